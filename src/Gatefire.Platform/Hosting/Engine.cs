@@ -47,6 +47,12 @@ public sealed class Engine : IDisposable
     /// <summary>Frames per second the host aims for; 0 or less means as fast as possible.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>
+    /// Asked when the pointer is pressed: true when the UI takes the press, which then does not reach
+    /// colliders. Set by the UI layer.
+    /// </summary>
+    public Func<bool>? PointerOverUi { get; set; }
+
     /// <summary>Set by <see cref="Application.Quit"/>; the host ends the loop.</summary>
     public bool QuitRequested { get; internal set; }
 
@@ -61,6 +67,9 @@ public sealed class Engine : IDisposable
     internal PhysicsWorld Physics { get; }
     internal TweenRunner Tweens { get; }
     internal GuiSystem Gui { get; }
+
+    /// <summary>Enabled cameras in the order they were enabled.</summary>
+    internal List<Camera> Cameras { get; } = new();
 
     /// <summary>Loads build index 0 (or the named scene) at once; the first frame then runs its starts.</summary>
     public void Start(string? sceneName = null)
@@ -93,6 +102,7 @@ public sealed class Engine : IDisposable
 
         Backend?.SampleInput(this);
         Input.EndSample();
+        Physics.DeliverPointer();
 
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdate();
