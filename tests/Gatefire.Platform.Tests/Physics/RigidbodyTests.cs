@@ -99,4 +99,42 @@ public class RigidbodyTests
         Assert.True(PhysicsApi.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY, out var hit));
         Assert.Same(ball.Transform, hit.Transform);
     }
+
+    [Fact]
+    public void Instantiated_templates_get_bodies_of_their_own()
+    {
+        using var test = new TestEngine();
+        Bodies.Ground();
+        var template = GameObject.CreateTemplate("Bullet");
+        template.AddComponent<SphereCollider>().Radius = 0.25f;
+        template.AddComponent<Rigidbody>().Mass = 0.1f;
+        template.AddComponent<ContactProbe>();
+        var clones = Enumerable.Range(0, 3)
+            .Select(i => EngineObject.Instantiate(template, new Vector3(i * 2f, 2, 0), Quaternion.Identity))
+            .ToList();
+
+        test.Step(90);
+
+        Assert.All(clones, c => Assert.Equal(["Ground"], c.Probe().CollisionEnters));
+        Assert.All(clones, c => Assert.InRange(c.Transform.Position.Y, 0.2f, 0.3f));
+        Assert.Equal(Vector3.Zero, template.Transform.Position);
+        Assert.Equal(0.1f, clones[0].Body().Mass);
+    }
+
+    [Fact]
+    public void The_same_scene_run_twice_ends_in_the_same_poses()
+    {
+        Assert.Equal(RunPile(), RunPile());
+
+        static List<Vector3> RunPile()
+        {
+            using var test = new TestEngine();
+            Bodies.Ground();
+            var balls = Enumerable.Range(0, 20)
+                .Select(i => Bodies.Ball($"Ball{i}", new Vector3((i % 4) * 0.3f, 1 + i * 1.1f, (i % 3) * 0.3f)))
+                .ToList();
+            test.Step(240);
+            return balls.Select(b => b.Transform.Position).ToList();
+        }
+    }
 }
