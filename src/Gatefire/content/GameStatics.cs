@@ -1,5 +1,6 @@
 using Gatefire.AppCore;
 using Gatefire.GameFlow;
+using Gatefire.Toolkit;
 
 namespace Gatefire.Content;
 
@@ -20,5 +21,6 @@ internal static class GameStatics
         ActionTool.PlayerAction.A_ClickUP = null;
         ActionTool.PlayerAction.A_ClickDown = null;
         GameData.gn = 1;
+        TestMovie.OnTest = null;
     }
 }
