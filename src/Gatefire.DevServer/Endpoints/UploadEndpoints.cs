@@ -20,7 +20,7 @@ internal static partial class UploadEndpoints
         {
             if (request.ContentType?.StartsWith("multipart/form-data", StringComparison.OrdinalIgnoreCase) != true)
                 throw new BadRequestException("expected a multipart/form-data body");
-            var form = await request.ReadFormAsync(request.HttpContext.RequestAborted);
+            var form = await FormReader.ReadAsync(request);
             var file = form.Files.GetFile("file") ?? throw new BadRequestException("missing the part named \"file\"");
             if (file.Length == 0) throw new BadRequestException("the uploaded file is empty");
 

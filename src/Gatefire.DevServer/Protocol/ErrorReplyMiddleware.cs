@@ -25,7 +25,7 @@ internal sealed class ErrorReplyMiddleware(RequestDelegate next, ILogger<ErrorRe
     {
         status = e switch
         {
-            BadRequestException or InvalidDataException => StatusCodes.Status400BadRequest,
+            BadRequestException => StatusCodes.Status400BadRequest,
             BadHttpRequestException bad => bad.StatusCode,
             _ => 0,
         };

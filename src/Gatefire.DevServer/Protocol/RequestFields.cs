@@ -17,7 +17,7 @@ internal sealed class RequestFields
     {
         if (!request.HasFormContentType)
             throw new BadRequestException("expected a form body (application/x-www-form-urlencoded)");
-        var form = await request.ReadFormAsync(request.HttpContext.RequestAborted);
+        var form = await FormReader.ReadAsync(request);
         return new RequestFields(key => form[key]);
     }
 
