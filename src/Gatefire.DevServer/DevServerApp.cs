@@ -30,8 +30,11 @@ public static class DevServerApp
             kestrel.Listen(IPAddress.Loopback, options.Port);
             kestrel.Limits.MaxRequestBodySize = options.UploadLimitBytes + 64 * 1024;
         });
-        // The framework's per-request lines drown the server's own; its start-up lines stay.
-        builder.Logging.AddFilter("Microsoft", LogLevel.Warning).AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information);
+        // The framework's per-request lines drown the server's own; its start-up lines stay. A failed start
+        // (port in use) is reported by the caller in one line, without the host's stack trace.
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning)
+            .AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information)
+            .AddFilter("Microsoft.Extensions.Hosting", LogLevel.Critical);
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(store);
         builder.Services.Configure<FormOptions>(form =>
