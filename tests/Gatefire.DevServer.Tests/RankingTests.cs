@@ -5,6 +5,7 @@ namespace Gatefire.DevServer.Tests;
 
 public class RankingTests
 {
+    private const string WeeklyRank = "周榜 A&B=1";
     private static readonly DateTimeOffset Noon = new(2026, 3, 14, 12, 0, 0, TimeSpan.Zero);
 
     private static (string Name, double Score)[] Entries(Reply ranking) =>
@@ -44,11 +45,12 @@ public class RankingTests
         await ClientFlow.UploadScoreAsync(host, account, "yesterday", "900");
         clock.Now = Noon;
         await ClientFlow.UploadScoreAsync(host, account, "today", "100");
-        await ClientFlow.UploadScoreAsync(host, account, "weekly", "5000", rankName: "weekly");
+        // A ranking name that needs percent-encoding, in the form body and in the query.
+        await ClientFlow.UploadScoreAsync(host, account, "weekly", "5000", rankName: WeeklyRank);
 
         Assert.Equal([("today", 100d)], Entries(await ClientFlow.RankingAsync(host, "today", account)));
         Assert.Equal([("yesterday", 900d), ("today", 100d)], Entries(await ClientFlow.RankingAsync(host, "total", account)));
-        Assert.Equal([("weekly", 5000d)], Entries(await ClientFlow.RankingAsync(host, "total", account, rankName: "weekly")));
+        Assert.Equal([("weekly", 5000d)], Entries(await ClientFlow.RankingAsync(host, "total", account, rankName: WeeklyRank)));
 
         clock.Now = Noon.AddDays(1);
         Assert.Equal(JsonValueKind.Array, (await ClientFlow.RankingAsync(host, "today", account)).Content.ValueKind);
