@@ -1,0 +1,90 @@
+using System.Text;
+
+namespace Gatefire.Platform;
+
+/// <summary>
+/// The engine log: plain lines, warnings and errors, to the console and to logs/player.log in the data
+/// directory (UTF-8), and kept in memory so tests can read what was said. Safe to use from any thread.
+/// </summary>
+public sealed class EngineLog : IDisposable
+{
+    private const int KeptEntries = 10_000;
+
+    private readonly object _gate = new();
+    private readonly Queue<LogEntry> _entries = new();
+    private readonly StreamWriter? _file;
+    private readonly bool _toConsole;
+
+    public EngineLog(string? logDirectory, bool toConsole)
+    {
+        _toConsole = toConsole;
+        if (logDirectory is null) return;
+        try
+        {
+            Directory.CreateDirectory(logDirectory);
+            var stream = new FileStream(Path.Combine(logDirectory, "player.log"), FileMode.Create, FileAccess.Write, FileShare.Read);
+            _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"warning: the log file cannot be written in {logDirectory}: {ex.Message}");
+        }
+    }
+
+    /// <summary>Raised for every entry, on the thread that logged it.</summary>
+    public event Action<LogEntry>? Logged;
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Logs an exception thrown by a component step; the game goes on.</summary>
+    public void Exception(Exception ex, EngineObject? context) =>
+        Write(LogLevel.Error, context is null ? ex.ToString() : $"{ex}\n  (in {context})");
+
+    public void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message);
+        lock (_gate)
+        {
+            _entries.Enqueue(entry);
+            if (_entries.Count > KeptEntries) _entries.Dequeue();
+            _file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {Label(level)} {message}");
+            if (_toConsole)
+            {
+                var console = level == LogLevel.Info ? Console.Out : Console.Error;
+                console.WriteLine(level == LogLevel.Info ? message : $"{Label(level)}: {message}");
+            }
+        }
+        Logged?.Invoke(entry);
+    }
+
+    /// <summary>A copy of the entries kept so far.</summary>
+    public List<LogEntry> Entries
+    {
+        get
+        {
+            lock (_gate) return _entries.ToList();
+        }
+    }
+
+    /// <summary>True when an entry of <paramref name="level"/> has exactly <paramref name="message"/>.</summary>
+    public bool Contains(LogLevel level, string message)
+    {
+        lock (_gate) return _entries.Any(e => e.Level == level && e.Message == message);
+    }
+
+    private static string Label(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "WARNING",
+        LogLevel.Error => "ERROR",
+        _ => "INFO",
+    };
+
+    public void Dispose()
+    {
+        lock (_gate) _file?.Dispose();
+    }
+}

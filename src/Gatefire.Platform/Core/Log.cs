@@ -1,0 +1,18 @@
+namespace Gatefire.Platform;
+
+/// <summary>The engine log for game code; falls back to the console when no engine runs.</summary>
+public static class Log
+{
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    private static void Write(LogLevel level, string message)
+    {
+        var engine = Engine.CurrentOrNull;
+        if (engine is not null) engine.Log.Write(level, message);
+        else (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(message);
+    }
+}

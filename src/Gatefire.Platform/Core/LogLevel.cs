@@ -1,0 +1,9 @@
+namespace Gatefire.Platform;
+
+/// <summary>The three levels of the engine log.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,23 @@
+namespace Gatefire.Platform;
+
+/// <summary>How an engine is set up for one run.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>The build list: index 0 is loaded first.</summary>
+    public IReadOnlyList<SceneDefinition> Scenes { get; init; } = [];
+
+    /// <summary>The writable data directory (preferences, logs, saves); null keeps everything in memory.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>The folder of data files loaded by resource path.</summary>
+    public string ResourcesDirectory { get; init; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    /// <summary>Seed of the run's random generator.</summary>
+    public int Seed { get; init; } = Environment.TickCount;
+
+    /// <summary>Debug switches of the game are on.</summary>
+    public bool Debug { get; init; }
+
+    /// <summary>Log lines are also written to the console.</summary>
+    public bool LogToConsole { get; init; } = true;
+}

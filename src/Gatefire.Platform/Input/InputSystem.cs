@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Gatefire.Platform;
+
+/// <summary>
+/// The pointer and touches of the current frame. A backend (or a test) feeds the raw state once per frame;
+/// presses, releases and touch phases are derived here. Without real touches the pointer is touch 0.
+/// Screen coordinates have their origin at the bottom-left, y up.
+/// </summary>
+public sealed class InputSystem(Engine engine)
+{
+    private const int MaxTouches = 10;
+
+    private readonly Engine _engine = engine;
+    private readonly Touch[] _touches = new Touch[MaxTouches];
+    private readonly Touch[] _previous = new Touch[MaxTouches];
+    private readonly RawTouch[] _raw = new RawTouch[MaxTouches];
+    private int _rawCount;
+    private int _previousCount;
+    private bool _rawPointerHeld;
+    private Vector2 _rawPointer;
+    private bool _pointerWasHeld;
+    private bool _hasRealTouches;
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerPressed { get; private set; }
+    public bool PointerReleased { get; private set; }
+    public int TouchCount { get; private set; }
+
+    public int ScreenWidth { get; set; } = 1080;
+    public int ScreenHeight { get; set; } = 1920;
+    public float ScreenDpi { get; set; } = 96f;
+
+    public Touch GetTouch(int index) =>
+        (uint)index < (uint)TouchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>Feeds the pointer for this frame.</summary>
+    public void FeedPointer(Vector2 position, bool held)
+    {
+        _rawPointer = position;
+        _rawPointerHeld = held;
+    }
+
+    /// <summary>Feeds the real touches for this frame; an empty span means the pointer acts as touch 0.</summary>
+    public void FeedTouches(ReadOnlySpan<RawTouch> touches)
+    {
+        _rawCount = Math.Min(touches.Length, MaxTouches);
+        touches[.._rawCount].CopyTo(_raw);
+        _hasRealTouches = _rawCount > 0;
+    }
+
+    /// <summary>Derives this frame's presses, releases and touch phases from what was fed.</summary>
+    internal void EndSample()
+    {
+        PointerPressed = _rawPointerHeld && !_pointerWasHeld;
+        PointerReleased = !_rawPointerHeld && _pointerWasHeld;
+        PointerHeld = _rawPointerHeld;
+        _pointerWasHeld = _rawPointerHeld;
+        PointerPosition = _rawPointer;
+
+        Array.Copy(_touches, _previous, TouchCount);
+        _previousCount = TouchCount;
+        var count = 0;
+        if (_hasRealTouches)
+        {
+            for (var i = 0; i < _rawCount; i++) _touches[count++] = Track(_raw[i].FingerId, _raw[i].Position);
+        }
+        else if (PointerHeld || PointerReleased)
+        {
+            _touches[count++] = Track(0, PointerPosition);
+        }
+        // Fingers that were down last frame and are gone now end this frame.
+        for (var i = 0; i < _previousCount && count < MaxTouches; i++)
+        {
+            var old = _previous[i];
+            if (old.Phase is TouchPhase.Ended or TouchPhase.Canceled || Contains(count, old.FingerId)) continue;
+            _touches[count++] = old with { DeltaPosition = Vector2.Zero, Phase = TouchPhase.Ended };
+        }
+        if (!_hasRealTouches && count > 0 && PointerReleased) _touches[0] = _touches[0] with { Phase = TouchPhase.Ended };
+        TouchCount = count;
+    }
+
+    private Touch Track(int fingerId, Vector2 position)
+    {
+        for (var i = 0; i < _previousCount; i++)
+        {
+            var old = _previous[i];
+            if (old.FingerId != fingerId || old.Phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
+            var delta = position - old.Position;
+            return new Touch(fingerId, position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
+        }
+        return new Touch(fingerId, position, Vector2.Zero, TouchPhase.Began);
+    }
+
+    private bool Contains(int count, int fingerId)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (_touches[i].FingerId == fingerId) return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Gatefire.Platform;
+
+/// <summary>A text file loaded from the resources folder.</summary>
+public sealed class TextAsset(string text)
+{
+    public string Text { get; } = text;
+}

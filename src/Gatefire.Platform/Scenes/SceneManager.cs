@@ -1,0 +1,17 @@
+namespace Gatefire.Platform;
+
+/// <summary>Scene loading for game code.</summary>
+public static class SceneManager
+{
+    /// <summary>Starts loading a scene by build index; null (with an error line) when there is no such scene.</summary>
+    public static SceneLoadOperation? LoadSceneAsync(int buildIndex) => Engine.Current.Scenes.LoadAsync(buildIndex);
+
+    /// <summary>Starts loading a scene by name; null (with an error line) when there is no such scene.</summary>
+    public static SceneLoadOperation? LoadSceneAsync(string name) => Engine.Current.Scenes.LoadAsync(name);
+
+    public static Scene GetActiveScene() => Engine.Current.Scenes.Active;
+
+    public static string ActiveSceneName => Engine.Current.Scenes.Active.Name;
+
+    public static int SceneCountInBuildSettings => Engine.Current.Scenes.BuildList.Count;
+}

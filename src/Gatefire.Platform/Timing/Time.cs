@@ -1,0 +1,32 @@
+namespace Gatefire.Platform;
+
+/// <summary>Game time for game code; reads the running engine's clock.</summary>
+public static class Time
+{
+    /// <summary>Seconds since the last frame, capped and scaled (the fixed step inside physics steps).</summary>
+    public static float DeltaTime => Engine.Current.Time.DeltaTime;
+
+    public static float UnscaledDeltaTime => Engine.Current.Time.UnscaledDeltaTime;
+
+    /// <summary>Length of one physics step: 0.02 s.</summary>
+    public static float FixedDeltaTime => Engine.Current.Time.FixedDeltaTime;
+
+    /// <summary>Scaled seconds since the start of the run.</summary>
+    public static float Elapsed => Engine.Current.Time.Elapsed;
+
+    public static float RealtimeSinceStartup => Engine.Current.Time.RealtimeSinceStartup;
+
+    public static int FrameCount => Engine.Current.Time.FrameCount;
+
+    public static float TimeScale
+    {
+        get => Engine.Current.Time.TimeScale;
+        set => Engine.Current.Time.TimeScale = Math.Max(0f, value);
+    }
+
+    public static float MaximumDeltaTime
+    {
+        get => Engine.Current.Time.MaximumDeltaTime;
+        set => Engine.Current.Time.MaximumDeltaTime = value;
+    }
+}
