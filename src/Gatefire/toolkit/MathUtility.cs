@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gatefire.Platform;
 
 namespace Gatefire.Toolkit;
 
@@ -18,18 +19,18 @@ public static class MathUtility
     /// <summary>The unit vector of v turned a quarter turn clockwise.</summary>
     public static Vector2 Tangent(Vector2 v)
     {
-        var n = VectorRules.Normalize(v);
+        var n = Maths.Normalize(v);
         return new Vector2(n.Y, -n.X);
     }
 
     /// <summary>The unit vector of v turned a quarter turn counter-clockwise.</summary>
     public static Vector2 InverseTangent(Vector2 v)
     {
-        var n = VectorRules.Normalize(v);
+        var n = Maths.Normalize(v);
         return new Vector2(-n.Y, n.X);
     }
 
-    public static Vector2 Resize(Vector2 v, float size) => VectorRules.Normalize(v) * size;
+    public static Vector2 Resize(Vector2 v, float size) => Maths.Normalize(v) * size;
 
     /// <summary>Counter-clockwise rotation about the origin.</summary>
     public static Vector2 Rotate(Vector2 v, float radian)
@@ -109,9 +110,9 @@ public static class MathUtility
     /// <summary>Whether the foot of the perpendicular from point falls on the segment p1–p2, its ends included.</summary>
     public static bool IsPointVerticalLineSegment(Vector2 point, Vector2 p1, Vector2 p2)
     {
-        var a = VectorRules.Normalize(p1 - point);
-        var b = VectorRules.Normalize(p2 - point);
-        var s = VectorRules.Normalize(p1 - p2);
+        var a = Maths.Normalize(p1 - point);
+        var b = Maths.Normalize(p2 - point);
+        var s = Maths.Normalize(p1 - p2);
         var da = Vector2.Dot(a, s);
         var db = Vector2.Dot(b, s);
         return da == 0f || db == 0f || (da > 0f) != (db > 0f);

@@ -2,24 +2,10 @@ using System.Numerics;
 
 namespace Gatefire.Toolkit;
 
-/// <summary>The engine's vector conventions that the toolkit's geometry relies on.</summary>
+/// <summary>The 2D vector rules of the toolkit's geometry that the engine's helpers do not cover.</summary>
 internal static class VectorRules
 {
-    private const float NormalizeEpsilon = 1e-5f;
     private const float EqualEpsilon = 1e-5f;
-
-    // A vector this short has no usable direction; the engine normalises it to zero rather than to NaN.
-    public static Vector2 Normalize(Vector2 v)
-    {
-        var length = v.Length();
-        return length > NormalizeEpsilon ? v / length : Vector2.Zero;
-    }
-
-    public static Vector3 Normalize(Vector3 v)
-    {
-        var length = v.Length();
-        return length > NormalizeEpsilon ? v / length : Vector3.Zero;
-    }
 
     public static bool AreEqual(Vector2 a, Vector2 b) => (a - b).Length() < EqualEpsilon;
 
