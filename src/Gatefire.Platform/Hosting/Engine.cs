@@ -68,9 +68,6 @@ public sealed class Engine : IDisposable
     internal TweenRunner Tweens { get; }
     internal GuiSystem Gui { get; }
 
-    /// <summary>Enabled cameras in the order they were enabled.</summary>
-    internal List<Camera> Cameras { get; } = new();
-
     /// <summary>Loads build index 0 (or the named scene) at once; the first frame then runs its starts.</summary>
     public void Start(string? sceneName = null)
     {

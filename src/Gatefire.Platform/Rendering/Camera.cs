@@ -6,9 +6,11 @@ namespace Gatefire.Platform;
 /// A view into the world from the object's pose, looking along its +Z. Converts between world points and
 /// screen pixels (origin bottom-left, y up; z is the depth along the camera's forward axis).
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : Behaviour, ISlotted
 {
     public const string MainCameraTag = "MainCamera";
+
+    [NotCloned] private int _slot = -1;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -22,30 +24,30 @@ public sealed class Camera : Behaviour
     /// <summary>Half the vertical size of the view in world units, when orthographic.</summary>
     public float OrthographicSize { get; set; } = 5f;
 
-    /// <summary>Colour the view is cleared with, as RGBA in [0, 1].</summary>
-    public Vector4 BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
+    /// <summary>Colour the view is cleared with.</summary>
+    public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
     /// <summary>Width over height of the screen.</summary>
     public float Aspect => Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
 
-    /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
+    /// <summary>An enabled camera tagged "MainCamera" (the first found), or null.</summary>
     public static Camera? Main
     {
         get
         {
-            var cameras = Engine.Current.Cameras;
-            for (var i = 0; i < cameras.Count; i++)
+            foreach (var camera in RenderWorld.Current.Cameras.Items)
             {
-                var camera = cameras[i];
-                if (camera.IsActiveAndEnabled && camera.CompareTag(MainCameraTag)) return camera;
+                if (camera.CompareTag(MainCameraTag)) return camera;
             }
             return null;
         }
     }
 
-    public override void OnEnable() => Engine.Current.Cameras.Add(this);
+    int ISlotted.Slot { get => _slot; set => _slot = value; }
 
-    public override void OnDisable() => Engine.Current.Cameras.Remove(this);
+    public override void OnEnable() => RenderWorld.Current.Cameras.Add(this);
+
+    public override void OnDisable() => RenderWorld.Current.Cameras.Remove(this);
 
     /// <summary>Screen pixels of a world point; z is its depth in front of the camera (negative behind it).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
