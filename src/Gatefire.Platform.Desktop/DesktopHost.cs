@@ -27,6 +27,7 @@ public static class DesktopHost
         {
             engine.Backend = backend;
             engine.Start(options.StartScene);
+            options.Started?.Invoke(engine);
             RunLoop(engine, backend, options);
             if (options.ScreenshotPath is { } path && !backend.SaveScreenshot(path)) status = Failed;
             engine.Shutdown();

@@ -11,6 +11,9 @@ public sealed class DesktopOptions
     /// <summary>The scene to start in; null starts build index 0.</summary>
     public string? StartScene { get; init; }
 
+    /// <summary>Called once the first scene has loaded, before the first frame.</summary>
+    public Action<Engine>? Started { get; init; }
+
     /// <summary>Stop after this many frames (0 = no limit).</summary>
     public int MaxFrames { get; init; }
 

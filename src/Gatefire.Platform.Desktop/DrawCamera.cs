@@ -9,7 +9,9 @@ internal readonly record struct DrawCamera(Camera3D View, Vector3 Position, Vect
     public Vector3 Right => Vector3.Normalize(Vector3.Cross(Forward, Up));
 
     /// <summary>Pixels per world unit at <paramref name="depth"/> along the view axis.</summary>
-    public float PixelsPerUnit(float depth) => Height / (2f * depth * MathF.Tan(View.FovY * 0.5f * Maths.Deg2Rad));
+    public float PixelsPerUnit(float depth) => View.Projection == CameraProjection.Orthographic
+        ? Height / View.FovY
+        : Height / (2f * depth * MathF.Tan(View.FovY * 0.5f * Maths.Deg2Rad));
 
     public static DrawCamera From(Camera camera, Vector3 shake, int width, int height, bool posing)
     {
@@ -18,7 +20,10 @@ internal readonly record struct DrawCamera(Camera3D View, Vector3 Position, Vect
         var position = Handedness.ToDrawing(world.Translation + shake);
         var forward = Handedness.ToDrawing(Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, world)));
         var up = Handedness.ToDrawing(Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, world)));
-        var view = new Camera3D(position, position + forward, up, camera.FieldOfView, CameraProjection.Perspective);
+        // raylib takes an orthographic view's full height where a perspective view takes its angle.
+        var view = camera.Orthographic
+            ? new Camera3D(position, position + forward, up, camera.OrthographicSize * 2f, CameraProjection.Orthographic)
+            : new Camera3D(position, position + forward, up, camera.FieldOfView, CameraProjection.Perspective);
         return new DrawCamera(view, position, forward, up, camera.NearClipPlane, width, height);
     }
 

@@ -3,6 +3,9 @@ namespace Gatefire;
 /// <summary>What the command line asked of this run.</summary>
 public sealed record GameOptions
 {
+    /// <summary>The options of the running game (all defaults until the command line has been read).</summary>
+    public static GameOptions Current { get; internal set; } = new();
+
     /// <summary>Run without a window at a fixed frame time of 1/60 s, as fast as possible.</summary>
     public bool Headless { get; init; }
 

@@ -14,9 +14,12 @@ public static class Program
 
     private static int Run(GameOptions options)
     {
+        GameOptions.Current = options;
+        var resources = new EngineOptions().ResourcesDirectory;
         using var engine = new Engine(new EngineOptions
         {
-            Scenes = GameContent.BuildList(options),
+            Scenes = GameContent.BuildList(resources),
+            ResourcesDirectory = resources,
             DataDirectory = Platform.DataDirectory.Resolve(options.DataDirectory),
             Seed = options.Seed ?? Environment.TickCount,
             Debug = options.Debug,
@@ -32,11 +35,13 @@ public static class Program
                 MaxFrames = options.Frames,
                 MaxSeconds = options.Seconds,
                 ScreenshotPath = options.Screenshot,
+                Started = GameContent.Started,
             });
         }
 
         if (options.Screenshot is not null) engine.Log.Warning("--screenshot needs a window; ignored with --headless");
         engine.Start(options.Scene);
+        GameContent.Started(engine);
         var frames = 0;
         HeadlessHost.Run(engine, () =>
             (options.Frames > 0 && frames++ >= options.Frames) || (options.Seconds > 0f && Time.Elapsed >= options.Seconds));

@@ -1,0 +1,154 @@
+using System.Collections;
+using Gatefire.Platform;
+
+namespace Gatefire.Platform.Tests.Timing;
+
+public class CoroutineTests
+{
+    /// <summary>A behaviour with no steps of its own, so the journal holds only what the routines write.</summary>
+    private sealed class Host : Behaviour
+    {
+        public List<string> Journal = new();
+
+        public IEnumerator Routine(object? yield, string label)
+        {
+            Journal.Add(label + ":begin");
+            yield return yield;
+            Journal.Add(label + ":end");
+        }
+    }
+
+    private static (TestEngine Test, Host Owner, List<string> Journal) Setup()
+    {
+        var test = new TestEngine();
+        var owner = new GameObject("o").AddComponent<Host>();
+        // One whole physics step, so that no time is left over in the fixed-step accumulator.
+        test.Step(1, 0.02f);
+        return (test, owner, owner.Journal);
+    }
+
+    public static TheoryData<string, int> Yields => new()
+    {
+        // yield, frames of 1/60 s after which the routine has ended
+        { "null", 1 },
+        { "seconds", 31 }, // 0.51 s
+        { "endOfFrame", 0 },
+        { "fixed", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Yields))]
+    public void Routine_runs_to_its_first_yield_at_once_and_resumes_as_the_yield_asks(string kind, int framesUntilEnd)
+    {
+        var (test, owner, journal) = Setup();
+        using var _ = test;
+        object? yield = kind switch
+        {
+            "seconds" => new WaitForSeconds(0.51f),
+            "endOfFrame" => WaitForEndOfFrame.Instance,
+            "fixed" => WaitForFixedUpdate.Instance,
+            _ => null,
+        };
+        var co = owner.StartCoroutine(owner.Routine(yield, "r"));
+        Assert.Equal(["r:begin"], journal);
+
+        if (framesUntilEnd == 0)
+        {
+            // A routine started outside a frame waits for the end of the next frame.
+            test.Step(1, 0.001f);
+        }
+        else
+        {
+            test.Step(framesUntilEnd - 1);
+            Assert.DoesNotContain("r:end", journal);
+            test.Step();
+        }
+        Assert.Contains("r:end", journal);
+        Assert.True(co.IsDone);
+    }
+
+    [Fact]
+    public void Nested_routine_and_condition_are_awaited()
+    {
+        var (test, owner, journal) = Setup();
+        using var _ = test;
+        var open = false;
+        IEnumerator Outer()
+        {
+            yield return owner.Routine(null, "inner");
+            journal.Add("after-inner");
+            yield return new WaitUntil(() => open);
+            journal.Add("after-condition");
+        }
+        owner.StartCoroutine(Outer());
+        Assert.Equal(["inner:begin"], journal);
+        test.Step(3);
+        Assert.Equal(["inner:begin", "inner:end", "after-inner"], journal);
+        open = true;
+        test.Step();
+        Assert.Equal("after-condition", journal[^1]);
+    }
+
+    [Fact]
+    public void Routines_stop_when_the_object_is_deactivated_or_destroyed_but_not_when_the_component_is_disabled()
+    {
+        var (test, owner, journal) = Setup();
+        using var _ = test;
+        IEnumerator Ticker(string name)
+        {
+            while (true)
+            {
+                journal.Add(name);
+                yield return null;
+            }
+        }
+
+        owner.StartCoroutine(Ticker("t"));
+        owner.Enabled = false;
+        test.Step(2);
+        Assert.Equal(3, journal.Count(j => j == "t"));
+
+        owner.Enabled = true;
+        owner.GameObject.SetActive(false);
+        journal.Clear();
+        test.Step(2);
+        owner.GameObject.SetActive(true);
+        test.Step(2);
+        Assert.DoesNotContain("t", journal);
+
+        owner.StartCoroutine(Ticker("u"));
+        EngineObject.Destroy(owner);
+        test.Step(2);
+        Assert.Equal(1, journal.Count(j => j == "u"));
+    }
+
+    [Fact]
+    public void Stop_coroutine_and_stop_all()
+    {
+        var (test, owner, journal) = Setup();
+        using var _ = test;
+        var a = owner.StartCoroutine(owner.Routine(null, "a"));
+        owner.StartCoroutine(owner.Routine(null, "b"));
+        owner.StopCoroutine(a);
+        test.Step();
+        Assert.DoesNotContain("a:end", journal);
+        Assert.Contains("b:end", journal);
+
+        owner.StartCoroutine(owner.Routine(null, "c"));
+        owner.StopAllCoroutines();
+        test.Step();
+        Assert.DoesNotContain("c:end", journal);
+    }
+
+    [Fact]
+    public void Starting_on_an_inactive_object_logs_an_error_and_runs_nothing()
+    {
+        var (test, owner, journal) = Setup();
+        using var _ = test;
+        owner.GameObject.SetActive(false);
+        var co = owner.StartCoroutine(owner.Routine(null, "x"));
+        Assert.True(co.IsDone);
+        Assert.Empty(journal);
+        Assert.Contains(test.Engine.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("inactive"));
+    }
+}
