@@ -157,7 +157,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
     private void DrawWorld(RenderWorld world, in DrawCamera camera)
     {
         BeginMode3D(camera.View);
-        _world.Draw(world);
+        _world.Draw(world, camera);
         BillboardDrawer.Draw(world, camera);
         EndMode3D();
         WorldTextDrawer.Draw(world, camera, _text);

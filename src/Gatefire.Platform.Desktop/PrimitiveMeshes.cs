@@ -5,38 +5,41 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Gatefire.Platform.Desktop;
 
 /// <summary>
-/// The GPU meshes of the built-in primitives, generated once. A primitive is one or more parts, each a mesh with a
-/// local placement (in drawing space) that makes it match the primitive's size and facing.
+/// The GPU meshes of the built-in primitives, generated once, each in a detailed and a coarse version: objects
+/// that cover few pixels (bullets, far enemies) are drawn coarse. A primitive's version is one or more parts,
+/// each a mesh with a local placement (in drawing space) that gives it the primitive's size and facing.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
+    /// <summary>Objects smaller than this on screen (in pixels across) are drawn coarse.</summary>
+    public const float CoarseBelowPixels = 28f;
+
     private readonly List<RlMesh> _meshes = [];
-    private readonly (int Mesh, Matrix4x4 Local)[][] _parts;
+    private readonly (int Mesh, Matrix4x4 Local)[][] _detailed;
+    private readonly (int Mesh, Matrix4x4 Local)[][] _coarse;
 
     public PrimitiveMeshes()
     {
-        var parts = new (int, Matrix4x4)[Enum.GetValues<PrimitiveType>().Length][];
-        parts[(int)PrimitiveType.Cube] = [Part(GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity)];
-        // Modest detail: thousands of bullets are spheres and the renderer is often software GL.
-        parts[(int)PrimitiveType.Sphere] = [Part(GenMeshSphere(0.5f, 10, 14), Matrix4x4.Identity)];
-        parts[(int)PrimitiveType.Cylinder] = [Part(GenMeshCylinder(0.5f, 2f, 20), Matrix4x4.CreateTranslation(0f, -1f, 0f))];
-        parts[(int)PrimitiveType.Capsule] =
-        [
-            Part(GenMeshCylinder(0.5f, 1f, 16), Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
-            Part(GenMeshHemiSphere(0.5f, 8, 16), Matrix4x4.CreateTranslation(0f, 0.5f, 0f)),
-            Part(GenMeshHemiSphere(0.5f, 8, 16), Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
-        ];
-        parts[(int)PrimitiveType.Plane] = [Part(GenMeshPlane(10f, 10f, 1, 1), Matrix4x4.Identity)];
-        // The quad faces the world's −Z, which is +Z in drawing space.
-        parts[(int)PrimitiveType.Quad] = [Part(GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.CreateRotationX(MathF.PI / 2f))];
-        _parts = parts;
-    }
+        var count = Enum.GetValues<PrimitiveType>().Length;
+        _detailed = new (int, Matrix4x4)[count][];
+        _coarse = new (int, Matrix4x4)[count][];
 
-    public int MeshCount => _meshes.Count;
+        var cube = Single(GenMeshCube(1f, 1f, 1f));
+        Set(PrimitiveType.Cube, cube, cube);
+        Set(PrimitiveType.Sphere, Single(LatheMesh.Sphere(12, 18)), Single(LatheMesh.Sphere(4, 7)));
+        Set(PrimitiveType.Capsule, Single(LatheMesh.Capsule(5, 16)), Single(LatheMesh.Capsule(2, 7)));
+        Set(PrimitiveType.Cylinder, Single(LatheMesh.Cylinder(20)), Single(LatheMesh.Cylinder(8)));
+        var plane = Single(GenMeshPlane(10f, 10f, 1, 1));
+        Set(PrimitiveType.Plane, plane, plane);
+        // The quad faces the world's −Z, which is +Z in drawing space.
+        var quad = Single(GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.CreateRotationX(MathF.PI / 2f));
+        Set(PrimitiveType.Quad, quad, quad);
+    }
 
     public RlMesh this[int mesh] => _meshes[mesh];
 
-    public ReadOnlySpan<(int Mesh, Matrix4x4 Local)> PartsOf(PrimitiveType primitive) => _parts[(int)primitive];
+    public ReadOnlySpan<(int Mesh, Matrix4x4 Local)> PartsOf(PrimitiveType primitive, bool coarse) =>
+        (coarse ? _coarse : _detailed)[(int)primitive];
 
     public void Dispose()
     {
@@ -44,9 +47,15 @@ internal sealed class PrimitiveMeshes : IDisposable
         _meshes.Clear();
     }
 
-    private (int, Matrix4x4) Part(RlMesh mesh, Matrix4x4 local)
+    private void Set(PrimitiveType primitive, (int, Matrix4x4)[] detailed, (int, Matrix4x4)[] coarse)
+    {
+        _detailed[(int)primitive] = detailed;
+        _coarse[(int)primitive] = coarse;
+    }
+
+    private (int, Matrix4x4)[] Single(RlMesh mesh, Matrix4x4? local = null)
     {
         _meshes.Add(mesh);
-        return (_meshes.Count - 1, local);
+        return [(_meshes.Count - 1, local ?? Matrix4x4.Identity)];
     }
 }

@@ -33,9 +33,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
-    public void Draw(RenderWorld world)
+    public void Draw(RenderWorld world, in DrawCamera camera)
     {
-        Collect(world);
+        Collect(world, camera);
         SetLight(world);
         InstancesDrawn = DrawCalls = 0;
         DrawPass(transparent: false);
@@ -44,7 +44,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void Collect(RenderWorld world)
+    private void Collect(RenderWorld world, in DrawCamera camera)
     {
         foreach (var batch in _batches) batch.Clear();
         var posing = world.PosingAnimators > 0;
@@ -54,13 +54,24 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (posing) pose = ModelPoses.Apply(renderer.Transform, pose);
             var drawing = Handedness.ToDrawing(pose);
             var slots = renderer.MaterialSlots;
-            foreach (var (mesh, local) in _meshes.PartsOf(renderer.Mesh.Primitive))
+            foreach (var (mesh, local) in _meshes.PartsOf(renderer.Mesh.Primitive, IsSmallOnScreen(drawing, camera)))
             {
                 var instance = Matrix4x4.Transpose(local * drawing);
                 foreach (var material in slots) BatchFor(mesh, material).Add(instance);
             }
         }
         DropIdleBatches();
+    }
+
+    /// <summary>Whether the object covers few pixels: its largest axis, seen at its depth.</summary>
+    private static bool IsSmallOnScreen(in Matrix4x4 drawing, in DrawCamera camera)
+    {
+        var depth = Vector3.Dot(drawing.Translation - camera.Position, camera.Forward);
+        if (depth <= camera.NearClip) return false;
+        var size = MathF.Sqrt(MathF.Max(MathF.Max(Row(drawing.M11, drawing.M12, drawing.M13), Row(drawing.M21, drawing.M22, drawing.M23)), Row(drawing.M31, drawing.M32, drawing.M33)));
+        return size * camera.PixelsPerUnit(depth) < PrimitiveMeshes.CoarseBelowPixels;
+
+        static float Row(float x, float y, float z) => x * x + y * y + z * z;
     }
 
     private MeshBatch BatchFor(int mesh, Material material)
