@@ -26,8 +26,9 @@ public sealed class Engine : IDisposable
         Dispatcher = new MainThreadDispatcher(Log, () => Time.RealtimeSinceStartup);
         Physics = new PhysicsWorld(this);
         Input = new InputSystem(this);
-        Tweens = new TweenRunner(this);
+        Tweens = new TweenRunner();
         Gui = new GuiSystem(this);
+        Ui = new UiSystem(this);
     }
 
     /// <summary>The running engine.</summary>
@@ -61,6 +62,7 @@ public sealed class Engine : IDisposable
     internal PhysicsWorld Physics { get; }
     internal TweenRunner Tweens { get; }
     internal GuiSystem Gui { get; }
+    internal UiSystem Ui { get; }
 
     /// <summary>Loads build index 0 (or the named scene) at once; the first frame then runs its starts.</summary>
     public void Start(string? sceneName = null)
@@ -93,6 +95,7 @@ public sealed class Engine : IDisposable
 
         Backend?.SampleInput(this);
         Input.EndSample();
+        Ui.ProcessInput();
 
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdate();
