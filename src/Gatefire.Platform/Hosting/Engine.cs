@@ -29,6 +29,7 @@ public sealed class Engine : IDisposable
         Tweens = new TweenRunner();
         Gui = new GuiSystem(this);
         Ui = new UiSystem(this);
+        Device = new DeviceServices(options.DataDirectory, Log);
     }
 
     /// <summary>The running engine.</summary>
@@ -44,6 +45,9 @@ public sealed class Engine : IDisposable
     public MainThreadDispatcher Dispatcher { get; }
     public InputSystem Input { get; }
     public IEngineBackend? Backend { get; set; }
+
+    /// <summary>URL opening, system language, device identity and vibration.</summary>
+    public DeviceServices Device { get; }
 
     /// <summary>Frames per second the host aims for; 0 or less means as fast as possible.</summary>
     public int TargetFrameRate { get; set; } = 60;

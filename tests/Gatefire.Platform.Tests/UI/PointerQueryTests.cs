@@ -47,8 +47,8 @@ public class PointerQueryTests
     {
         using var ui = new UiFixture();
         var back = ui.AddImage("back", new Vector2(540, 960), new Vector2(600, 600));
-        var child = ui.AddImage("child", new Vector2(300, 300), new Vector2(100, 100), back.Transform);
-        var front = ui.AddImage("front", new Vector2(540, 960), new Vector2(400, 400));
+        ui.AddImage("child", new Vector2(300, 300), new Vector2(100, 100), back.Transform);
+        ui.AddImage("front", new Vector2(540, 960), new Vector2(400, 400));
         ui.AddImage("away", new Vector2(100, 100), new Vector2(50, 50));
         var overlay = new GameObject("overlay").AddComponent<Canvas>();
         overlay.SortOrder = 5;
@@ -61,8 +61,6 @@ public class PointerQueryTests
         Assert.Equal(["top", "front", "child", "back"], results.Select(r => r.GameObject.Name));
         Assert.Equal(5, results[0].SortOrder);
         Assert.Same(top, results[0].Graphic);
-        _ = child;
-        _ = front;
     }
 
     [Fact]
