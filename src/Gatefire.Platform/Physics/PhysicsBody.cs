@@ -55,6 +55,9 @@ internal sealed class PhysicsBody
 
     public bool IsStatic => Owner is null;
 
+    /// <summary>Position in the world's body list, for constant-time removal.</summary>
+    public int Index { get; set; } = -1;
+
     /// <summary>Transform version at the last sync.</summary>
     public int SyncedVersion { get; private set; } = -1;
 
