@@ -11,24 +11,26 @@ public sealed class DeviceServices
 {
     internal const string IdentifierFileName = "device-id";
 
+    private readonly Engine _engine;
     private readonly string? _dataDirectory;
     private readonly EngineLog _log;
     private string? _uniqueIdentifier;
 
-    internal DeviceServices(string? dataDirectory, EngineLog log)
+    internal DeviceServices(Engine engine)
     {
-        _dataDirectory = dataDirectory;
-        _log = log;
+        _engine = engine;
+        _dataDirectory = engine.Options.DataDirectory;
+        _log = engine.Log;
     }
 
     /// <summary>Starts a prepared opener process; true when it started. Replace it to capture launches.</summary>
     public Func<ProcessStartInfo, bool> Launcher { get; set; } = StartProcess;
 
-    /// <summary>Raised on every vibration request; the desktop backend answers with a short camera shake.</summary>
+    /// <summary>Raised on every vibration request.</summary>
     public event Action? VibrationRequested;
 
-    /// <summary>Vibration requests so far in this run.</summary>
-    public int VibrationCount { get; private set; }
+    /// <summary>Vibration requests so far in this run; the window's camera shake follows this count.</summary>
+    public int VibrationCount => RenderWorld.Of(_engine).VibrationRequests;
 
     public SystemLanguage SystemLanguage => SystemLanguages.FromCulture(CultureInfo.CurrentUICulture);
 
@@ -65,7 +67,7 @@ public sealed class DeviceServices
 
     public void Vibrate()
     {
-        VibrationCount++;
+        RenderWorld.Of(_engine).VibrationRequests++;
         try
         {
             VibrationRequested?.Invoke();

@@ -1,6 +1,6 @@
 namespace Gatefire.Platform;
 
-/// <summary>Hand-held feedback; on the desktop a vibration becomes a short camera shake.</summary>
+/// <summary>The device itself. On the desktop a vibration is shown as a brief, small camera shake.</summary>
 public static class Handheld
 {
     public static void Vibrate() => Engine.Current.Device.Vibrate();

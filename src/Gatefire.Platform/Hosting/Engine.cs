@@ -29,7 +29,7 @@ public sealed class Engine : IDisposable
         Tweens = new TweenRunner();
         Gui = new GuiSystem(this);
         Ui = new UiSystem(this);
-        Device = new DeviceServices(options.DataDirectory, Log);
+        Device = new DeviceServices(this);
     }
 
     /// <summary>The running engine.</summary>
@@ -51,6 +51,12 @@ public sealed class Engine : IDisposable
 
     /// <summary>Frames per second the host aims for; 0 or less means as fast as possible.</summary>
     public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>
+    /// Asked when the pointer is pressed: true when the UI takes the press, which then does not reach
+    /// colliders. Set by the UI layer.
+    /// </summary>
+    public Func<bool>? PointerOverUi { get; set; }
 
     /// <summary>Set by <see cref="Application.Quit"/>; the host ends the loop.</summary>
     public bool QuitRequested { get; internal set; }
@@ -99,7 +105,9 @@ public sealed class Engine : IDisposable
 
         Backend?.SampleInput(this);
         Input.EndSample();
+        // Canvas clicks go first; a press the UI takes (PointerOverUi) does not reach colliders.
         Ui.ProcessInput();
+        Physics.DeliverPointer();
 
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdate();

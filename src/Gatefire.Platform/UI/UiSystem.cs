@@ -20,6 +20,7 @@ internal sealed class UiSystem
     {
         _engine = engine;
         _order = new DrawOrder(_canvases);
+        engine.PointerOverUi = () => PointerOverUi;
     }
 
     /// <summary>Rises whenever any rectangle setting changes, so cached layouts are recomputed.</summary>
