@@ -12,6 +12,9 @@ public sealed class Canvas : Component
 {
     private Vector2 _referenceResolution = new(1080f, 1920f);
 
+    // A new or removed canvas changes the root its elements are laid out on.
+    public Canvas() => Engine.CurrentOrNull?.Ui.LayoutChanged();
+
     public Vector2 ReferenceResolution
     {
         get => _referenceResolution;
@@ -63,4 +66,6 @@ public sealed class Canvas : Component
     public override void OnEnable() => Engine.Current.Ui.AddCanvas(this);
 
     public override void OnDisable() => Engine.Current.Ui.RemoveCanvas(this);
+
+    public override void OnDestroy() => Engine.Current.Ui.LayoutChanged();
 }

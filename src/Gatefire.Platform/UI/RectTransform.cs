@@ -23,6 +23,9 @@ public sealed class RectTransform : Component
     [NotCloned] private int _layoutVersion = -1;
     [NotCloned] private Layout _layout;
 
+    // A new or removed rectangle changes which rectangle its descendants are laid out in.
+    public RectTransform() => Engine.CurrentOrNull?.Ui.LayoutChanged();
+
     public Vector2 AnchorMin
     {
         get => _anchorMin;
@@ -104,6 +107,8 @@ public sealed class RectTransform : Component
         AnchoredPosition = anchoredPosition;
         Changed();
     }
+
+    public override void OnDestroy() => Changed();
 
     private static void Changed() => Engine.Current.Ui.LayoutChanged();
 
