@@ -18,7 +18,8 @@ public sealed class Text : Graphic
 
     public int FontSize { get; set; } = 36;
 
-    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+    /// <summary>Where the lines sit in the rectangle.</summary>
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
 
     /// <summary>Whether lines longer than the rectangle break onto the next line.</summary>
     public bool Wrap { get; set; } = true;

@@ -124,6 +124,26 @@ public class TweenTests
     }
 
     [Fact]
+    public void Looping_sequence_replays_its_parts_and_callbacks_and_completes_once()
+    {
+        using var test = new TestEngine();
+        var value = 0f;
+        var callbacks = 0;
+        var completions = 0;
+        Tweens.Sequence()
+            .Append(Tweens.To(() => value, v => value = v, 1f, 0.5f).SetEase(Ease.Linear))
+            .AppendCallback(() => callbacks++)
+            .SetLoops(2)
+            .OnComplete(() => completions++);
+
+        test.Step(45);
+        Assert.Equal(0.5f, value, 0.01f); // rewound to its start value, half way through the second loop
+        Assert.Equal(1, callbacks);
+        test.Step(15);
+        Assert.Equal((1f, 2, 1), (value, callbacks, completions));
+    }
+
+    [Fact]
     public void Sequence_parts_read_their_start_when_the_timeline_reaches_them()
     {
         using var test = new TestEngine();
