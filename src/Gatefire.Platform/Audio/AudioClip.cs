@@ -1,0 +1,36 @@
+namespace Gatefire.Platform;
+
+/// <summary>A mono sound held in memory as samples in [−1, 1]; built in code so that no audio file needs shipping.</summary>
+public sealed class AudioClip
+{
+    private readonly float[] _samples;
+
+    private AudioClip(string name, float[] samples, int frequency)
+    {
+        Name = name;
+        _samples = samples;
+        Frequency = frequency;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Samples per second.</summary>
+    public int Frequency { get; }
+
+    public int SampleCount => _samples.Length;
+
+    /// <summary>Length in seconds.</summary>
+    public float Length => _samples.Length / (float)Frequency;
+
+    public ReadOnlySpan<float> Samples => _samples;
+
+    public static AudioClip Create(string name, ReadOnlySpan<float> samples, int frequency)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frequency);
+        var copy = samples.ToArray();
+        for (var i = 0; i < copy.Length; i++) copy[i] = Math.Clamp(copy[i], -1f, 1f);
+        return new AudioClip(name, copy, frequency);
+    }
+
+    public override string ToString() => Name;
+}

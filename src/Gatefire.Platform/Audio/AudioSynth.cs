@@ -1,0 +1,41 @@
+namespace Gatefire.Platform;
+
+/// <summary>Small sounds made in code: a click for buttons and gates, and a looping tune for the background.</summary>
+public static class AudioSynth
+{
+    public const int Frequency = 22050;
+
+    /// <summary>A short, bright click that fades out quickly.</summary>
+    public static AudioClip Click(string name = "click", float pitchHz = 1200f, float seconds = 0.06f)
+    {
+        var samples = new float[(int)(seconds * Frequency)];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)Frequency;
+            var envelope = MathF.Exp(-t * 60f);
+            samples[i] = 0.6f * envelope * MathF.Sin(MathF.Tau * pitchHz * t * (1f - t * 3f));
+        }
+        return AudioClip.Create(name, samples, Frequency);
+    }
+
+    /// <summary>A soft tune of notes (semitones above A3, one per beat) that loops without a seam.</summary>
+    public static AudioClip Tune(string name = "tune", float beatSeconds = 0.25f, params int[] semitones)
+    {
+        if (semitones.Length == 0) semitones = [0, 4, 7, 12, 7, 4, 5, 9, 12, 9, 5, 2, 7, 11, 14, 11];
+        var perBeat = (int)(beatSeconds * Frequency);
+        var samples = new float[perBeat * semitones.Length];
+        for (var n = 0; n < semitones.Length; n++)
+        {
+            var hz = 220f * MathF.Pow(2f, semitones[n] / 12f);
+            for (var i = 0; i < perBeat; i++)
+            {
+                var t = i / (float)Frequency;
+                // Rise and fall inside each beat so that neither notes nor the loop point click.
+                var envelope = MathF.Min(1f, i / 200f) * MathF.Min(1f, (perBeat - i) / 400f) * MathF.Exp(-t * 4f);
+                var tone = MathF.Sin(MathF.Tau * hz * t) + 0.3f * MathF.Sin(MathF.Tau * hz * 2f * t);
+                samples[n * perBeat + i] = 0.25f * envelope * tone;
+            }
+        }
+        return AudioClip.Create(name, samples, Frequency);
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Gatefire.Platform;
+
+/// <summary>How a surface looks: a colour, an optional texture with offset and tiling, and an emission colour.</summary>
+public sealed class Material
+{
+    public Material(string name = "Material") => Name = name;
+
+    /// <summary>A copy of <paramref name="source"/> that can change without touching it.</summary>
+    public Material(Material source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        Name = source.Name;
+        Color = source.Color;
+        MainTexture = source.MainTexture;
+        MainTextureOffset = source.MainTextureOffset;
+        MainTextureScale = source.MainTextureScale;
+        EmissionColor = source.EmissionColor;
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>The surface colour; alpha below 1 draws the surface see-through.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    public Texture2D? MainTexture { get; set; }
+
+    /// <summary>Shift of the texture coordinates, in texture widths and heights.</summary>
+    public Vector2 MainTextureOffset { get; set; }
+
+    /// <summary>Tiling of the texture coordinates.</summary>
+    public Vector2 MainTextureScale { get; set; } = Vector2.One;
+
+    /// <summary>Light the surface gives off regardless of the scene light (black = none).</summary>
+    public Color EmissionColor { get; set; } = Color.Black;
+
+    public override string ToString() => Name;
+}

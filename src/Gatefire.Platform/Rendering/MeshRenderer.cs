@@ -1,0 +1,18 @@
+namespace Gatefire.Platform;
+
+/// <summary>
+/// Draws a mesh at its object's pose with its materials. Slots beyond the mesh's parts draw the mesh again with
+/// that material on top (an outline or a tint layer).
+/// </summary>
+public sealed class MeshRenderer : Renderer, ISlotted
+{
+    public Mesh Mesh { get; set; } = Mesh.Get(PrimitiveType.Cube);
+
+    [NotCloned] private int _slot = -1;
+
+    int ISlotted.Slot { get => _slot; set => _slot = value; }
+
+    public override void OnEnable() => RenderWorld.Current.MeshRenderers.Add(this);
+
+    public override void OnDisable() => RenderWorld.Current.MeshRenderers.Remove(this);
+}

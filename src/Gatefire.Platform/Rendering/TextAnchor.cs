@@ -1,0 +1,15 @@
+namespace Gatefire.Platform;
+
+/// <summary>Which point of a text block sits at its object's position.</summary>
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}

@@ -1,0 +1,19 @@
+namespace Gatefire.AppCore;
+
+/// <summary>One level's configuration record: its waves, their pace and the gate generators' interval.</summary>
+public class Info
+{
+    public string levelID = "";
+    /// <summary>Number of enemy waves.</summary>
+    public int creant_count;
+    /// <summary>Enemies per wave.</summary>
+    public int enemy_number;
+    /// <summary>Seconds between two enemies of a wave.</summary>
+    public float creat_time;
+    /// <summary>Seconds after a wave before the next one.</summary>
+    public float creat_next;
+    /// <summary>Upper bound (inclusive) of an enemy's random strength.</summary>
+    public int max;
+    /// <summary>Interval of the multiplier-gate generators.</summary>
+    public float multiplierSpeed;
+}

@@ -1,0 +1,126 @@
+using Gatefire.Platform;
+
+namespace Gatefire.AppCore;
+
+/// <summary>
+/// The progress store: one finished flag per level, kept in a JSON file named after the build (so a new
+/// build takes over the flags of the previous one) and found again through the preference "JSONData".
+/// </summary>
+public class JSONData
+{
+    /// <summary>The asset's name: also the preference key that remembers the file written last.</summary>
+    public const string name = "JSONData";
+
+    public ScriptableData data = new();
+
+    /// <summary>Channel_Version.Build, the progress file's name.</summary>
+    public string JsonName => data.Channel + "_" + data.Version + "." + data.Build.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Rebuilds the flags from the level sequence, every level unfinished.</summary>
+    public void SetDefault()
+    {
+        var sequence = Resources.Load<LevelSequence>(GameConst.PATH_levelSequence);
+        var fresh = new LevelJsonData();
+        foreach (var id in sequence?.levelid ?? [])
+        {
+            fresh.levelInfos.Add(new LevelInfo { level_id = id, level_finish = false });
+        }
+        data.levelJsonData = fresh;
+    }
+
+    /// <summary>Takes over the flags of this build's file, or of the previous build's, then writes this build's file.</summary>
+    public void HaveJson()
+    {
+        if (Prefs.HasKey(name))
+        {
+            // The stored name is this build's file, or the file of the build that ran before.
+            var stored = Prefs.GetString(name);
+            if (JsonMar.HaveJsonPath(stored)) Merge(stored);
+        }
+        CreatJson(JsonName);
+    }
+
+    private void Merge(string source)
+    {
+        var loaded = JsonMar.ReadJson<ScriptableData>(source, out _);
+        if (loaded is not null)
+        {
+            JudgeJson(loaded);
+            return;
+        }
+        // Only this build's file is about to be replaced; an unreadable one is kept beside it.
+        if (source != JsonName) return;
+        try
+        {
+            var aside = AtomicFile.MoveAside(JsonMar.JsonPath(source));
+            Log.Error("进度文件无法读取，已另存为 " + aside + "，使用默认进度");
+        }
+        catch (IOException ex)
+        {
+            Log.Error("进度文件无法读取，也无法另存: " + ex.Message);
+        }
+    }
+
+    /// <summary>Copies the finished flags of <paramref name="loaded"/> onto the levels of the current list.</summary>
+    public void JudgeJson(ScriptableData loaded)
+    {
+        foreach (var record in loaded.levelJsonData?.levelInfos ?? [])
+        {
+            if (record is null) continue;
+            var current = Find(record.level_id);
+            if (current is not null) current.level_finish = record.level_finish;
+        }
+    }
+
+    /// <summary>Writes the flags to file <paramref name="tag"/> and remembers it as the file written last.</summary>
+    public void CreatJson(string tag)
+    {
+        JsonMar.SaveJson(tag, data, out _);
+        Prefs.SetString(name, tag);
+        Prefs.Save();
+    }
+
+    /// <summary>The first unfinished level; when all are finished they are reset and the first is answered.</summary>
+    public string? GetNextLevelID()
+    {
+        var infos = data.levelJsonData.levelInfos;
+        foreach (var info in infos)
+        {
+            if (!info.level_finish) return info.level_id;
+        }
+        SetDefault();
+        CreatJson(JsonName);
+        infos = data.levelJsonData.levelInfos;
+        if (infos.Count > 0) return infos[0].level_id;
+        Log.Error("关卡序列为空，没有可玩的关卡");
+        return null;
+    }
+
+    /// <summary>Marks level <paramref name="id"/>; false when it is not in the list. The caller writes the file.</summary>
+    public bool Save(string id, bool succ)
+    {
+        var info = Find(id);
+        if (info is null) return false;
+        info.level_finish = succ;
+        return true;
+    }
+
+    public void ResetDefault()
+    {
+        SetDefault();
+        HaveJson();
+    }
+
+    public void SaveData() => CreatJson(JsonName);
+
+    public void ClearData() => data.levelJsonData.levelInfos.Clear();
+
+    private LevelInfo? Find(string? id)
+    {
+        foreach (var info in data.levelJsonData.levelInfos)
+        {
+            if (info.level_id == id) return info;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Gatefire.Platform;
+
+namespace Gatefire.AppCore;
+
+/// <summary>JSON files by name in the writable data directory.</summary>
+public static class JsonMar
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        WriteIndented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    public static string JsonPath(string name) => Application.PersistentDataPath + "/" + name + ".json";
+
+    public static bool HaveJsonPath(string name) => File.Exists(JsonPath(name));
+
+    /// <summary>The record in file <paramref name="name"/>; null (with an error line) when it is missing or unreadable.</summary>
+    public static T? ReadJson<T>(string name, out string log) where T : class
+    {
+        var path = JsonPath(name);
+        if (!File.Exists(path))
+        {
+            log = "读取的文件不存在！";
+            Log.Error(log);
+            return null;
+        }
+        try
+        {
+            var text = File.ReadAllText(path);
+            log = text;
+            return JsonSerializer.Deserialize<T>(text, Options) ?? throw new JsonException("the file holds no record: " + path);
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log = ex.Message;
+            Log.Error(log);
+            return null;
+        }
+    }
+
+    /// <summary>Writes <paramref name="obj"/> pretty-printed over file <paramref name="name"/>; a crash mid-write leaves the old file whole.</summary>
+    public static void SaveJson<T>(string name, T obj, out string log)
+    {
+        try
+        {
+            var text = JsonSerializer.Serialize(obj, Options);
+            AtomicFile.WriteAllText(JsonPath(name), text);
+            log = text;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log = ex.Message;
+            Log.Error(log);
+        }
+    }
+
+    public static void DeleteJson(string name, out string log)
+    {
+        try
+        {
+            var path = JsonPath(name);
+            if (File.Exists(path)) File.Delete(path);
+            log = "已删除文件";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log = ex.Message;
+            Log.Error(log);
+        }
+    }
+}

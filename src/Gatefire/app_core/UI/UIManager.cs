@@ -1,0 +1,58 @@
+using Gatefire.Platform;
+
+namespace Gatefire.AppCore;
+
+/// <summary>
+/// Opens and closes panels by name. Each panel is created from its template on its first opening, kept
+/// under the UI root, and afterwards only shown and hidden.
+/// </summary>
+public class UIManager : MonoSingleton<UIManager>
+{
+    public UIDeploy? uiDeploy;
+    public GameObject? eventSystem;
+    [NotCloned] private readonly Dictionary<string, UIBase> uiBases = new();
+
+    public override void OnAwake()
+    {
+        uiDeploy ??= Resources.Load<UIDeploy>(GameConst.UI_PATH);
+    }
+
+    public bool OpenUI(string name)
+    {
+        if (uiDeploy is null)
+        {
+            Log.Error("ui配置不存在");
+            return false;
+        }
+        if (uiDeploy.GetUIBase(name) is null)
+        {
+            Log.Error("uibase为空" + name);
+            return false;
+        }
+        if (!uiBases.TryGetValue(name, out var panel))
+        {
+            var created = uiDeploy.InstantiateTemplate(name, Transform);
+            if (created is null) return false;
+            uiBases[name] = created;
+            return true;
+        }
+        if (!panel.IsAlive())
+        {
+            Log.Error("uibase为空,不在字典中");
+            return false;
+        }
+        panel.Init();
+        return true;
+    }
+
+    public void CloseUI(string name)
+    {
+        if (uiBases.TryGetValue(name, out var panel) && panel.IsAlive()) panel.Close();
+        else Log.Warning("ERR : 需要关闭的ui未找到" + name);
+    }
+
+    public UIBase? GetUIBase(string name) => uiBases.TryGetValue(name, out var panel) && panel.IsAlive() ? panel : null;
+
+    /// <summary>Turns UI input on or off.</summary>
+    public void OnEventSystem(bool open) => eventSystem?.SetActive(open);
+}

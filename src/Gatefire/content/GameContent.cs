@@ -1,0 +1,33 @@
+using Gatefire.AppCore;
+using Gatefire.Platform;
+
+namespace Gatefire.Content;
+
+/// <summary>The game's build list and its code-built templates.</summary>
+public static class GameContent
+{
+    /// <summary>Build index 0 is the start-up scene, then one scene per level id of the level sequence, in order.</summary>
+    public static IReadOnlyList<SceneDefinition> BuildList(string resourcesDirectory)
+    {
+        var scenes = new List<SceneDefinition> { StartupScene.Definition };
+        foreach (var id in LevelIds(resourcesDirectory)) scenes.Add(LevelScene.Definition(id));
+        return scenes;
+    }
+
+    /// <summary>Registers the templates with <paramref name="engine"/> and clears the game's static hooks.</summary>
+    public static void Register(Engine engine)
+    {
+        GameStatics.ResetAll();
+        UiTemplates.Register(engine.Resources);
+    }
+
+    /// <summary>Runs once after the first scene has loaded.</summary>
+    public static void Started(Engine engine) => LogoScenes.Initialize();
+
+    // The build list is fixed before an engine exists, so the sequence asset is read straight from its file.
+    private static List<string> LevelIds(string resourcesDirectory)
+    {
+        var loader = new ResourceLoader(resourcesDirectory, new EngineLog(null, toConsole: true));
+        return loader.Load<LevelSequence>(GameConst.PATH_levelSequence)?.levelid ?? [];
+    }
+}

@@ -1,0 +1,7 @@
+namespace Gatefire.GameFlow;
+
+public enum LanguageType
+{
+    Chinese = 0,
+    English = 1,
+}

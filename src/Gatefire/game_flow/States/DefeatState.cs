@@ -1,0 +1,28 @@
+using Gatefire.AppCore;
+using OrbelGameFramework;
+
+namespace Gatefire.GameFlow;
+
+/// <summary>The level was lost: it is saved as not finished and the retry panel opens.</summary>
+public class DefeatState : APPState
+{
+    public override EAppState thisState => EAppState.defeat;
+
+    public override List<EAppState> nextStates => [EAppState.home];
+
+    public override void StartState(AStateMachine machine)
+    {
+        base.StartState(machine);
+        ActionTool.LevelAction.Level_Defeat?.Invoke();
+        UIManager.instance?.OpenUI(GameConst.DEFEAT);
+        GameManager.instance?.Analystic(GameManager.Analystic_Key.LevelFail);
+        GameManager.instance?.levelManager.OnSaveData(false);
+    }
+
+    public override void EndState()
+    {
+        base.EndState();
+        ActionTool.GameAction.Game_Over?.Invoke();
+        UIManager.instance?.CloseUI(GameConst.DEFEAT);
+    }
+}

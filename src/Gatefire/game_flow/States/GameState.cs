@@ -1,0 +1,28 @@
+using Gatefire.AppCore;
+using OrbelGameFramework;
+
+namespace Gatefire.GameFlow;
+
+/// <summary>A level is being played.</summary>
+public class GameState : APPState
+{
+    public override EAppState thisState => EAppState.game;
+
+    public override List<EAppState> nextStates => [EAppState.victory, EAppState.defeat];
+
+    public override void StartState(AStateMachine machine)
+    {
+        base.StartState(machine);
+        ActionTool.LevelAction.Level_Start?.Invoke();
+        UIManager.instance?.OpenUI(GameConst.PLAYING);
+        GameData.PlayGameNumber += 1;
+        GameManager.instance?.Analystic(GameManager.Analystic_Key.LevelStart);
+    }
+
+    public override void EndState()
+    {
+        base.EndState();
+        UIManager.instance?.CloseUI(GameConst.PLAYING);
+        ActionTool.GameAction.Game_End?.Invoke();
+    }
+}

@@ -1,0 +1,50 @@
+using Gatefire.GameFlow;
+using Gatefire.Platform;
+
+namespace Gatefire.Tests.Flow;
+
+public class GameDataTests
+{
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(999, "999")]
+    [InlineData(1000, "1k")]
+    [InlineData(9999, "9k")]
+    [InlineData(10000, "1w")]
+    [InlineData(123456, "12w")]
+    public void CoinsStr_shortens_large_balances(int coins, string label)
+    {
+        using var game = new GameTestEngine();
+        GameData.Coins = coins;
+        Assert.Equal(label, GameData.CoinsStr);
+    }
+
+    [Fact]
+    public void Missing_keys_are_written_with_their_defaults_and_coins_never_go_negative()
+    {
+        using var game = new GameTestEngine();
+        Assert.False(Prefs.HasKey("Audio.Mute"));
+        Assert.True(GameData.Sound);
+        Assert.Equal(1, Prefs.GetInt("Audio.Mute"));
+        Assert.True(GameData.Vibrate);
+        Assert.Equal(1, Prefs.GetInt("Handheld.Vibrate"));
+
+        GameData.Sound = false;
+        Assert.False(GameData.Sound);
+        Assert.Equal(0, Prefs.GetInt("Audio.Mute"));
+
+        GameData.Coins = -5;
+        Assert.Equal(0, Prefs.GetInt("Coins", -1));
+        Assert.True(File.Exists(Path.Combine(game.DataDirectory, PreferenceStore.FileName)));
+    }
+
+    [Fact]
+    public void GameNumber_only_rises()
+    {
+        using var game = new GameTestEngine();
+        GameData.GameNumber = 5;
+        GameData.GameNumber = 3;
+        Assert.Equal(5, GameData.GameNumber);
+        Assert.Equal(5, Prefs.GetInt("GameNumber"));
+    }
+}

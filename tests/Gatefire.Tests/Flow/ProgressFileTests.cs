@@ -1,0 +1,137 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Gatefire.AppCore;
+using Gatefire.Platform;
+
+namespace Gatefire.Tests.Flow;
+
+public class ProgressFileTests
+{
+    private const string FileName = "Desktop_1.0.1.json";
+
+    private static string ProgressPath(string dataDirectory, string file = FileName) => Path.Combine(dataDirectory, file);
+
+    private static JsonNode ReadFile(string path) => JsonNode.Parse(File.ReadAllText(path))!;
+
+    private static bool[] Flags(string path) =>
+        ReadFile(path)["levelJsonData"]!["levelInfos"]!.AsArray().Select(n => n!["level_finish"]!.GetValue<bool>()).ToArray();
+
+    /// <summary>Runs the game once on <paramref name="dataDirectory"/> so that its progress file exists.</summary>
+    private static void RunOnce(string dataDirectory)
+    {
+        using var game = new GameTestEngine(dataDirectory);
+        game.Step();
+    }
+
+    private static void SetFlags(string path, int finishedCount)
+    {
+        var root = ReadFile(path);
+        var infos = root["levelJsonData"]!["levelInfos"]!.AsArray();
+        for (var i = 0; i < infos.Count; i++) infos[i]!["level_finish"] = i < finishedCount;
+        File.WriteAllText(path, root.ToJsonString());
+    }
+
+    [Fact]
+    public void A_fresh_install_writes_every_level_unfinished_in_the_file_format()
+    {
+        using var game = new GameTestEngine();
+        game.Step();
+
+        var text = File.ReadAllText(ProgressPath(game.DataDirectory));
+        var root = JsonNode.Parse(text)!.AsObject();
+        Assert.Equal(["Channel", "Version", "Build", "levelJsonData"], root.Select(p => p.Key));
+        Assert.Equal("Desktop", root["Channel"]!.GetValue<string>());
+        Assert.Equal("1.0", root["Version"]!.GetValue<string>());
+        Assert.Equal(1, root["Build"]!.GetValue<int>());
+        var infos = root["levelJsonData"]!["levelInfos"]!.AsArray();
+        Assert.Equal(Enumerable.Range(1, 10).Select(i => "Level" + i), infos.Select(n => n!["level_id"]!.GetValue<string>()));
+        Assert.All(infos, n => Assert.Equal(["level_id", "level_finish"], n!.AsObject().Select(p => p.Key)));
+        Assert.All(Flags(ProgressPath(game.DataDirectory)), Assert.False);
+        Assert.Contains("\n  \"Channel\"", text);
+        Assert.Equal("Desktop_1.0.1", Prefs.GetString("JSONData"));
+    }
+
+    [Fact]
+    public void Winning_the_last_level_wraps_to_the_first_with_every_flag_reset()
+    {
+        var data = GameTestEngine.NewTemporaryDirectory();
+        RunOnce(data);
+        SetFlags(ProgressPath(data), finishedCount: 9);
+
+        using var game = new GameTestEngine(data).UntilHome();
+        Assert.Equal("Level10", SceneManager.ActiveSceneName);
+        var manager = GameTestEngine.Manager;
+        manager.GameChangeState(EAppState.game);
+        manager.GameChangeState(EAppState.victory);
+
+        Assert.Equal("Level1", manager.levelManager.GetNextSceneID());
+        Assert.All(Flags(ProgressPath(data)), Assert.False);
+    }
+
+    [Fact]
+    public void A_new_build_takes_over_the_old_flags_and_leaves_the_old_file()
+    {
+        var data = GameTestEngine.NewTemporaryDirectory();
+        RunOnce(data);
+        SetFlags(ProgressPath(data), finishedCount: 3);
+        var oldText = File.ReadAllText(ProgressPath(data));
+
+        var resources = GameTestEngine.CopyOfResources();
+        var asset = Path.Combine(resources, "ScriptableObject", "JSONData.json");
+        File.WriteAllText(asset, File.ReadAllText(asset).Replace("\"Build\": 1", "\"Build\": 2", StringComparison.Ordinal));
+        using var game = new GameTestEngine(data, resources);
+        game.Step();
+
+        Assert.Equal(oldText, File.ReadAllText(ProgressPath(data)));
+        var newFile = ProgressPath(data, "Desktop_1.0.2.json");
+        Assert.Equal([true, true, true, false], Flags(newFile).Take(4));
+        Assert.Equal(2, ReadFile(newFile)["Build"]!.GetValue<int>());
+        Assert.Equal("Desktop_1.0.2", Prefs.GetString("JSONData"));
+    }
+
+    [Fact]
+    public void A_corrupt_progress_file_is_kept_aside_and_replaced_by_defaults()
+    {
+        var data = GameTestEngine.NewTemporaryDirectory();
+        RunOnce(data);
+        File.WriteAllText(ProgressPath(data), "{ \"Channel\": ");
+
+        using var game = new GameTestEngine(data);
+        game.Step();
+
+        Assert.Contains(game.Engine.Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("进度文件无法读取", StringComparison.Ordinal));
+        Assert.Equal("{ \"Channel\": ", File.ReadAllText(ProgressPath(data) + ".corrupt"));
+        Assert.All(Flags(ProgressPath(data)), Assert.False);
+        Assert.Equal(10, Flags(ProgressPath(data)).Length);
+    }
+
+    [Fact]
+    public void Records_missing_from_the_sequence_are_dropped_and_unknown_ids_are_not_saved()
+    {
+        var data = GameTestEngine.NewTemporaryDirectory();
+        RunOnce(data);
+        var root = ReadFile(ProgressPath(data));
+        root["levelJsonData"]!["levelInfos"]!.AsArray().Add(new JsonObject { ["level_id"] = "Retired", ["level_finish"] = true });
+        File.WriteAllText(ProgressPath(data), root.ToJsonString());
+
+        using var game = new GameTestEngine(data);
+        game.Step();
+
+        Assert.DoesNotContain("Retired", File.ReadAllText(ProgressPath(data)));
+        Assert.False(GameTestEngine.Manager.levelManager._JSONData.Save("Retired", true));
+    }
+
+    [Fact]
+    public void An_empty_level_sequence_is_reported_and_the_game_keeps_running()
+    {
+        var resources = GameTestEngine.CopyOfResources();
+        File.WriteAllText(Path.Combine(resources, "ScriptableObject", "LevelSequence.json"), "{ \"levelid\": [] }");
+        using var game = new GameTestEngine(resourcesDirectory: resources);
+        game.StepSeconds(3f);
+
+        Assert.True(game.Logged(LogLevel.Error, "关卡序列为空，没有可玩的关卡"));
+        Assert.Null(GameTestEngine.Manager.levelManager.GetLevelID());
+        Assert.Equal(EAppState.login, GameTestEngine.State);
+        Assert.Equal("Logo", SceneManager.ActiveSceneName);
+    }
+}

@@ -1,0 +1,103 @@
+using Gatefire.AppCore;
+using Gatefire.Content;
+using Gatefire.Platform;
+
+namespace Gatefire.Tests;
+
+/// <summary>
+/// A fresh headless engine running the game's real build list and templates, with a temporary data
+/// directory (or a given one, to run the game twice on the same files).
+/// </summary>
+internal sealed class GameTestEngine : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    private readonly bool _ownsDataDirectory;
+
+    public GameTestEngine(string? dataDirectory = null, string? resourcesDirectory = null, bool debug = false, int seed = 1234, string? startScene = null)
+    {
+        _ownsDataDirectory = dataDirectory is null;
+        DataDirectory = dataDirectory ?? NewTemporaryDirectory();
+        ResourcesDirectory = resourcesDirectory ?? Path.Combine(AppContext.BaseDirectory, "Resources");
+        Engine = new Engine(new EngineOptions
+        {
+            Scenes = GameContent.BuildList(ResourcesDirectory),
+            DataDirectory = DataDirectory,
+            ResourcesDirectory = ResourcesDirectory,
+            Seed = seed,
+            Debug = debug,
+            LogToConsole = false,
+        });
+        GameContent.Register(Engine);
+        Engine.Start(startScene);
+        GameContent.Started(Engine);
+    }
+
+    public Engine Engine { get; }
+
+    public string DataDirectory { get; }
+
+    public string ResourcesDirectory { get; }
+
+    public static GameManager Manager => GameManager.instance ?? throw new Xunit.Sdk.XunitException("no GameManager");
+
+    /// <summary>The current application state, none while no state is current.</summary>
+    public static EAppState State => GameManager.instance?.GetAPPState?.thisState ?? EAppState.none;
+
+    public static string NewTemporaryDirectory() => Directory.CreateTempSubdirectory("gatefire-game-").FullName;
+
+    /// <summary>A private copy of the game's resources folder, for tests that change an asset.</summary>
+    public static string CopyOfResources()
+    {
+        var source = Path.Combine(AppContext.BaseDirectory, "Resources");
+        var target = NewTemporaryDirectory();
+        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var destination = Path.Combine(target, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(destination)!);
+            File.Copy(file, destination);
+        }
+        return target;
+    }
+
+    public void Step(int frames = 1, float dt = Frame)
+    {
+        for (var i = 0; i < frames; i++) Engine.Step(dt);
+    }
+
+    public void StepSeconds(float seconds, float dt = Frame) => Step((int)MathF.Ceiling(seconds / dt), dt);
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds and returns how many were needed.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames = 10_000, float dt = Frame)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            Engine.Step(dt);
+        }
+        throw new Xunit.Sdk.XunitException($"condition not reached after {maxFrames} frames");
+    }
+
+    /// <summary>Runs the start-up until the first level waits on the start panel.</summary>
+    public GameTestEngine UntilHome()
+    {
+        StepUntil(() => State == EAppState.home);
+        return this;
+    }
+
+    public bool Logged(LogLevel level, string message) => Engine.Log.Contains(level, message);
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        if (!_ownsDataDirectory) return;
+        try
+        {
+            Directory.Delete(DataDirectory, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is harmless.
+        }
+    }
+}
