@@ -47,6 +47,12 @@ public sealed class Engine : IDisposable
     /// <summary>Frames per second the host aims for; 0 or less means as fast as possible.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>
+    /// Asked when the pointer is pressed: true when the UI takes the press, which then does not reach
+    /// colliders. Set by the UI layer.
+    /// </summary>
+    public Func<bool>? PointerOverUi { get; set; }
+
     /// <summary>Set by <see cref="Application.Quit"/>; the host ends the loop.</summary>
     public bool QuitRequested { get; internal set; }
 
@@ -93,6 +99,7 @@ public sealed class Engine : IDisposable
 
         Backend?.SampleInput(this);
         Input.EndSample();
+        Physics.DeliverPointer();
 
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdate();
