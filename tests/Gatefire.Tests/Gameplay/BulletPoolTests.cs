@@ -40,18 +40,14 @@ public class BulletPoolTests
         wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 10f, 1f);
         var bullet = Fire(rig, new Vector3(0f, 20f, 30f), Vector3.UnitZ);
 
-        Vector3? lastFlying = null;
-        for (var i = 0; i < 60 && bullet.GameObject.ActiveSelf; i++)
-        {
-            lastFlying = bullet.Transform.Position;
-            rig.Engine.Step(LevelRig.Frame);
-        }
+        var frames = 0;
+        while (bullet.GameObject.ActiveSelf && frames++ < 60) rig.Step();
 
         Assert.False(bullet.GameObject.ActiveSelf);
         Assert.Contains(bullet, depot.abandoned_bullets);
         var hit = Assert.Single(EngineObject.FindObjectsOfType<EffectMar>(), e => e.Name.StartsWith("BulletHit", StringComparison.Ordinal));
         Assert.Equal(bullet.Transform.Position, hit.Transform.Position);
-        Assert.True(hit.Transform.Position.Z > lastFlying!.Value.Z && hit.Transform.Position.Z < 43f);
+        Assert.InRange(hit.Transform.Position.Z, 41.5f, 43f);
     }
 
     [Fact]

@@ -68,8 +68,8 @@ public class EnemyWaveTests
     public void A_grade_two_enemy_takes_twenty_counted_hits_and_its_children_go_first_in_the_zone()
     {
         using var game = Play(waves: 1, perWave: 0);
-        game.Step(5);
         var zone = Manager.onTarget[0];
+        zone.gun!.StopAllCoroutines();
         var enemy = Standing(2, new Vector3(0f, 3f, 62f));
         game.Step(30);
 

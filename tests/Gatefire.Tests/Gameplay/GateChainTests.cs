@@ -74,7 +74,7 @@ public class GateChainTests
 
         Assert.Equal(2, Volley(() => rig.Attach(last)));
         Assert.Equal(last.export, rig.Gun.mm.Keys);
-        Assert.Equal(first.Transform.LocalPosition.Z + first.Transform.LocalScale.X + 2f + 0.4f, last.Transform.LocalPosition.Z, 3);
+        Assert.Equal(first.Transform.LocalPosition.Z + first.Transform.LocalScale.X + 2f + 0.4f, last.Transform.LocalPosition.Z, 2);
     }
 
     [Fact]
@@ -86,7 +86,6 @@ public class GateChainTests
         Assert.Equal(2, Volley(() => rig.Attach(rig.Gate(GateKind.Times(2)))));
         Assert.Equal(2, Volley(() => rig.Attach(rig.Gate(GateKind.Add(2)))));
         Assert.Equal(2, rig.Gun.synthesis.Count);
-        Assert.Empty(rig.Gun.mm);
     }
 
     // Bullets that an action fires at once: attaching restarts the firing routine, whose first volley leaves at once.

@@ -37,9 +37,10 @@ public class GateDragTests
     {
         using var rig = new LevelRig();
         var generator = EngineObject.FindObjectsOfType<Generator>()[0];
+        rig.Step();
         rig.StartLevel();
         Assert.Null(generator.use);
-        rig.Step(2);
+        rig.Step();
         var gate = Assert.IsType<Multiplier>(generator.use);
         Assert.Equal(generator.creatPos!.Position, gate.Transform.Position);
         Assert.Equal(1f, generator.showTime!.FillAmount, 2);
