@@ -8,8 +8,8 @@ namespace Gatefire.Gameplay;
 /// <summary>
 /// Plays the game the way a player would: during play it watches the generators and drags the best waiting gate
 /// onto the gun through the real pointer path — a press over the gate, a drag across the screen, a release over
-/// the gun. It prefers gates that complete a merge, then those that raise the rate most, and never takes a gate
-/// that leaves the rate unchanged.
+/// the gun. It prefers gates that complete a merge, then those that raise the rate most; a gate that leaves the
+/// rate alone it takes only for its firing points, while the gun has slots to spare.
 /// </summary>
 public class GateBot : Behaviour
 {
@@ -21,6 +21,7 @@ public class GateBot : Behaviour
 
     [NotCloned] private SimulatedPointer? _pointer;
     [NotCloned] private Multiplier? _carried;
+    [NotCloned] private Multiplier? _released;
     [NotCloned] private Gun? _gun;
     [NotCloned] private int _dragFrames;
     [NotCloned] private int _cooldown;
@@ -36,6 +37,13 @@ public class GateBot : Behaviour
     public override void Update()
     {
         if (_pointer is null) return;
+        if (_released is not null)
+        {
+            // The drop is handled on the frame after the release is fed.
+            if (_released.gun is not null) drops++;
+            else _cooldown = 10;
+            _released = null;
+        }
         if (_carried is not null)
         {
             Carry();
@@ -88,11 +96,10 @@ public class GateBot : Behaviour
 
     private void LetGo()
     {
-        if (_carried is not null && _carried.gun is null) _cooldown = 10;
-        else if (_carried is not null) drops++;
         _pointer!.Release(frames: 0);
+        _released = _carried;
         _carried = null;
-        _cooldown = Math.Max(_cooldown, 3);
+        _cooldown = 3;
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
@@ -125,6 +132,11 @@ public class GateBot : Behaviour
             // A merge frees a slot and strengthens the top gate: worth more than any plain gain.
             if (top._arithmetic == gate._arithmetic && top.multiple == gate.multiple) return int.MaxValue;
         }
-        return (long)GateRules.Apply(rate, gate._arithmetic, gate.multiple) - rate;
+        var gain = (long)GateRules.Apply(rate, gate._arithmetic, gate.multiple) - rate;
+        if (gain > 0) return gain * 2;
+        // A gate that leaves the rate alone still brings firing points without merging, and it blocks its
+        // generator until taken: worth a slot while two or more are free.
+        var spareSlots = gun.maxCount - gun.multipliers.Count;
+        return !gun.isSynthesis && gun.merge == Gun.Merge.none && spareSlots >= 2 ? 1 : 0;
     }
 }
