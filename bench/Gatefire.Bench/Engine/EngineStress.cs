@@ -117,7 +117,9 @@ internal static class EngineStress
             bullet.AddComponent<StressBullet>();
         }
 
-        new GameObject("RateLabel").AddComponent<StressLabel>();
+        var label = new GameObject("RateLabel");
+        label.AddComponent<TextMesh>();
+        label.AddComponent<StressLabel>();
     }
 
     private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

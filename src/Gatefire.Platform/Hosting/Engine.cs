@@ -99,6 +99,7 @@ public sealed class Engine : IDisposable
 
         Backend?.SampleInput(this);
         Input.EndSample();
+        // Canvas clicks go first; a press the UI takes (PointerOverUi) does not reach colliders.
         Physics.DeliverPointer();
 
         Lifecycle.RunPendingStarts();
