@@ -13,7 +13,6 @@ public sealed class GameWindowTests : IDisposable
     public unsafe void The_game_runs_120_frames_in_a_window_and_leaves_a_screenshot_of_it()
     {
         var screenshot = Path.Combine(_dataDirectory, "shots", "last.png");
-
         var (exitCode, output, error) = GameProcess.Run(["--frames", "120", "--screenshot", screenshot, "--window", "540x960", "--data-dir", _dataDirectory, "--seed", "1"]);
 
         Assert.True(exitCode == 0, $"exit {exitCode}\n{output}\n{error}");
@@ -31,7 +30,7 @@ public sealed class GameWindowTests : IDisposable
                 if (c.R != first.R || c.G != first.G || c.B != first.B) distinct++;
             }
             UnloadImageColors(colors);
-            Assert.True(distinct > 0, "the screenshot is a single colour");
+            Assert.True(distinct > 0, $"the screenshot is a single colour\n{output}");
         }
         finally
         {
