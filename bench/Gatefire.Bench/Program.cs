@@ -1,10 +1,25 @@
+using Gatefire.Bench.Engine;
+using Gatefire.Bench.Window;
+
 namespace Gatefire.Bench;
 
+/// <summary>Runs one benchmark mode: <c>dotnet run -c Release --project bench/Gatefire.Bench -- MODE</c>.</summary>
 public static class Program
 {
+    /// <summary>Each mode prints its own figures; add new modes here.</summary>
+    private static readonly Dictionary<string, (string Description, Func<string[], int> Run)> Modes = new()
+    {
+        ["engine"] = ("headless engine stress scene: walking bodies, bullets with contacts, a label rewritten every frame", EngineStress.Run),
+        ["window"] = ("windowed drawing stress: 300 capsules and 2,000 bullets at 540x960 (optional argument: screenshot path)", WindowStress.Run),
+    };
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("benchmarks arrive with the engine");
-        return 0;
+        var mode = args.Length > 0 ? args[0] : "engine";
+        if (Modes.TryGetValue(mode, out var entry)) return entry.Run(args[1..]);
+
+        Console.Error.WriteLine($"unknown mode '{mode}'. Modes:");
+        foreach (var (name, (description, _)) in Modes) Console.Error.WriteLine($"  {name,-10} {description}");
+        return 2;
     }
 }

@@ -59,6 +59,9 @@ public abstract class Behaviour : Component
     /// <summary>A trigger collider started touching one of this object's colliders (or this trigger).</summary>
     public virtual void OnTriggerEnter(Collider other) { }
 
+    /// <summary>A trigger collider stopped touching one of this object's colliders (or this trigger).</summary>
+    public virtual void OnTriggerExit(Collider other) { }
+
     /// <summary>A solid contact started between this object and another.</summary>
     public virtual void OnCollisionEnter(Collision collision) { }
 

@@ -170,6 +170,7 @@ public sealed class Transform : Component
         _parent = parent;
         parent?._children.Add(this);
         Engine.Current.Scenes.ParentChanged(GameObject, oldRoot);
+        Engine.Current.Physics.ParentChanged(this);
 
         if (worldPositionStays)
         {

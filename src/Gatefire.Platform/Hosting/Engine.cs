@@ -26,8 +26,10 @@ public sealed class Engine : IDisposable
         Dispatcher = new MainThreadDispatcher(Log, () => Time.RealtimeSinceStartup);
         Physics = new PhysicsWorld(this);
         Input = new InputSystem(this);
-        Tweens = new TweenRunner(this);
+        Tweens = new TweenRunner();
         Gui = new GuiSystem(this);
+        Ui = new UiSystem(this);
+        Device = new DeviceServices(this);
     }
 
     /// <summary>The running engine.</summary>
@@ -44,8 +46,17 @@ public sealed class Engine : IDisposable
     public InputSystem Input { get; }
     public IEngineBackend? Backend { get; set; }
 
+    /// <summary>URL opening, system language, device identity and vibration.</summary>
+    public DeviceServices Device { get; }
+
     /// <summary>Frames per second the host aims for; 0 or less means as fast as possible.</summary>
     public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>
+    /// Asked when the pointer is pressed: true when the UI takes the press, which then does not reach
+    /// colliders. Set by the UI layer.
+    /// </summary>
+    public Func<bool>? PointerOverUi { get; set; }
 
     /// <summary>Set by <see cref="Application.Quit"/>; the host ends the loop.</summary>
     public bool QuitRequested { get; internal set; }
@@ -61,6 +72,7 @@ public sealed class Engine : IDisposable
     internal PhysicsWorld Physics { get; }
     internal TweenRunner Tweens { get; }
     internal GuiSystem Gui { get; }
+    internal UiSystem Ui { get; }
 
     /// <summary>Loads build index 0 (or the named scene) at once; the first frame then runs its starts.</summary>
     public void Start(string? sceneName = null)
@@ -93,6 +105,9 @@ public sealed class Engine : IDisposable
 
         Backend?.SampleInput(this);
         Input.EndSample();
+        // Canvas clicks go first; a press the UI takes (PointerOverUi) does not reach colliders.
+        Ui.ProcessInput();
+        Physics.DeliverPointer();
 
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdate();

@@ -1,6 +1,11 @@
+using System.Numerics;
+
 namespace Gatefire.Platform;
 
-/// <summary>A perspective camera at its object's pose, looking along its forward axis.</summary>
+/// <summary>
+/// A view into the world from the object's pose, looking along its +Z. Converts between world points and
+/// screen pixels (origin bottom-left, y up; z is the depth along the camera's forward axis).
+/// </summary>
 public sealed class Camera : Behaviour, ISlotted
 {
     public const string MainCameraTag = "MainCamera";
@@ -14,12 +19,18 @@ public sealed class Camera : Behaviour, ISlotted
 
     public float FarClipPlane { get; set; } = 1000f;
 
+    public bool Orthographic { get; set; }
+
+    /// <summary>Half the vertical size of the view in world units, when orthographic.</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
+    /// <summary>Colour the view is cleared with.</summary>
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
-    /// <summary>Width over height of the screen the camera draws to.</summary>
-    public float Aspect => Screen.Height > 0 ? Screen.Width / (float)Screen.Height : 1f;
+    /// <summary>Width over height of the screen.</summary>
+    public float Aspect => Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
 
-    /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
+    /// <summary>An enabled camera tagged "MainCamera" (the first found), or null.</summary>
     public static Camera? Main
     {
         get
@@ -37,4 +48,41 @@ public sealed class Camera : Behaviour, ISlotted
     public override void OnEnable() => RenderWorld.Current.Cameras.Add(this);
 
     public override void OnDisable() => RenderWorld.Current.Cameras.Remove(this);
+
+    /// <summary>Screen pixels of a world point; z is its depth in front of the camera (negative behind it).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var view = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        var (halfWidth, halfHeight) = HalfExtentsAt(view.Z);
+        var ndcX = halfWidth != 0f ? view.X / halfWidth : 0f;
+        var ndcY = halfHeight != 0f ? view.Y / halfHeight : 0f;
+        return new Vector3((ndcX * 0.5f + 0.5f) * Screen.Width, (ndcY * 0.5f + 0.5f) * Screen.Height, view.Z);
+    }
+
+    /// <summary>The world point under screen pixel (x, y) at depth z in front of the camera.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var (halfWidth, halfHeight) = HalfExtentsAt(screen.Z);
+        var ndcX = Screen.Width > 0 ? screen.X / Screen.Width * 2f - 1f : 0f;
+        var ndcY = Screen.Height > 0 ? screen.Y / Screen.Height * 2f - 1f : 0f;
+        var view = new Vector3(ndcX * halfWidth, ndcY * halfHeight, screen.Z);
+        return Transform.Position + Vector3.Transform(view, Transform.Rotation);
+    }
+
+    /// <summary>The ray from the near plane through a screen point, into the scene.</summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        var origin = ScreenToWorldPoint(new Vector3(screen, NearClipPlane));
+        var direction = Orthographic ? Transform.Forward : origin - Transform.Position;
+        return new Ray(origin, direction);
+    }
+
+    public Ray ScreenPointToRay(Vector3 screen) => ScreenPointToRay(new Vector2(screen.X, screen.Y));
+
+    /// <summary>Half the width and height of the view rectangle at a depth, in world units.</summary>
+    private (float HalfWidth, float HalfHeight) HalfExtentsAt(float depth)
+    {
+        var halfHeight = Orthographic ? OrthographicSize : depth * MathF.Tan(FieldOfView * 0.5f * Maths.Deg2Rad);
+        return (halfHeight * Aspect, halfHeight);
+    }
 }

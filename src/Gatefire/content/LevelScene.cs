@@ -2,13 +2,8 @@ using Gatefire.Platform;
 
 namespace Gatefire.Content;
 
-/// <summary>One level's scene, named by its level id: the ground, the light and the camera of the board.</summary>
+/// <summary>One level's scene, named by its level id: the board of <see cref="LevelContent"/>.</summary>
 internal static class LevelScene
 {
-    public static SceneDefinition Definition(string levelId) => new(levelId, scene => Build(scene, levelId));
-
-    private static void Build(Scene scene, string levelId)
-    {
-        new GameObject("Ground");
-    }
+    public static SceneDefinition Definition(string levelId) => new(levelId, _ => LevelContent.Build(levelId));
 }

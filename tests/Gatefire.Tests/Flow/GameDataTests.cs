@@ -47,4 +47,22 @@ public class GameDataTests
         Assert.Equal(5, GameData.GameNumber);
         Assert.Equal(5, Prefs.GetInt("GameNumber"));
     }
+
+    [Fact]
+    public void The_background_tune_follows_the_sound_setting_within_the_frame()
+    {
+        using var game = new GameTestEngine();
+        game.Step(2);
+        var source = AudioManager.instance!.GetComponent<AudioSource>()!;
+        Assert.True(source.IsPlaying);
+        Assert.False(source.Mute);
+
+        GameData.Sound = false;
+        game.Step();
+        Assert.True(source.Mute);
+
+        EngineObject.DestroyImmediate(source);
+        game.Step();
+        Assert.DoesNotContain(game.Engine.Log.Entries, e => e.Level == LogLevel.Error);
+    }
 }

@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace Gatefire.Platform;
+
+/// <summary>Ray casts, overlap tests and layer collision settings of the running engine's physics.</summary>
+public static class Physics
+{
+    /// <summary>The mask of layer 2, "Ignore Raycast".</summary>
+    public const int IgnoreRaycastLayer = 1 << 2;
+
+    /// <summary>Every layer but "Ignore Raycast": the default mask of ray casts.</summary>
+    public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
+
+    public const int AllLayers = ~0;
+
+    private static PhysicsWorld World => Engine.Current.Physics;
+
+    /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers (default true).</summary>
+    public static bool QueriesHitTriggers
+    {
+        get => World.Queries.QueriesHitTriggers;
+        set => World.Queries.QueriesHitTriggers = value;
+    }
+
+    /// <summary>Acceleration of bodies that use gravity, (0, -9.81, 0) by default.</summary>
+    public static Vector3 Gravity
+    {
+        get => World.Jitter.Gravity.ToNumerics();
+        set => World.Jitter.Gravity = value.ToJ();
+    }
+
+    /// <summary>Stops (or restores) contacts and trigger notifications between two layers.</summary>
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => World.Layers.Ignore(layer1, layer2, ignore);
+
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => World.Layers.IsIgnored(layer1, layer2);
+
+    /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/> on a layer of <paramref name="layerMask"/>.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        World.Queries.Raycast(origin, direction, out hit, maxDistance, layerMask, queryTriggerInteraction);
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        World.Queries.Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);
+
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        World.Queries.Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, queryTriggerInteraction);
+
+    /// <summary>Every collider along the ray, nearest first (a new array; see <see cref="RaycastNonAlloc"/>).</summary>
+    public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => World.Queries.RaycastAll(origin, direction, maxDistance, layerMask, queryTriggerInteraction).ToArray();
+
+    /// <summary>Writes the nearest hits along the ray, nearest first, into <paramref name="results"/>; returns how many.</summary>
+    public static int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        CopyInto(World.Queries.RaycastAll(origin, direction, maxDistance, layerMask, queryTriggerInteraction), results);
+
+    /// <summary>Colliders touching the sphere (a new array; see <see cref="OverlapSphereNonAlloc"/>).</summary>
+    public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => World.Queries.OverlapSphere(center, radius, layerMask, queryTriggerInteraction).ToArray();
+
+    public static int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        CopyInto(World.Queries.OverlapSphere(center, radius, layerMask, queryTriggerInteraction), results);
+
+    private static int CopyInto<T>(List<T> found, T[] results)
+    {
+        var count = Math.Min(found.Count, results.Length);
+        found.CopyTo(0, results, 0, count);
+        return count;
+    }
+}
