@@ -1,4 +1,5 @@
 using Gatefire.AppCore;
+using Gatefire.GameFlow;
 using Gatefire.Platform;
 
 namespace Gatefire.Content;
@@ -23,6 +24,9 @@ public static class GameContent
 
     /// <summary>Runs once after the first scene has loaded.</summary>
     public static void Started(Engine engine) => LogoScenes.Initialize();
+
+    /// <summary>Adds the bot that plays the flow through the on-screen buttons (--autoplay).</summary>
+    public static void StartAutoPlay() => FlowAutoPlayer.Attach();
 
     // The build list is fixed before an engine exists, so the sequence asset is read straight from its file.
     private static List<string> LevelIds(string resourcesDirectory)

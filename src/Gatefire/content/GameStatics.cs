@@ -22,5 +22,6 @@ internal static class GameStatics
         ActionTool.PlayerAction.A_ClickDown = null;
         GameData.gn = 1;
         TestMovie.OnTest = null;
+        FlowAutoPlayer.DuringPlay = null;
     }
 }
