@@ -117,7 +117,13 @@ internal static class EngineStress
             bullet.AddComponent<StressBullet>();
         }
 
-        new GameObject("RateLabel").AddComponent<StressLabel>();
+        // A canvas label with an event system, so the UI's pointer step runs every frame too.
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var label = new GameObject("RateLabel", canvas.Transform);
+        label.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(400, 80), new Vector2(0, -100));
+        label.AddComponent<Text>();
+        label.AddComponent<StressLabel>();
     }
 
     private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

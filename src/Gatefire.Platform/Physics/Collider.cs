@@ -29,6 +29,9 @@ public abstract class Collider : Behaviour
 
     [NotCloned] internal int AppliedSettingsVersion = -1;
 
+    /// <summary>Waiting to be attached to a body at the next step or query.</summary>
+    [NotCloned] internal bool AttachQueued;
+
     /// <summary>Stable number for pair keys, given on first registration.</summary>
     [NotCloned] internal int Id;
 

@@ -17,6 +17,10 @@ internal sealed class PhysicsBody
     private Vector3 _writtenPosition;
     private Quaternion _writtenRotation;
 
+    /// <summary>Set while the velocity comes from a kinematic move and must be undone after the step.</summary>
+    private bool _kinematicMoveActive;
+    private Vector3 _kinematicMoveTarget;
+
     public PhysicsBody(PhysicsWorld world, JBody jitter, Rigidbody? owner, Transform transform)
     {
         _world = world;
@@ -51,13 +55,11 @@ internal sealed class PhysicsBody
 
     public bool IsStatic => Owner is null;
 
+    /// <summary>Position in the world's body list, for constant-time removal.</summary>
+    public int Index { get; set; } = -1;
+
     /// <summary>Transform version at the last sync.</summary>
     public int SyncedVersion { get; private set; } = -1;
-
-    /// <summary>True while the velocity was set by a kinematic move and must be undone after the step.</summary>
-    public bool KinematicMoveActive { get; private set; }
-
-    private Vector3 _kinematicMoveTarget;
 
     public Vector3 Velocity => IsStatic ? Vector3.Zero : Jitter.Velocity.ToNumerics();
 
@@ -222,7 +224,7 @@ internal sealed class PhysicsBody
             {
                 Jitter.Velocity = ((target - Position) / dt).ToJ();
                 _kinematicMoveTarget = target;
-                KinematicMoveActive = true;
+                _kinematicMoveActive = true;
             }
             else
             {
@@ -243,9 +245,9 @@ internal sealed class PhysicsBody
     public void FinishStep()
     {
         if (Owner is null) return;
-        if (KinematicMoveActive)
+        if (_kinematicMoveActive)
         {
-            KinematicMoveActive = false;
+            _kinematicMoveActive = false;
             Jitter.Position = _kinematicMoveTarget.ToJ();
             Jitter.Velocity = Owner.StoredVelocity.ToJ();
         }

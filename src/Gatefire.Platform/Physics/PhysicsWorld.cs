@@ -69,7 +69,7 @@ internal sealed class PhysicsWorld : IDisposable
         if (rb.Body is not null) return;
         var body = new PhysicsBody(this, Jitter.CreateRigidBody(), rb, rb.Transform);
         rb.Body = body;
-        _bodies.Add(body);
+        AddBody(body);
         body.ApplyMass();
         // Colliders already in the simulation below this body become part of it.
         _scratch.Clear();
@@ -97,7 +97,7 @@ internal sealed class PhysicsWorld : IDisposable
 
     public void RemoveCollider(Collider c)
     {
-        _pendingAttach.Remove(c);
+        c.AttachQueued = false;
         Detach(c);
     }
 
@@ -174,7 +174,9 @@ internal sealed class PhysicsWorld : IDisposable
 
     private void Queue(Collider c)
     {
-        if (!_pendingAttach.Contains(c)) _pendingAttach.Add(c);
+        if (c.AttachQueued) return;
+        c.AttachQueued = true;
+        _pendingAttach.Add(c);
     }
 
     private void Requeue(Collider c)
@@ -191,10 +193,20 @@ internal sealed class PhysicsWorld : IDisposable
         if (body.IsStatic) DestroyBody(body);
     }
 
+    private void AddBody(PhysicsBody body)
+    {
+        body.Index = _bodies.Count;
+        _bodies.Add(body);
+    }
+
     private void DestroyBody(PhysicsBody body)
     {
         body.Destroy();
-        _bodies.Remove(body);
+        var last = _bodies[^1];
+        _bodies[body.Index] = last;
+        last.Index = body.Index;
+        _bodies.RemoveAt(_bodies.Count - 1);
+        body.Index = -1;
     }
 
     // Attachment waits until the next step or query, so that the order in which an object's components
@@ -205,12 +217,14 @@ internal sealed class PhysicsWorld : IDisposable
         if (_pendingAttach.Count == 0) return;
         foreach (var c in _pendingAttach)
         {
+            if (!c.AttachQueued) continue;
+            c.AttachQueued = false;
             if (c.IsDestroyed || !c.IsActiveAndEnabled || c.Body is not null) continue;
             var body = FindBody(c);
             if (body is null)
             {
                 body = new PhysicsBody(this, Jitter.CreateRigidBody(), null, c.Transform);
-                _bodies.Add(body);
+                AddBody(body);
             }
             body.Attach(c);
         }

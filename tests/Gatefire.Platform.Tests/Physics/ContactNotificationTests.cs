@@ -22,24 +22,26 @@ public class ContactNotificationTests
         Assert.Empty(ball.Probe().TriggerEnters);
     }
 
-    public static TheoryData<bool, bool, int> TriggerCases => new()
+    public static TheoryData<bool, bool, bool, int> TriggerCases => new()
     {
-        // mover has a body?, kinematic?, expected enters on each side
-        { true, false, 1 },
-        { true, true, 1 },
-        { false, false, 0 },
+        // mover has a body?, kinematic?, the mover is the trigger (else the zone is)?, expected enters on each side
+        { true, false, false, 1 },
+        { true, true, false, 1 },
+        { true, true, true, 1 },
+        { false, false, false, 0 },
+        { false, false, true, 0 },
     };
 
     [Theory]
     [MemberData(nameof(TriggerCases))]
     public void A_collider_passing_through_a_trigger_reports_one_enter_and_one_exit_when_a_rigid_body_is_involved(
-        bool withBody, bool kinematic, int expected)
+        bool withBody, bool kinematic, bool moverIsTrigger, int expected)
     {
         using var test = new TestEngine();
-        var zone = Bodies.Box("Zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var zone = Bodies.Box("Zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: !moverIsTrigger);
         var mover = withBody
-            ? Bodies.Ball("Mover", new Vector3(-5, 0, 0), kinematic: kinematic, gravity: false)
-            : Bodies.Box("Mover", new Vector3(-5, 0, 0), Vector3.One);
+            ? Bodies.Ball("Mover", new Vector3(-5, 0, 0), kinematic: kinematic, gravity: false, trigger: moverIsTrigger)
+            : Bodies.Box("Mover", new Vector3(-5, 0, 0), Vector3.One, trigger: moverIsTrigger);
 
         // Ten units at 5 units per second: into the zone and out of it again.
         for (var frame = 0; frame < 120; frame++)

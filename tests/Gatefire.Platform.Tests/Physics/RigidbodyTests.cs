@@ -61,6 +61,37 @@ public class RigidbodyTests
         Assert.True(dragged.Body().Velocity.X < 1f, $"drag left {dragged.Body().Velocity}");
     }
 
+    [Theory]
+    [InlineData(ForceMode.Force, 0.1f)]
+    [InlineData(ForceMode.Acceleration, 0.2f)]
+    [InlineData(ForceMode.Impulse, 5f)]
+    [InlineData(ForceMode.VelocityChange, 10f)]
+    public void Force_modes_change_the_velocity_by_mass_and_step_as_named(ForceMode mode, float expected)
+    {
+        using var test = new TestEngine();
+        var ball = Bodies.Ball("Ball", Vector3.Zero, gravity: false);
+        ball.Body().Mass = 2f;
+        ball.Body().AddForce(new Vector3(0, 10, 0), mode);
+
+        test.Step(1, 0.02f);
+        test.Step(1, 0.02f);
+
+        Assert.Equal(expected, ball.Body().Velocity.Y, 4);
+    }
+
+    [Fact]
+    public void Move_rotation_turns_the_body_at_the_next_step()
+    {
+        using var test = new TestEngine();
+        var ball = Bodies.Ball("Ball", Vector3.Zero, gravity: false);
+        var turned = Maths.Euler(0, 90, 0);
+
+        ball.Body().MoveRotation(turned);
+        test.Step(1, 0.02f);
+
+        Assert.True(Maths.Angle(turned, ball.Transform.Rotation) < 0.01f, $"rotation {ball.Transform.EulerAngles}");
+    }
+
     [Fact]
     public void A_collider_on_a_child_is_part_of_its_parents_body()
     {
