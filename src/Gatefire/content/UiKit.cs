@@ -59,7 +59,7 @@ internal static class UiKit
     }
 
     public static Text Label(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position, string value, int fontSize,
-        Color? color = null, bool bold = false, TextAlignment alignment = TextAlignment.Center)
+        Color? color = null, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var text = Node(parent, name, anchor, size, position).AddComponent<Text>();
         text.Value = value;
@@ -85,6 +85,6 @@ internal static class UiKit
     {
         var holder = Node(parent, "Coins", anchor, new Vector2(300f, 100f), position);
         Picture(holder.Transform, "Icon", Center, new Vector2(76f, 76f), new Vector2(-100f, 0f), Gold, CircleSprite);
-        return Label(holder.Transform, "Value", Center, new Vector2(190f, 100f), new Vector2(50f, 0f), "0", 60, bold: true, alignment: TextAlignment.Left);
+        return Label(holder.Transform, "Value", Center, new Vector2(190f, 100f), new Vector2(50f, 0f), "0", 60, bold: true, alignment: TextAnchor.MiddleLeft);
     }
 }
