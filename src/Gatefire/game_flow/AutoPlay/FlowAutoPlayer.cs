@@ -65,11 +65,12 @@ public class FlowAutoPlayer : Behaviour
             EAppState.defeat => (ui?.GetUIBase(GameConst.DEFEAT) as DefeatUI)?.nextButton,
             _ => null,
         };
-        if (button.IsAlive() && button.IsInteractable()) Press(button);
+        if (button.IsAlive() && button.IsInteractable()) Press(button, state);
     }
 
-    private void Press(Button button)
+    private void Press(Button button, EAppState state)
     {
+        Log.Info($"autoplay: {state} in {SceneManager.ActiveSceneName}, pressing {button.Name} (coins {GameData.Coins})");
         _pointer!.Press(button.GetComponent<RectTransform>()!.ScreenRect.Center, frames: 0);
         _releasePending = true;
         _lastPress = Time.Elapsed;
