@@ -24,6 +24,7 @@ public static class Program
             Seed = options.Seed ?? Environment.TickCount,
             Debug = options.Debug,
         });
+        Gatefire.SDKFramework.SdkSettings.Configure(engine.Options.DataDirectory, options.Config);
         GameContent.Register(engine);
 
         if (!options.Headless)
