@@ -21,12 +21,14 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
     private readonly CameraShaker _shaker = new();
     private readonly CanvasDrawer _canvas;
     private readonly RawTouch[] _touches = new RawTouch[MaxTouches];
+    private readonly bool _pointerDrivenByCode;
     private RenderTexture2D _frame;
     private bool _hasFrame;
 
-    public DesktopBackend(Engine engine)
+    public DesktopBackend(Engine engine, bool pointerDrivenByCode)
     {
         _engine = engine;
+        _pointerDrivenByCode = pointerDrivenByCode;
         _world = new WorldRenderer(_textures);
         _text = new TextPainter(engine.Options.ResourcesDirectory, engine.Log);
         _canvas = new CanvasDrawer(_text, [engine.Options.ResourcesDirectory, AppContext.BaseDirectory], engine.Log);
@@ -60,6 +62,8 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
 
     public void SampleInput(Engine engine)
     {
+        FeedTyping(engine);
+        if (_pointerDrivenByCode) return;
         var layout = Layout;
         engine.Input.FeedPointer(layout.WindowToScreen(GetMousePosition()), IsMouseButtonDown(MouseButton.Left));
         // The mouse never counts as a touch here: raylib reports no touch points for it, and the engine
@@ -67,7 +71,6 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         var count = Math.Min(GetTouchPointCount(), MaxTouches);
         for (var i = 0; i < count; i++) _touches[i] = new RawTouch(GetTouchPointId(i), layout.WindowToScreen(GetTouchPosition(i)));
         engine.Input.FeedTouches(_touches.AsSpan(0, count));
-        FeedTyping(engine);
     }
 
     /// <summary>Typed characters and backspaces for the text fields of the immediate-mode UI.</summary>
