@@ -23,13 +23,15 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
     private readonly CanvasDrawer _canvas;
     private readonly RlTexture _particleDot;
     private readonly RawTouch[] _touches = new RawTouch[MaxTouches];
+    private readonly bool _pointerDrivenByCode;
     private RenderTexture2D _frame;
     private (Vector2 Position, bool Held)? _lastMouse;
     private bool _hasFrame;
 
-    public DesktopBackend(Engine engine)
+    public DesktopBackend(Engine engine, bool pointerDrivenByCode)
     {
         _engine = engine;
+        _pointerDrivenByCode = pointerDrivenByCode;
         _world = new WorldRenderer(_textures);
         _text = new TextPainter(engine.Options.ResourcesDirectory, engine.Log);
         _canvas = new CanvasDrawer(_text, [engine.Options.ResourcesDirectory, AppContext.BaseDirectory], engine.Log);
@@ -67,6 +69,8 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
 
     public void SampleInput(Engine engine)
     {
+        FeedTyping(engine);
+        if (_pointerDrivenByCode) return;
         var layout = Layout;
         // A mouse that neither moved nor changed its button leaves the pointer as it was fed last, so a bot
         // driving the pointer (autoplay) keeps it until the player touches the mouse.
@@ -81,7 +85,6 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         var count = Math.Min(GetTouchPointCount(), MaxTouches);
         for (var i = 0; i < count; i++) _touches[i] = new RawTouch(GetTouchPointId(i), layout.WindowToScreen(GetTouchPosition(i)));
         engine.Input.FeedTouches(_touches.AsSpan(0, count));
-        FeedTyping(engine);
     }
 
     /// <summary>Typed characters and backspaces for the text fields of the immediate-mode UI.</summary>

@@ -22,7 +22,7 @@ public static class DesktopHost
         }
 
         var status = 0;
-        var backend = new DesktopBackend(engine);
+        var backend = new DesktopBackend(engine, options.PointerDrivenByCode);
         try
         {
             engine.Backend = backend;

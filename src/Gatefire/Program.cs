@@ -36,6 +36,7 @@ public static class Program
                 MaxFrames = options.Frames,
                 MaxSeconds = options.Seconds,
                 ScreenshotPath = options.Screenshot,
+                PointerDrivenByCode = options.Autoplay is not null,
                 Started = GameContent.Started,
             });
         }
