@@ -25,7 +25,6 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
     private readonly RawTouch[] _touches = new RawTouch[MaxTouches];
     private readonly bool _pointerDrivenByCode;
     private RenderTexture2D _frame;
-    private (Vector2 Position, bool Held)? _lastMouse;
     private bool _hasFrame;
 
     public DesktopBackend(Engine engine, bool pointerDrivenByCode)
@@ -72,14 +71,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         FeedTyping(engine);
         if (_pointerDrivenByCode) return;
         var layout = Layout;
-        // A mouse that neither moved nor changed its button leaves the pointer as it was fed last, so a bot
-        // driving the pointer (autoplay) keeps it until the player touches the mouse.
-        var mouse = (layout.WindowToScreen(GetMousePosition()), IsMouseButtonDown(MouseButton.Left));
-        if (mouse != _lastMouse)
-        {
-            _lastMouse = mouse;
-            engine.Input.FeedPointer(mouse.Item1, mouse.Item2);
-        }
+        engine.Input.FeedPointer(layout.WindowToScreen(GetMousePosition()), IsMouseButtonDown(MouseButton.Left));
         // The mouse never counts as a touch here: raylib reports no touch points for it, and the engine
         // then treats the pointer as touch 0.
         var count = Math.Min(GetTouchPointCount(), MaxTouches);
