@@ -25,5 +25,7 @@ internal static class GameStatics
         AmmunitionDepot.ResetHooks();
         EnemyManager.ResetHooks();
         TestMovie.OnTest = null;
+        CurveTool.ShowLine = null;
+        ThrowingUser.ThrowingIsAllowed = null;
     }
 }
