@@ -74,7 +74,10 @@ public sealed class CurveTool : Behaviour
         {
             ClearLine();
         }
-        endTrans?.GameObject.SetActive(show);
+        if (endTrans.IsAlive())
+        {
+            endTrans.GameObject.SetActive(show);
+        }
     }
 
     /// <summary>The current preview points in <paramref name="target"/>'s local space.</summary>
@@ -93,7 +96,7 @@ public sealed class CurveTool : Behaviour
 
     public void HitInfo(RaycastHit hit)
     {
-        if (endTrans is not null)
+        if (endTrans.IsAlive())
         {
             endTrans.Position = hit.Point;
         }
@@ -112,7 +115,7 @@ public sealed class CurveTool : Behaviour
             _buffer = new Vector3[count];
         }
         var start = startTrans!.Position;
-        var end = endTrans?.Position ?? start;
+        var end = endTrans.IsAlive() ? endTrans.Position : start;
         FillArc(_buffer, start, (start + end) / 2f + new Vector3(0f, height, 0f), end);
         return _buffer;
     }
@@ -121,7 +124,7 @@ public sealed class CurveTool : Behaviour
     public void SetPath(Vector3[] points)
     {
         _current = points;
-        if (_lineRender is not null)
+        if (_lineRender.IsAlive())
         {
             _lineRender.SetPositions(points);
         }
@@ -152,7 +155,7 @@ public sealed class CurveTool : Behaviour
     /// <summary>Places a marker, reusing the oldest idle one before making a new copy.</summary>
     public void OnCreatSpot(Vector3 position)
     {
-        if (spot is null)
+        if (!spot.IsAlive())
         {
             return;
         }
@@ -206,7 +209,10 @@ public sealed class CurveTool : Behaviour
     private void ClearLine()
     {
         _current = [];
-        _lineRender?.SetPositions([]);
+        if (_lineRender.IsAlive())
+        {
+            _lineRender.SetPositions([]);
+        }
         OnClear();
     }
 }

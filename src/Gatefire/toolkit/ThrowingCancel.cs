@@ -14,11 +14,17 @@ public sealed class ThrowingCancel : Behaviour
 
     public override void OnDestroy() => CurveTool.ShowLine -= IsAllowThrowing;
 
-    public void IsAllowThrowing(bool show) => close?.GameObject.SetActive(show);
+    public void IsAllowThrowing(bool show)
+    {
+        if (close.IsAlive())
+        {
+            close.GameObject.SetActive(show);
+        }
+    }
 
     public override void LateUpdate()
     {
-        if (user is not null && user.IsAllow && user.ThrowingIsCancel is not null && close is not null)
+        if (user.IsAlive() && user.IsAllow && user.ThrowingIsCancel is not null && close.IsAlive())
         {
             user.ThrowingIsCancel(InputUnified.IsPointerOverUI(close));
         }

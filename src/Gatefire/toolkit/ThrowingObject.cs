@@ -19,13 +19,17 @@ public sealed class ThrowingObject : Behaviour
     public override void Awake()
     {
         _rigidbody = GetComponent<Rigidbody>();
-        effect?.GameObject.SetActive(false);
+        // Called explicitly: a particle system's own IsAlive asks whether particles are left, not whether it exists.
+        if (Liveness.IsAlive(effect))
+        {
+            effect.GameObject.SetActive(false);
+        }
     }
 
     /// <summary>Holds the body in place while the flight routine moves it, spinning about the world's forward axis.</summary>
     public void SetDefault()
     {
-        if (_rigidbody is null)
+        if (!_rigidbody.IsAlive())
         {
             return;
         }
@@ -36,7 +40,7 @@ public sealed class ThrowingObject : Behaviour
     /// <summary>Frees the body and pushes it along the last stretch of its path for one physics step.</summary>
     public void AddFace()
     {
-        if (_rigidbody is null)
+        if (!_rigidbody.IsAlive())
         {
             return;
         }
@@ -49,7 +53,7 @@ public sealed class ThrowingObject : Behaviour
 
     public override void OnCollisionEnter(Collision collision)
     {
-        if (effect is null)
+        if (!Liveness.IsAlive(effect))
         {
             return;
         }

@@ -39,7 +39,7 @@ public sealed class ThrowingUser : Behaviour
 
     public override void Start()
     {
-        if (curveTool is null)
+        if (!curveTool.IsAlive())
         {
             Log.Warning($"ThrowingUser {Name}: no trajectory preview set; the pointer is ignored");
         }
@@ -62,7 +62,7 @@ public sealed class ThrowingUser : Behaviour
 
     public override void Update()
     {
-        if (!isAllow || curveTool is null)
+        if (!isAllow || !curveTool.IsAlive())
         {
             return;
         }
@@ -90,7 +90,7 @@ public sealed class ThrowingUser : Behaviour
     /// <summary>Throws a copy of <paramref name="target"/> along <paramref name="path"/>.</summary>
     public void ChalkMaster(ThrowingObject? target, Vector3[] path)
     {
-        if (target is null || path.Length == 0)
+        if (!target.IsAlive() || path.Length == 0)
         {
             return;
         }
