@@ -25,6 +25,7 @@ internal static class GameStatics
         AmmunitionDepot.ResetHooks();
         EnemyManager.ResetHooks();
         TestMovie.OnTest = null;
+        FlowAutoPlayer.DuringPlay = null;
         CurveTool.ShowLine = null;
         ThrowingUser.ThrowingIsAllowed = null;
     }
