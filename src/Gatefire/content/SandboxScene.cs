@@ -37,9 +37,10 @@ internal static class SandboxScene
 
     private static void BuildStage()
     {
+        // Seen a little from the side, so the previewed arc shows its rise and fall.
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0f, 7f, -13f);
-        camera.Transform.Rotation = Maths.Euler(24f, 0f, 0f);
+        camera.Transform.Position = new Vector3(3f, 7f, -13f);
+        camera.Transform.Rotation = Maths.Euler(24f, -11f, 0f);
         camera.AddComponent<Camera>().BackgroundColor = new Color(0.55f, 0.75f, 0.92f);
 
         var light = new GameObject("Directional Light");
