@@ -27,7 +27,10 @@ public sealed class CurveTool : Behaviour
     public Transform? parent;
     public List<Transform> us = new();
     public List<Transform> de = new();
-    /// <summary>Maps a marker's time in [0, 1] to its position along the points, also in [0, 1].</summary>
+    /// <summary>
+    /// Maps a marker's time in [0, 1] to its position along the points, also in [0, 1]. Cloning copies no
+    /// delegates, so a copy of a template starts with the even spacing again.
+    /// </summary>
     public Func<float, float> curve = static time => time;
     public float step = 0.05f;
 
@@ -142,7 +145,7 @@ public sealed class CurveTool : Behaviour
         if (step <= 0f)
         {
             // A step that never advances would never leave the loop.
-            Log.Warning($"CurveTool {Name}: marker step {step} must be above 0; no markers placed");
+            Log.Warning($"CurveTool on {GameObject.Name}: marker step {step} must be above 0; no markers placed");
             return;
         }
         for (var time = 0f; time < 1f; time += step)

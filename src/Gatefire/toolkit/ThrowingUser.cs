@@ -41,7 +41,7 @@ public sealed class ThrowingUser : Behaviour
     {
         if (!curveTool.IsAlive())
         {
-            Log.Warning($"ThrowingUser {Name}: no trajectory preview set; the pointer is ignored");
+            Log.Warning($"ThrowingUser on {GameObject.Name}: no trajectory preview set; the pointer is ignored");
         }
     }
 
