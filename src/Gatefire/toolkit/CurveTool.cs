@@ -37,6 +37,7 @@ public sealed class CurveTool : Behaviour
     // The arc is rebuilt every frame into one buffer, replaced only when the resolution changes.
     private Vector3[] _buffer = [];
     private Vector3[] _current = [];
+    private bool _reportedStep;
 
     /// <summary>The aim's rest direction, taken from <see cref="direction"/> when enabled.</summary>
     public Vector3 myDirection { get; private set; }
@@ -144,8 +145,12 @@ public sealed class CurveTool : Behaviour
         }
         if (step <= 0f)
         {
-            // A step that never advances would never leave the loop.
-            Log.Warning($"CurveTool on {GameObject.Name}: marker step {step} must be above 0; no markers placed");
+            // A step that never advances would never leave the loop; said once, not every frame.
+            if (!_reportedStep)
+            {
+                Log.Warning($"CurveTool on {GameObject.Name}: marker step {step} must be above 0; no markers placed");
+                _reportedStep = true;
+            }
             return;
         }
         for (var time = 0f; time < 1f; time += step)
