@@ -16,8 +16,9 @@ public class GateBot : Behaviour
     private const int MaxDragFrames = 120;
     private const float MaxStepPixels = 45f;
     private const float DropTolerance = 0.8f;
-    // Aim for the back of the gun: the chain of attached gates grows forward and would catch the drop ray.
-    private static readonly Vector3 DropSpot = new(0f, 0f, -1.2f);
+    // Aim for the gun's body, behind the muzzle: the chain of attached gates grows forward from the muzzle and
+    // would catch the drop ray, and further back the carried gate sinks into the gun's drop zone.
+    private static readonly Vector3 DropSpot = new(0f, 0f, 1.0f);
 
     [NotCloned] private SimulatedPointer? _pointer;
     [NotCloned] private Multiplier? _carried;
