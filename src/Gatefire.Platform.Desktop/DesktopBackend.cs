@@ -19,6 +19,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
     private readonly WorldRenderer _world;
     private readonly TextPainter _text;
     private readonly CameraShaker _shaker = new();
+    private readonly CanvasDrawer _canvas;
     private readonly RawTouch[] _touches = new RawTouch[MaxTouches];
     private RenderTexture2D _frame;
     private bool _hasFrame;
@@ -28,6 +29,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         _engine = engine;
         _world = new WorldRenderer(_textures);
         _text = new TextPainter(engine.Options.ResourcesDirectory, engine.Log);
+        _canvas = new CanvasDrawer(_text, [engine.Options.ResourcesDirectory, AppContext.BaseDirectory], engine.Log);
         Audio = new AudioPlayer(engine.Log);
         UpdateLayout();
     }
@@ -65,6 +67,14 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         var count = Math.Min(GetTouchPointCount(), MaxTouches);
         for (var i = 0; i < count; i++) _touches[i] = new RawTouch(GetTouchPointId(i), layout.WindowToScreen(GetTouchPosition(i)));
         engine.Input.FeedTouches(_touches.AsSpan(0, count));
+        FeedTyping(engine);
+    }
+
+    /// <summary>Typed characters and backspaces for the text fields of the immediate-mode UI.</summary>
+    private static void FeedTyping(Engine engine)
+    {
+        for (var c = GetCharPressed(); c != 0; c = GetCharPressed()) engine.Gui.FeedText(char.ConvertFromUtf32(c));
+        if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) engine.Gui.FeedBackspace();
     }
 
     public void Render(Engine engine)
@@ -76,7 +86,9 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         BeginTextureMode(_frame);
         ClearBackground(DrawingColors.ToRaylib(camera?.BackgroundColor ?? Color.Black));
         if (camera is not null) DrawWorld(world, DrawCamera.From(camera, shake, Layout.Width, Layout.Height, world.PosingAnimators > 0));
+        _canvas.Draw(engine, Layout.Height);
         engine.RunImmediateGui();
+        GuiDrawer.Draw(engine, _text);
         Overlay.Draw(_text, _world.InstancesDrawn, _world.DrawCalls);
         EndTextureMode();
 
@@ -147,6 +159,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
     public void Dispose()
     {
         Audio.Dispose();
+        _canvas.Dispose();
         _text.Dispose();
         _world.Dispose();
         _textures.Dispose();

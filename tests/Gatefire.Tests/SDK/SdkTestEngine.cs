@@ -1,15 +1,22 @@
 using Gatefire.Platform;
 using Gatefire.SDKFramework;
+using Gatefire.SDKFramework.Services;
 
 namespace Gatefire.Tests.SDK;
 
 /// <summary>
 /// A fresh headless engine for SDK tests: an empty scene, its own data and resources folders, and SDK
-/// settings with the given overrides on top of the defaults.
+/// settings with the given overrides on top of the defaults, a known device identifier, and URL
+/// openings recorded instead of started.
 /// </summary>
 internal sealed class SdkTestEngine : IDisposable
 {
     public const float Frame = 1f / 60f;
+
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(15);
+
+    /// <summary>The identifier of every test device.</summary>
+    public const string DeviceId = "0123456789abcdef0123456789abcdef";
 
     private readonly string _root;
 
@@ -17,6 +24,7 @@ internal sealed class SdkTestEngine : IDisposable
     {
         _root = Directory.CreateTempSubdirectory("gatefire-sdk-").FullName;
         DataDirectory = Directory.CreateDirectory(Path.Combine(_root, "data")).FullName;
+        File.WriteAllText(Path.Combine(DataDirectory, "device-id"), DeviceId);
         var resources = Directory.CreateDirectory(Path.Combine(_root, "resources", SDKDefine.SDK_CONFIG_FILE_PATH));
         if (sdkConfigJson is not null) File.WriteAllText(Path.Combine(resources.FullName, SDKDefine.SDK_CONFIG_FILE_NAME), sdkConfigJson);
         SdkSettings.Current = SdkSettings.Load(overrides: settings);
@@ -28,12 +36,27 @@ internal sealed class SdkTestEngine : IDisposable
             Seed = 1234,
             LogToConsole = false,
         });
+        Engine.Device.Launcher = info =>
+        {
+            Opened.Add(info.ArgumentList.Single());
+            return true;
+        };
         Engine.Start();
     }
 
     public Engine Engine { get; }
 
     public string DataDirectory { get; }
+
+    /// <summary>The URLs the game asked to open.</summary>
+    public List<string> Opened { get; } = new();
+
+    /// <summary>Waits for every request to call back, then runs a frame so the replies handed to the main thread are handled.</summary>
+    public void Settle()
+    {
+        Assert.True(HttpUtils.WaitForRequests(Patience), "a request did not finish");
+        Step();
+    }
 
     public void Step(int frames = 1, float dt = Frame)
     {
@@ -49,6 +72,7 @@ internal sealed class SdkTestEngine : IDisposable
 
     public void Dispose()
     {
+        HttpUtils.WaitForRequests(Patience);
         Engine.Dispose();
         try
         {
