@@ -1,0 +1,11 @@
+using System.Text.Json.Serialization;
+
+namespace Gatefire.SDKFramework;
+
+/// <summary>
+/// JSON metadata for the SDK's records, generated at build time. Member names match the fields exactly
+/// (case-sensitive), members of another JSON type fail the whole read.
+/// </summary>
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(SDKConfigData))]
+internal sealed partial class SdkJson : JsonSerializerContext;

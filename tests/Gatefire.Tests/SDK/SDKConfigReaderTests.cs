@@ -1,0 +1,124 @@
+using System.Text.Json;
+using Gatefire.SDKFramework;
+
+namespace Gatefire.Tests.SDK;
+
+public sealed class SDKConfigReaderTests
+{
+    private static readonly string[] AllNames =
+    [
+        "Umeng", "FaceBookAnalystic", "AppsFlyer", "Flurry", "Tally", "Moonton", "LionKit", "Ohayoo", "DataRanger", "Bugly",
+        "Share", "IronSource", "TouTiaoAds", "MetaAds", "PylonAds", "Admob", "Topon", "OhayooAds", "AliFeedback", "GameCenter",
+    ];
+
+    [Fact]
+    public void Without_the_resource_every_package_is_listed_in_value_order_and_none_is_selected()
+    {
+        using var test = new SdkTestEngine();
+
+        var states = SDKConfigReader.ReadConfigData().GetAllSDKState();
+
+        Assert.Equal(AllNames, states.Select(s => s.sdkName));
+        Assert.Equal("Ads_IronSource", states[11].sdkType);
+        Assert.Equal(SDKPackageTheme.Ads, states[11].sdkTheme);
+        Assert.Equal(SDKPackageTheme.Leaderboard, states[^1].sdkTheme);
+        Assert.All(states, s => Assert.False(s.selected));
+        Assert.All(states, s => Assert.True(s.bannerSelected && s.interSelected && s.videoSelected));
+        Assert.All(states, s => Assert.Equal("", s.sdkInfo.version));
+        Assert.Empty(test.Engine.Log.Entries);
+    }
+
+    public static TheoryData<string, string[], string> Files => new()
+    {
+        // json, selected packages, ad kinds (banner/inter/video) of IronSource, then of Umeng
+        { """{"allState": []}""", [], "111 111" },
+        { "{}", [], "111 111" },
+        { """{"allState": [{"sdkName": "Admob", "selected": true}, {"sdkName": "Umeng", "selected": true}, {"sdkName": "Share", "selected": false}]}""",
+            ["Umeng", "Admob"], "111 111" },
+        { """{"allState": [{"sdkName": "IronSource", "selected": true}]}""", ["IronSource"], "111 111" },
+        { """{"allState": [{"sdkName": "IronSource", "selected": true, "bannerSelected": false}]}""", ["IronSource"], "011 111" },
+        { """{"allState": [{"sdkName": "IronSource", "selected": false, "bannerSelected": false}]}""", [], "111 111" },
+        { """{"allState": [{"sdkName": "Umeng", "selected": true, "videoSelected": false, "interSelected": false}]}""", ["Umeng"], "111 111" },
+        { """{"allState": [{"sdkName": "Umeng", "sdkTheme": 3, "sdkType": "Ads_Umeng", "selected": true, "bannerSelected": false}]}""",
+            ["Umeng"], "111 111" },
+        { """{"allState": [{"sdkName": "NotAPackage", "selected": true}, {"sdkName": "ironsource", "selected": true}]}""", [], "111 111" },
+        { """{"version": 3, "allState": [{"sdkName": "Topon", "selected": true, "extra": [1, 2], "sdkInfo": {"version": "9.1"}}]}""",
+            ["Topon"], "111 111" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void Selected_units_mark_their_packages_and_ad_kinds_are_copied_only_for_ads(string json, string[] selected, string adKinds)
+    {
+        using var test = new SdkTestEngine(sdkConfigJson: json);
+
+        var states = SDKConfigReader.ReadConfigData().GetAllSDKState();
+
+        Assert.Equal(AllNames, states.Select(s => s.sdkName));
+        Assert.Equal(selected, states.Where(s => s.selected).Select(s => s.sdkName));
+        Assert.Equal(adKinds, $"{Kinds(states, "IronSource")} {Kinds(states, "Umeng")}");
+        Assert.Equal(SDKPackageTheme.Analystic, states[0].sdkTheme);
+        Assert.All(states, s => Assert.Equal("", s.sdkInfo.version));
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("null")]
+    [InlineData("""{"allState": [{"sdkName": "Umeng", "selected": "yes"}]}""")]
+    [InlineData("""{"allState": [{"sdkName": "Umeng", "selected": true""")]
+    public void A_file_that_is_not_a_configuration_object_fails_to_the_caller(string json)
+    {
+        using var test = new SdkTestEngine(sdkConfigJson: json);
+        Assert.ThrowsAny<JsonException>(SDKConfigReader.ReadConfigData);
+    }
+
+    [Fact]
+    public void The_shipped_configuration_reads_and_selects_nothing()
+    {
+        var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Configs", "SDKConfig.json"));
+        using var test = new SdkTestEngine(sdkConfigJson: shipped);
+        Assert.DoesNotContain(SDKConfigReader.ReadConfigData().GetAllSDKState(), s => s.selected);
+    }
+
+    [Theory]
+    [InlineData("Ads", SDKPackageTheme.Ads)]
+    [InlineData("Leaderboard_GameCenter", SDKPackageTheme.Leaderboard)]
+    [InlineData("ShareAds", SDKPackageTheme.Share)]
+    [InlineData("ads", SDKPackageTheme.Unidentify)]
+    [InlineData("", SDKPackageTheme.Unidentify)]
+    public void Themes_are_found_as_the_first_contained_name(string text, SDKPackageTheme expected) =>
+        Assert.Equal(expected, SDKConfigReader.GetSDKPackageTheme(text));
+
+    [Theory]
+    [InlineData("Ads_Admob", SDKPackageType.Ads_Admob)]
+    [InlineData("x Ads_OhayooAds", SDKPackageType.Ads_OhayooAds)]
+    [InlineData("Admob", SDKPackageType.Unidentify)]
+    public void Package_types_are_found_as_the_first_contained_name(string text, SDKPackageType expected) =>
+        Assert.Equal(expected, SDKConfigReader.GetSDKPackageType(text));
+
+    [Fact]
+    public void Flag_changes_call_every_listener_with_the_type_and_the_overall_flag()
+    {
+        var state = new SDKUnitState(SDKPackageTheme.Ads, "Ads_Admob", "Admob");
+        var heard = new List<string>();
+        Action<string, bool> first = (type, on) => heard.Add($"1 {type} {on}");
+        state.AddListener(first);
+        state.AddListener((type, on) => heard.Add($"2 {type} {on}"));
+
+        state.bannerSelected = false;
+        state.bannerSelected = false;
+        state.selected = true;
+        state.RemoveListener(first);
+        state.videoSelected = false;
+        state.selected = true;
+
+        Assert.Equal(["1 Ads_Admob False", "2 Ads_Admob False", "1 Ads_Admob True", "2 Ads_Admob True", "2 Ads_Admob True"], heard);
+    }
+
+    private static string Kinds(List<SDKUnitState> states, string name)
+    {
+        var s = states.Single(u => u.sdkName == name);
+        return $"{(s.bannerSelected ? 1 : 0)}{(s.interSelected ? 1 : 0)}{(s.videoSelected ? 1 : 0)}";
+    }
+}
