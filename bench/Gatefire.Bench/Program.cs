@@ -1,4 +1,5 @@
 using Gatefire.Bench.Engine;
+using Gatefire.Bench.Window;
 
 namespace Gatefire.Bench;
 
@@ -9,6 +10,7 @@ public static class Program
     private static readonly Dictionary<string, (string Description, Func<string[], int> Run)> Modes = new()
     {
         ["engine"] = ("headless engine stress scene: walking bodies, bullets with contacts, a label rewritten every frame", EngineStress.Run),
+        ["window"] = ("windowed drawing stress: 300 capsules and 2,000 bullets at 540x960 (optional argument: screenshot path)", WindowStress.Run),
     };
 
     public static int Main(string[] args)

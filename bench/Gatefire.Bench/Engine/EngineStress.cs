@@ -117,8 +117,12 @@ internal static class EngineStress
             bullet.AddComponent<StressBullet>();
         }
 
-        var label = new GameObject("RateLabel");
-        label.AddComponent<TextMesh>();
+        // A canvas label with an event system, so the UI's pointer step runs every frame too.
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var label = new GameObject("RateLabel", canvas.Transform);
+        label.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(400, 80), new Vector2(0, -100));
+        label.AddComponent<Text>();
         label.AddComponent<StressLabel>();
     }
 

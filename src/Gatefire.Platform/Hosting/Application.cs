@@ -18,6 +18,12 @@ public static class Application
 
     public static bool IsFocused => Engine.Current.HasFocus;
 
+    /// <summary>The language of the user's interface settings.</summary>
+    public static SystemLanguage SystemLanguage => Engine.Current.Device.SystemLanguage;
+
+    /// <summary>Opens <paramref name="url"/> in the desktop's handler (the browser for web addresses); failures are logged.</summary>
+    public static void OpenURL(string url) => Engine.Current.Device.OpenUrl(url);
+
     /// <summary>Asks the host to end the run after this frame.</summary>
     public static void Quit() => Engine.Current.QuitRequested = true;
 }

@@ -26,8 +26,10 @@ public sealed class Engine : IDisposable
         Dispatcher = new MainThreadDispatcher(Log, () => Time.RealtimeSinceStartup);
         Physics = new PhysicsWorld(this);
         Input = new InputSystem(this);
-        Tweens = new TweenRunner(this);
+        Tweens = new TweenRunner();
         Gui = new GuiSystem(this);
+        Ui = new UiSystem(this);
+        Device = new DeviceServices(this);
     }
 
     /// <summary>The running engine.</summary>
@@ -43,6 +45,9 @@ public sealed class Engine : IDisposable
     public MainThreadDispatcher Dispatcher { get; }
     public InputSystem Input { get; }
     public IEngineBackend? Backend { get; set; }
+
+    /// <summary>URL opening, system language, device identity and vibration.</summary>
+    public DeviceServices Device { get; }
 
     /// <summary>Frames per second the host aims for; 0 or less means as fast as possible.</summary>
     public int TargetFrameRate { get; set; } = 60;
@@ -67,6 +72,7 @@ public sealed class Engine : IDisposable
     internal PhysicsWorld Physics { get; }
     internal TweenRunner Tweens { get; }
     internal GuiSystem Gui { get; }
+    internal UiSystem Ui { get; }
 
     /// <summary>Loads build index 0 (or the named scene) at once; the first frame then runs its starts.</summary>
     public void Start(string? sceneName = null)
@@ -100,6 +106,7 @@ public sealed class Engine : IDisposable
         Backend?.SampleInput(this);
         Input.EndSample();
         // Canvas clicks go first; a press the UI takes (PointerOverUi) does not reach colliders.
+        Ui.ProcessInput();
         Physics.DeliverPointer();
 
         Lifecycle.RunPendingStarts();

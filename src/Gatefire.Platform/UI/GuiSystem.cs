@@ -1,9 +1,128 @@
+using System.Numerics;
+using System.Text;
+
 namespace Gatefire.Platform;
 
-/// <summary>Immediate-mode UI for debug panels.</summary>
+/// <summary>
+/// Immediate-mode UI for debug panels. Controls are declared every frame inside <c>OnGUI</c>; each records a
+/// <see cref="GuiCommand"/> for the backend to draw after the canvas, and reads the pointer of the frame.
+/// Rectangles are in screen pixels with the origin at the top-left, y down (the way debug panels are laid out);
+/// the pointer, bottom-left in the input model, is flipped here. A button is clicked when the pointer is pressed
+/// and released inside it. These controls do not keep presses from the canvas or the 3D world.
+/// </summary>
 internal sealed class GuiSystem(Engine engine)
 {
-    private readonly Engine _engine = engine;
+    /// <summary>Height of an automatically laid out control, and the gap around it.</summary>
+    public const float LineHeight = 22f, Spacing = 4f;
 
-    public void BeginFrame() { }
+    private readonly List<GuiCommand> _commands = new(64);
+    private readonly StringBuilder _pendingText = new();
+    private readonly StringBuilder _frameText = new();
+    private int _pendingBackspaces;
+    private int _frameBackspaces;
+    private Vector2 _pointer;
+    private Vector2? _pressOrigin;
+    private int _focusableIndex;
+    private int _focused = -1;
+    private Vector2 _cursor;
+    private float _rowHeight;
+    private bool _horizontal;
+
+    /// <summary>The controls declared in this frame's pass, in order (draw them in this order).</summary>
+    public IReadOnlyList<GuiCommand> Commands => _commands;
+
+    /// <summary>Characters typed since the last pass; the text field with focus receives them.</summary>
+    public void FeedText(string typed) => _pendingText.Append(typed);
+
+    /// <summary>A backspace pressed since the last pass.</summary>
+    public void FeedBackspace() => _pendingBackspaces++;
+
+    public void BeginFrame()
+    {
+        _commands.Clear();
+        _focusableIndex = 0;
+        _cursor = new Vector2(Spacing);
+        _rowHeight = 0f;
+        _horizontal = false;
+        _frameText.Clear().Append(_pendingText);
+        _pendingText.Clear();
+        _frameBackspaces = _pendingBackspaces;
+        _pendingBackspaces = 0;
+
+        var input = engine.Input;
+        _pointer = new Vector2(input.PointerPosition.X, input.ScreenHeight - input.PointerPosition.Y);
+        if (input.PointerPressed)
+        {
+            _pressOrigin = _pointer;
+            _focused = -1; // a press outside every text field drops the focus; a field under it takes it back below
+        }
+        else if (!input.PointerHeld && !input.PointerReleased)
+        {
+            _pressOrigin = null;
+        }
+    }
+
+    public void Box(Rect rect, string? text) => _commands.Add(new GuiCommand(GuiCommandKind.Box, rect, text ?? "", false, false));
+
+    public void Label(Rect rect, string? text) => _commands.Add(new GuiCommand(GuiCommandKind.Label, rect, text ?? "", false, false));
+
+    public bool Button(Rect rect, string? text)
+    {
+        var input = engine.Input;
+        var hovered = rect.Contains(_pointer);
+        var pressedHere = _pressOrigin is { } origin && rect.Contains(origin);
+        _commands.Add(new GuiCommand(GuiCommandKind.Button, rect, text ?? "", hovered, pressedHere && input.PointerHeld));
+        return pressedHere && hovered && input.PointerReleased;
+    }
+
+    public string TextField(Rect rect, string? text)
+    {
+        text ??= "";
+        var id = _focusableIndex++;
+        if (engine.Input.PointerPressed && rect.Contains(_pointer)) _focused = id;
+        var focused = _focused == id;
+        if (focused && (_frameText.Length > 0 || _frameBackspaces > 0)) text = Edit(text);
+        _commands.Add(new GuiCommand(GuiCommandKind.TextField, rect, text, rect.Contains(_pointer), focused));
+        return text;
+    }
+
+    /// <summary>The next automatically laid out rectangle of the given width.</summary>
+    public Rect NextRect(float width)
+    {
+        var rect = new Rect(_cursor.X, _cursor.Y, width, LineHeight);
+        if (_horizontal)
+        {
+            _cursor.X += width + Spacing;
+            _rowHeight = MathF.Max(_rowHeight, LineHeight);
+        }
+        else
+        {
+            _cursor.Y += LineHeight + Spacing;
+        }
+        return rect;
+    }
+
+    public void BeginHorizontal()
+    {
+        _horizontal = true;
+        _rowHeight = 0f;
+    }
+
+    public void EndHorizontal()
+    {
+        if (!_horizontal) return;
+        _horizontal = false;
+        _cursor = new Vector2(Spacing, _cursor.Y + _rowHeight + Spacing);
+    }
+
+    private string Edit(string text)
+    {
+        var builder = new StringBuilder(text);
+        builder.Length = Math.Max(0, builder.Length - _frameBackspaces);
+        builder.Append(_frameText);
+        // Typed input goes to one field only.
+        _frameText.Clear();
+        _frameBackspaces = 0;
+        return builder.ToString();
+    }
 }

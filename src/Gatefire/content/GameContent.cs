@@ -19,6 +19,7 @@ public static class GameContent
     {
         GameStatics.ResetAll();
         UiTemplates.Register(engine.Resources);
+        GameplayTemplates.Register(engine.Resources);
     }
 
     /// <summary>Runs once after the first scene has loaded.</summary>

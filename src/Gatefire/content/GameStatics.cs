@@ -1,5 +1,6 @@
 using Gatefire.AppCore;
 using Gatefire.GameFlow;
+using Gatefire.Gameplay;
 using Gatefire.Toolkit;
 
 namespace Gatefire.Content;
@@ -21,6 +22,8 @@ internal static class GameStatics
         ActionTool.PlayerAction.A_ClickUP = null;
         ActionTool.PlayerAction.A_ClickDown = null;
         GameData.gn = 1;
+        AmmunitionDepot.ResetHooks();
+        EnemyManager.ResetHooks();
         TestMovie.OnTest = null;
     }
 }

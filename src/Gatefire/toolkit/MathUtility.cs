@@ -166,5 +166,39 @@ public static class MathUtility
         return new Vector2((b * b * x - a * b * y - a * c) / d, (a * a * y - a * b * x - b * c) / d);
     }
 
+    /// <summary>
+    /// Whether the ray meets the sphere about origin, with its entry and exit distances (entry = exit when the ray
+    /// starts inside). A centre behind the ray's origin counts as a miss, even from inside the sphere.
+    /// </summary>
+    public static bool IsRayintersectSphere(Ray ray, Vector3 origin, float radius, out float t0, out float t1)
+    {
+        t0 = 0f;
+        t1 = 0f;
+        var l = ray.Origin - origin;
+        var b = Vector3.Dot(ray.Direction, l);
+        if (b > 0f)
+        {
+            return false;
+        }
+        var q = b * b - Vector3.Dot(l, l) + radius * radius;
+        if (q < 0f)
+        {
+            return false;
+        }
+        if (q < float.Epsilon)
+        {
+            t0 = t1 = -b;
+            return true;
+        }
+        var k = MathF.Sqrt(q);
+        t0 = -b - k;
+        t1 = -b + k;
+        if (t0 < 0f)
+        {
+            t0 = t1;
+        }
+        return true;
+    }
+
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 }

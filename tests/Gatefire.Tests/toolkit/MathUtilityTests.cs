@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gatefire.Platform;
 using Gatefire.Toolkit;
 
 namespace Gatefire.Tests.Toolkit;
@@ -184,6 +185,28 @@ public class MathUtilityTests
     public void VerticalPoint_on_the_infinite_line(Vector2 point, Vector2 p1, Vector2 p2, Vector2 expected)
     {
         AssertNear(expected, MathUtility.VerticalPoint(point, p1, p2), Tolerance);
+    }
+
+    public static TheoryData<Vector3, Vector3, bool, float, float> SphereCases => new()
+    {
+        // origin, direction, hit, t0, t1 against the sphere of radius 2 about (0, 0, 10)
+        { Vector3.Zero, Vector3.UnitZ, true, 8f, 12f },
+        { new Vector3(0f, 0f, 9f), Vector3.UnitZ, true, 3f, 3f },     // inside, centre ahead: entry is the exit
+        { new Vector3(0f, 0f, 11f), Vector3.UnitZ, false, 0f, 0f },   // inside, centre behind
+        { new Vector3(0f, 0f, 20f), Vector3.UnitZ, false, 0f, 0f },   // centre behind
+        { new Vector3(2f, 0f, 0f), Vector3.UnitZ, true, 10f, 10f },   // grazing
+        { new Vector3(3f, 0f, 0f), Vector3.UnitZ, false, 0f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(SphereCases))]
+    public void IsRayintersectSphere_uses_the_squared_radius(Vector3 origin, Vector3 direction, bool hit, float t0, float t1)
+    {
+        var result = MathUtility.IsRayintersectSphere(new Ray(origin, direction), new Vector3(0f, 0f, 10f), 2f, out var near, out var far);
+
+        Assert.Equal(hit, result);
+        Assert.Equal(t0, near, 1e-4f);
+        Assert.Equal(t1, far, 1e-4f);
     }
 
     private static void AssertNear(Vector2 expected, Vector2 actual, float tolerance)

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace Gatefire.Platform.Desktop;
+
+/// <summary>
+/// The window's side of the frame loop: feeds mouse and touches into the engine, and draws the frame into an
+/// off-screen target the size of the game area, which is then shown letterboxed in the window.
+/// </summary>
+internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDisposable
+{
+    private const int MaxTouches = 10;
+    private static readonly RlColor Bars = new(0, 0, 0, 255);
+
+    private readonly Engine _engine;
+    private readonly TextureCache _textures = new();
+    private readonly WorldRenderer _world;
+    private readonly TextPainter _text;
+    private readonly CameraShaker _shaker = new();
+    private readonly RawTouch[] _touches = new RawTouch[MaxTouches];
+    private RenderTexture2D _frame;
+    private bool _hasFrame;
+
+    public DesktopBackend(Engine engine)
+    {
+        _engine = engine;
+        _world = new WorldRenderer(_textures);
+        _text = new TextPainter(engine.Options.ResourcesDirectory, engine.Log);
+        Audio = new AudioPlayer(engine.Log);
+        UpdateLayout();
+    }
+
+    public Letterbox Layout { get; private set; }
+
+    public FrameTimeOverlay Overlay { get; } = new();
+
+    public AudioPlayer Audio { get; }
+
+    public WorldRenderer World => _world;
+
+    /// <summary>Follows the window's size: the game area, the engine's screen size and the frame target.</summary>
+    public void UpdateLayout()
+    {
+        var layout = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+        if (_hasFrame && layout == Layout) return;
+        Layout = layout;
+        var input = _engine.Input;
+        input.ScreenWidth = layout.Width;
+        input.ScreenHeight = layout.Height;
+        input.ScreenDpi = 96f * GetWindowScaleDPI().X;
+        if (_hasFrame && _frame.Texture.Width == layout.Width && _frame.Texture.Height == layout.Height) return;
+        if (_hasFrame) UnloadRenderTexture(_frame);
+        _frame = LoadRenderTexture(layout.Width, layout.Height);
+        _hasFrame = true;
+    }
+
+    public void SampleInput(Engine engine)
+    {
+        var layout = Layout;
+        engine.Input.FeedPointer(layout.WindowToScreen(GetMousePosition()), IsMouseButtonDown(MouseButton.Left));
+        // The mouse never counts as a touch here: raylib reports no touch points for it, and the engine
+        // then treats the pointer as touch 0.
+        var count = Math.Min(GetTouchPointCount(), MaxTouches);
+        for (var i = 0; i < count; i++) _touches[i] = new RawTouch(GetTouchPointId(i), layout.WindowToScreen(GetTouchPosition(i)));
+        engine.Input.FeedTouches(_touches.AsSpan(0, count));
+    }
+
+    public void Render(Engine engine)
+    {
+        var world = RenderWorld.Of(engine);
+        var shake = _shaker.Update(world, Time.UnscaledDeltaTime, engine.Log, engine.Options.Debug);
+        var camera = Camera.Main ?? FirstCamera(world);
+
+        BeginTextureMode(_frame);
+        ClearBackground(DrawingColors.ToRaylib(camera?.BackgroundColor ?? Color.Black));
+        if (camera is not null) DrawWorld(world, DrawCamera.From(camera, shake, Layout.Width, Layout.Height, world.PosingAnimators > 0));
+        engine.RunImmediateGui();
+        Overlay.Draw(_text, _world.InstancesDrawn, _world.DrawCalls);
+        EndTextureMode();
+
+        BeginDrawing();
+        ClearBackground(Bars);
+        var source = new Rectangle(0, 0, _frame.Texture.Width, -_frame.Texture.Height);
+        var target = new Rectangle(Layout.X, Layout.Y, Layout.Width, Layout.Height);
+        DrawTexturePro(_frame.Texture, source, target, Vector2.Zero, 0f, RlColor.White);
+        EndDrawing();
+
+        Audio.Update(engine);
+    }
+
+    public Texture2D CaptureCamera(Camera camera, int x, int y, int width, int height)
+    {
+        var result = new Texture2D(Math.Max(1, width), Math.Max(1, height));
+        var area = Layout;
+        var target = LoadRenderTexture(area.Width, area.Height);
+        BeginTextureMode(target);
+        ClearBackground(DrawingColors.ToRaylib(camera.BackgroundColor with { A = 1f }));
+        var world = RenderWorld.Of(_engine);
+        DrawWorld(world, DrawCamera.From(camera, Vector3.Zero, area.Width, area.Height, world.PosingAnimators > 0));
+        EndTextureMode();
+        var image = LoadImageFromTexture(target.Texture);
+        UnloadRenderTexture(target);
+        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        // A render target's rows run bottom-up, as the engine's screen and texture rows do.
+        var pixels = (Color32*)image.Data;
+        for (var row = 0; row < result.Height; row++)
+        {
+            for (var column = 0; column < result.Width; column++)
+            {
+                int sx = x + column, sy = y + row;
+                var inside = sx >= 0 && sy >= 0 && sx < image.Width && sy < image.Height;
+                result.SetPixel(column, row, inside ? pixels[sy * image.Width + sx] with { A = 255 } : new Color32(0, 0, 0));
+            }
+        }
+        UnloadImage(image);
+        result.Apply();
+        return result;
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+            var frame = LoadImageFromTexture(_frame.Texture);
+            ImageFlipVertical(ref frame);
+            var window = GenImageColor(Layout.WindowWidth, Layout.WindowHeight, Bars);
+            ImageDraw(ref window, frame, new Rectangle(0, 0, frame.Width, frame.Height), new Rectangle(Layout.X, Layout.Y, frame.Width, frame.Height), RlColor.White);
+            // raylib's own screenshot call drops the directory part of the path; export the image instead.
+            var saved = ExportImage(window, path);
+            UnloadImage(frame);
+            UnloadImage(window);
+            if (saved) _engine.Log.Info($"Screenshot saved: {path}");
+            else _engine.Log.Error($"Screenshot could not be written: {path}");
+            return saved;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _engine.Log.Error($"Screenshot could not be written: {path} ({ex.Message})");
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        Audio.Dispose();
+        _text.Dispose();
+        _world.Dispose();
+        _textures.Dispose();
+        if (_hasFrame) UnloadRenderTexture(_frame);
+        _hasFrame = false;
+    }
+
+    private void DrawWorld(RenderWorld world, in DrawCamera camera)
+    {
+        BeginMode3D(camera.View);
+        _world.Draw(world, camera);
+        BillboardDrawer.Draw(world, camera);
+        EndMode3D();
+        WorldTextDrawer.Draw(world, camera, _text);
+    }
+
+    private static Camera? FirstCamera(RenderWorld world)
+    {
+        var cameras = world.Cameras.Items;
+        return cameras.Length > 0 ? cameras[0] : null;
+    }
+}

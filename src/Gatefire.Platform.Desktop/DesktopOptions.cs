@@ -1,0 +1,31 @@
+namespace Gatefire.Platform.Desktop;
+
+/// <summary>How the desktop window runs a game.</summary>
+public sealed class DesktopOptions
+{
+    public string Title { get; init; } = "Gatefire";
+
+    /// <summary>The window's size; null picks the portrait default for the monitor.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>The scene to start in; null starts build index 0.</summary>
+    public string? StartScene { get; init; }
+
+    /// <summary>Called once the first scene has loaded, before the first frame.</summary>
+    public Action<Engine>? Started { get; init; }
+
+    /// <summary>Stop after this many frames (0 = no limit).</summary>
+    public int MaxFrames { get; init; }
+
+    /// <summary>Stop after this much game time in seconds (0 = no limit).</summary>
+    public float MaxSeconds { get; init; }
+
+    /// <summary>Save the last frame as PNG here before closing.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Opens the window hidden (it still draws); for tests and benchmarks.</summary>
+    public bool Hidden { get; init; }
+
+    /// <summary>Called after every frame with the frame's real duration in seconds (benchmarks).</summary>
+    public Action<float>? FrameFinished { get; init; }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Gatefire.Platform.Desktop;
+
+/// <summary>
+/// Draws and measures text in a TrueType font when one is found (the game's Resources/Fonts, then common system
+/// fonts), else in raylib's built-in font. Text goes through one reused UTF-8 buffer, so drawing allocates nothing.
+/// </summary>
+internal sealed unsafe class TextPainter : IDisposable
+{
+    private const int LoadSize = 64;
+    private static readonly string[] SystemFonts =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        "C:/Windows/Fonts/arialbd.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+    ];
+
+    private readonly bool _ownsFont;
+    private byte[] _utf8 = new byte[256];
+
+    public TextPainter(string? resourcesDirectory, EngineLog log)
+    {
+        Font = GetFontDefault();
+        foreach (var path in Candidates(resourcesDirectory))
+        {
+            if (!File.Exists(path)) continue;
+            var font = LoadFontEx(path, LoadSize, null, 0);
+            if (!IsFontValid(font) || font.Texture.Id == GetFontDefault().Texture.Id) continue;
+            SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            Font = font;
+            _ownsFont = true;
+            return;
+        }
+        log.Warning("Text: no TrueType font found; using the built-in font");
+    }
+
+    public Font Font { get; }
+
+    public Vector2 Measure(string text, float size)
+    {
+        fixed (byte* utf8 = Encode(text)) return MeasureTextEx(Font, (sbyte*)utf8, size, Spacing(size));
+    }
+
+    public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color color)
+    {
+        fixed (byte* utf8 = Encode(text)) DrawTextEx(Font, (sbyte*)utf8, topLeft, size, Spacing(size), color);
+    }
+
+    /// <summary>Draws already encoded, zero-terminated UTF-8 text (numbers formatted by the caller).</summary>
+    public void Draw(ReadOnlySpan<byte> utf8, Vector2 topLeft, float size, Raylib_cs.Color color)
+    {
+        fixed (byte* p = utf8) DrawTextEx(Font, (sbyte*)p, topLeft, size, Spacing(size), color);
+    }
+
+    public void Dispose()
+    {
+        if (_ownsFont) UnloadFont(Font);
+    }
+
+    private static float Spacing(float size) => size / 16f;
+
+    private Span<byte> Encode(string text)
+    {
+        var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (needed > _utf8.Length) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
+        var length = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[length] = 0;
+        return _utf8.AsSpan(0, length + 1);
+    }
+
+    private static IEnumerable<string> Candidates(string? resourcesDirectory)
+    {
+        var fonts = resourcesDirectory is null ? null : Path.Combine(resourcesDirectory, "Fonts");
+        if (fonts is not null && Directory.Exists(fonts))
+        {
+            foreach (var file in Directory.EnumerateFiles(fonts, "*.ttf").Order(StringComparer.Ordinal)) yield return file;
+        }
+        foreach (var file in SystemFonts) yield return file;
+    }
+}

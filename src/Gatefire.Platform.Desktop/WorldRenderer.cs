@@ -1,0 +1,131 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Gatefire.Platform.Desktop;
+
+/// <summary>
+/// Draws the meshes of the render model: every (mesh part, material) pair is one instanced draw call, so hundreds
+/// of enemies and thousands of bullets cost a handful of calls. Steady state allocates nothing.
+/// </summary>
+internal sealed unsafe class WorldRenderer : IDisposable
+{
+    private const int DropBatchAfterFrames = 300;
+    private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+
+    private readonly LitShader _shader = new();
+    private readonly PrimitiveMeshes _meshes = new();
+    private readonly TextureCache _textures;
+    private readonly Dictionary<(int Mesh, Material Material), MeshBatch> _batchByKey = [];
+    private readonly List<MeshBatch> _batches = [];
+    private RlMaterial _material;
+
+    public WorldRenderer(TextureCache textures)
+    {
+        _textures = textures;
+        _material = LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+    }
+
+    /// <summary>Instances drawn in the last frame (for the overlay and the benchmark).</summary>
+    public int InstancesDrawn { get; private set; }
+
+    public int DrawCalls { get; private set; }
+
+    public void Draw(RenderWorld world, in DrawCamera camera)
+    {
+        Collect(world, camera);
+        SetLight(world);
+        InstancesDrawn = DrawCalls = 0;
+        DrawPass(transparent: false);
+        Rlgl.DisableDepthMask();
+        DrawPass(transparent: true);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void Collect(RenderWorld world, in DrawCamera camera)
+    {
+        foreach (var batch in _batches) batch.Clear();
+        var posing = world.PosingAnimators > 0;
+        foreach (var renderer in world.MeshRenderers.Items)
+        {
+            var pose = renderer.Transform.LocalToWorldMatrix;
+            if (posing) pose = ModelPoses.Apply(renderer.Transform, pose);
+            var drawing = Handedness.ToDrawing(pose);
+            var slots = renderer.MaterialSlots;
+            foreach (var (mesh, local) in _meshes.PartsOf(renderer.Mesh.Primitive, IsSmallOnScreen(drawing, camera)))
+            {
+                var instance = Matrix4x4.Transpose(local * drawing);
+                foreach (var material in slots) BatchFor(mesh, material).Add(instance);
+            }
+        }
+        DropIdleBatches();
+    }
+
+    /// <summary>Whether the object covers few pixels: its largest axis, seen at its depth.</summary>
+    private static bool IsSmallOnScreen(in Matrix4x4 drawing, in DrawCamera camera)
+    {
+        var depth = Vector3.Dot(drawing.Translation - camera.Position, camera.Forward);
+        if (depth <= camera.NearClip) return false;
+        var size = MathF.Sqrt(MathF.Max(MathF.Max(Row(drawing.M11, drawing.M12, drawing.M13), Row(drawing.M21, drawing.M22, drawing.M23)), Row(drawing.M31, drawing.M32, drawing.M33)));
+        return size * camera.PixelsPerUnit(depth) < PrimitiveMeshes.CoarseBelowPixels;
+
+        static float Row(float x, float y, float z) => x * x + y * y + z * z;
+    }
+
+    private MeshBatch BatchFor(int mesh, Material material)
+    {
+        if (_batchByKey.TryGetValue((mesh, material), out var batch)) return batch;
+        batch = new MeshBatch(mesh, material);
+        _batchByKey.Add((mesh, material), batch);
+        _batches.Add(batch);
+        return batch;
+    }
+
+    private void DropIdleBatches()
+    {
+        for (var i = _batches.Count - 1; i >= 0; i--)
+        {
+            var batch = _batches[i];
+            batch.IdleFrames = batch.Count == 0 ? batch.IdleFrames + 1 : 0;
+            if (batch.IdleFrames < DropBatchAfterFrames) continue;
+            _batchByKey.Remove((batch.Mesh, batch.Material));
+            _batches[i] = _batches[^1];
+            _batches.RemoveAt(_batches.Count - 1);
+        }
+    }
+
+    private void SetLight(RenderWorld world)
+    {
+        var lights = world.Lights.Items;
+        if (lights.Length == 0)
+        {
+            _shader.SetLight(Handedness.ToDrawing(DefaultLightDirection), Vector3.One, new Vector3(0.4f));
+            return;
+        }
+        var light = lights[0];
+        _shader.SetLight(Handedness.ToDrawing(light.Transform.Forward), DrawingColors.ToRgb(light.Color) * light.Intensity, DrawingColors.ToRgb(light.Ambient));
+    }
+
+    private void DrawPass(bool transparent)
+    {
+        foreach (var batch in _batches)
+        {
+            var material = batch.Material;
+            if (batch.Count == 0 || material.Color.A < 1f != transparent) continue;
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = DrawingColors.ToRaylib(material.Color);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.MainTexture);
+            _shader.SetSurface(material.MainTextureOffset, material.MainTextureScale, DrawingColors.ToRgb(material.EmissionColor));
+            DrawMeshInstanced(_meshes[batch.Mesh], _material, batch.Transforms, batch.Count);
+            InstancesDrawn += batch.Count;
+            DrawCalls++;
+        }
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+}

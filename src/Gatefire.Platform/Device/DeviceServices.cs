@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Gatefire.Platform;
+
+/// <summary>
+/// The device facts and requests of one engine: URL opening, the system language, the device's identifier and
+/// name, and vibration. Tests replace <see cref="Launcher"/> to see what would be started.
+/// </summary>
+public sealed class DeviceServices
+{
+    internal const string IdentifierFileName = "device-id";
+
+    private readonly Engine _engine;
+    private readonly string? _dataDirectory;
+    private readonly EngineLog _log;
+    private string? _uniqueIdentifier;
+
+    internal DeviceServices(Engine engine)
+    {
+        _engine = engine;
+        _dataDirectory = engine.Options.DataDirectory;
+        _log = engine.Log;
+    }
+
+    /// <summary>Starts a prepared opener process; true when it started. Replace it to capture launches.</summary>
+    public Func<ProcessStartInfo, bool> Launcher { get; set; } = StartProcess;
+
+    /// <summary>Raised on every vibration request.</summary>
+    public event Action? VibrationRequested;
+
+    /// <summary>Vibration requests so far in this run; the window's camera shake follows this count.</summary>
+    public int VibrationCount => RenderWorld.Of(_engine).VibrationRequests;
+
+    public SystemLanguage SystemLanguage => SystemLanguages.FromCulture(CultureInfo.CurrentUICulture);
+
+    public string DeviceName => Environment.MachineName;
+
+    /// <summary>
+    /// An identifier that stays the same for this data directory: made once and kept in the file "device-id".
+    /// Without a data directory it lasts for the run.
+    /// </summary>
+    public string UniqueIdentifier => _uniqueIdentifier ??= LoadOrCreateIdentifier();
+
+    /// <summary>Opens <paramref name="url"/> with the desktop's handler; refusals and failures are logged.</summary>
+    public bool OpenUrl(string? url)
+    {
+        var info = UrlOpener.CreateStartInfo(url, out var refusal);
+        if (info is null)
+        {
+            _log.Error($"Could not open URL '{url}': {refusal}");
+            return false;
+        }
+        bool started;
+        try
+        {
+            started = Launcher(info);
+        }
+        catch (Exception ex)
+        {
+            _log.Error($"Could not open URL '{url}': {ex.Message}");
+            return false;
+        }
+        if (!started) _log.Error($"Could not open URL '{url}': {info.FileName} did not start");
+        return started;
+    }
+
+    public void Vibrate()
+    {
+        RenderWorld.Of(_engine).VibrationRequests++;
+        try
+        {
+            VibrationRequested?.Invoke();
+        }
+        catch (Exception ex)
+        {
+            _log.Exception(ex, null);
+        }
+    }
+
+    private static bool StartProcess(ProcessStartInfo info)
+    {
+        using var process = Process.Start(info);
+        return process is not null;
+    }
+
+    private string LoadOrCreateIdentifier()
+    {
+        if (_dataDirectory is null) return NewIdentifier();
+        var path = Path.Combine(_dataDirectory, IdentifierFileName);
+        try
+        {
+            if (File.Exists(path))
+            {
+                var stored = File.ReadAllText(path).Trim();
+                if (IsIdentifier(stored)) return stored;
+                _log.Warning($"The device identifier in {path} is unreadable; a new one is made.");
+            }
+            var created = NewIdentifier();
+            Directory.CreateDirectory(_dataDirectory);
+            AtomicFile.WriteAllText(path, created);
+            return created;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"The device identifier could not be kept in {path} ({ex.Message}); it lasts for this run only.");
+            return NewIdentifier();
+        }
+    }
+
+    private static string NewIdentifier() => Guid.NewGuid().ToString("N");
+
+    private static bool IsIdentifier(string text) => text.Length == 32 && text.All(char.IsAsciiHexDigit);
+}

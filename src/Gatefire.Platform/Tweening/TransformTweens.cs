@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Gatefire.Platform;
+
+/// <summary>Tweens of a transform's local position and scale; each stops quietly if the transform is destroyed.</summary>
+public static class TransformTweens
+{
+    /// <summary>Moves the local X coordinate to <paramref name="end"/>, leaving the other axes free.</summary>
+    public static Tween TweenLocalX(this Transform transform, float end, float duration) =>
+        Tweens.To(() => transform.LocalPosition.X, x => transform.LocalPosition = transform.LocalPosition with { X = x }, end, duration, transform);
+
+    /// <summary>Moves the local Y coordinate to <paramref name="end"/>, leaving the other axes free.</summary>
+    public static Tween TweenLocalY(this Transform transform, float end, float duration) =>
+        Tweens.To(() => transform.LocalPosition.Y, y => transform.LocalPosition = transform.LocalPosition with { Y = y }, end, duration, transform);
+
+    /// <summary>Moves the local Z coordinate to <paramref name="end"/>, leaving the other axes free.</summary>
+    public static Tween TweenLocalZ(this Transform transform, float end, float duration) =>
+        Tweens.To(() => transform.LocalPosition.Z, z => transform.LocalPosition = transform.LocalPosition with { Z = z }, end, duration, transform);
+
+    public static Tween TweenLocalPosition(this Transform transform, Vector3 end, float duration) =>
+        Tweens.To(() => transform.LocalPosition, p => transform.LocalPosition = p, end, duration, transform);
+
+    public static Tween TweenLocalScale(this Transform transform, Vector3 end, float duration) =>
+        Tweens.To(() => transform.LocalScale, s => transform.LocalScale = s, end, duration, transform);
+
+    /// <summary>Scales uniformly to <paramref name="end"/> on every axis.</summary>
+    public static Tween TweenLocalScale(this Transform transform, float end, float duration) =>
+        transform.TweenLocalScale(new Vector3(end), duration);
+}

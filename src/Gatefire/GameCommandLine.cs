@@ -1,0 +1,98 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using System.Numerics;
+
+namespace Gatefire;
+
+/// <summary>Reads the game's command line into <see cref="GameOptions"/>.</summary>
+public static class GameCommandLine
+{
+    /// <summary>Exit status for a command line that could not be read.</summary>
+    public const int UsageError = 2;
+
+    public const string DefaultAutoplayMode = "default";
+
+    /// <summary>
+    /// Parses <paramref name="args"/>. Returns the options, or null with the exit status to use: 0 after help or
+    /// version output, <see cref="UsageError"/> after an error (the errors and the usage go to <paramref name="error"/>).
+    /// </summary>
+    public static GameOptions? Parse(string[] args, TextWriter output, TextWriter error, out int exitStatus)
+    {
+        var o = new Definition();
+        var result = o.Root.Parse(args);
+        exitStatus = 0;
+        if (result.Errors.Count > 0)
+        {
+            foreach (var problem in result.Errors) error.WriteLine(problem.Message);
+            error.WriteLine();
+            o.Root.Parse("--help").Invoke(new InvocationConfiguration { Output = error });
+            exitStatus = UsageError;
+            return null;
+        }
+        if (result.Action is not null)
+        {
+            // --help or --version: the library prints it.
+            exitStatus = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return null;
+        }
+
+        return new GameOptions
+        {
+            Headless = result.GetValue(o.Headless),
+            Frames = result.GetValue(o.Frames),
+            Seconds = result.GetValue(o.Seconds),
+            Screenshot = result.GetValue(o.Screenshot),
+            DataDirectory = result.GetValue(o.DataDir),
+            Seed = result.GetValue(o.Seed),
+            Window = result.GetValue(o.Window),
+            Debug = result.GetValue(o.Debug),
+            Autoplay = result.GetResult(o.Autoplay) is null ? null : result.GetValue(o.Autoplay) ?? DefaultAutoplayMode,
+            Scene = result.GetValue(o.Scene),
+            Config = result.GetValue(o.Config),
+        };
+    }
+
+    /// <summary>The options; built per parse, since an option belongs to the command it is added to.</summary>
+    private sealed class Definition
+    {
+        public readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, as fast as possible (1/60 s per frame)" };
+        public readonly Option<int> Frames = new("--frames") { Description = "Stop after N frames", HelpName = "N", Validators = { NotNegative<int> } };
+        public readonly Option<float> Seconds = new("--seconds") { Description = "Stop after S seconds of game time", HelpName = "S", Validators = { NotNegative<float> } };
+        public readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last frame as PNG before exiting", HelpName = "FILE" };
+        public readonly Option<string?> DataDir = new("--data-dir") { Description = "Writable data directory (preferences, progress, logs, screenshots)", HelpName = "DIR" };
+        public readonly Option<int?> Seed = new("--seed") { Description = "Seed of the random generator", HelpName = "N" };
+        public readonly Option<(int, int)?> Window = new("--window") { Description = "Window size, e.g. 540x960", HelpName = "WxH", CustomParser = ParseWindow };
+        public readonly Option<bool> Debug = new("--debug") { Description = "Turn on the game's debug switches" };
+        public readonly Option<string?> Autoplay = new("--autoplay") { Description = "Let a bot play (optionally name its mode)", HelpName = "mode", Arity = ArgumentArity.ZeroOrOne };
+        public readonly Option<string?> Scene = new("--scene") { Description = "Start in the named scene", HelpName = "NAME" };
+        public readonly Option<string?> Config = new("--config") { Description = "Extra settings file", HelpName = "FILE" };
+        public readonly RootCommand Root;
+
+        public Definition() =>
+            Root = new RootCommand("Gatefire: a portrait arcade game. Drag the arithmetic gates onto the gun and hold off the waves.")
+            {
+                Headless, Frames, Seconds, Screenshot, DataDir, Seed, Window, Debug, Autoplay, Scene, Config,
+            };
+    }
+
+    private static void NotNegative<T>(OptionResult result) where T : struct, INumber<T>
+    {
+        if (result.Tokens.Count > 0 && result.GetValueOrDefault<T>() < T.Zero) result.AddError($"{result.Option.Name} must not be negative.");
+    }
+
+    private static (int, int)? ParseWindow(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= 100 and <= 16384 && height is >= 100 and <= 16384)
+        {
+            return (width, height);
+        }
+        result.AddError($"--window expects WIDTHxHEIGHT (each 100 to 16384), e.g. 540x960; got '{text}'.");
+        return null;
+    }
+}

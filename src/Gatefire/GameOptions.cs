@@ -1,0 +1,41 @@
+namespace Gatefire;
+
+/// <summary>What the command line asked of this run.</summary>
+public sealed record GameOptions
+{
+    /// <summary>The options of the running game (all defaults until the command line has been read).</summary>
+    public static GameOptions Current { get; internal set; } = new();
+
+    /// <summary>Run without a window at a fixed frame time of 1/60 s, as fast as possible.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames (0 = no limit).</summary>
+    public int Frames { get; init; }
+
+    /// <summary>Stop after this many seconds of game time (0 = no limit).</summary>
+    public float Seconds { get; init; }
+
+    /// <summary>Save the last frame as PNG here before exiting (window runs).</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>The writable data directory given on the command line; null uses the default.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Seed of the random generator; null picks one.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Window size; null picks the portrait default.</summary>
+    public (int Width, int Height)? Window { get; init; }
+
+    /// <summary>The game's debug switches.</summary>
+    public bool Debug { get; init; }
+
+    /// <summary>Let a bot play: null = off, otherwise the mode asked for ("default" when none was named).</summary>
+    public string? Autoplay { get; init; }
+
+    /// <summary>Start in this scene instead of the start-up scene.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>An extra settings file for the game.</summary>
+    public string? Config { get; init; }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Gatefire.Gameplay;
+using Gatefire.Platform;
+
+namespace Gatefire.Content;
+
+/// <summary>
+/// The enemy: a humanoid about one unit tall made of primitives (grown to 4–8 units by its grade), with a grade
+/// label over its head, hit sparks, a death puff and the five animation states as poses.
+/// </summary>
+internal static class EnemyTemplate
+{
+    public const string Path = "Prefabs/Enemies/Walker";
+
+    public static Enemy Build()
+    {
+        var root = GameObject.CreateTemplate("Enemy");
+        root.Tag = "Player";
+        root.Layer = LayerMask.NameToLayer("Enemy");
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = 1f;
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.28f;
+        capsule.Height = 1f;
+
+        var model = Shapes.Child(root.Transform, "Model", Vector3.Zero);
+        var animator = model.AddComponent<Animator>();
+        animator.Controller = Poses.Walker();
+
+        var torso = Shapes.Part(model.Transform, "Torso", PrimitiveType.Cube, new Vector3(0f, 0.08f, 0f), new Vector3(0.36f, 0.36f, 0.22f), Palette.EnemyGrades[1]);
+        var head = Shapes.Part(model.Transform, "Head", PrimitiveType.Sphere, new Vector3(0f, 0.38f, 0f), new Vector3(0.24f, 0.24f, 0.24f), Palette.Skin);
+        Shapes.Part(head.Transform, "Visor", PrimitiveType.Cube, new Vector3(0f, 0.1f, 0.38f), new Vector3(0.8f, 0.25f, 0.3f), Palette.DarkStone);
+        var (leftArm, leftArmPart) = Limb(model.Transform, "LeftArm", new Vector3(-0.24f, 0.24f, 0f), 0.3f);
+        var (rightArm, rightArmPart) = Limb(model.Transform, "RightArm", new Vector3(0.24f, 0.24f, 0f), 0.3f);
+        var (leftLeg, leftLegPart) = Limb(model.Transform, "LeftLeg", new Vector3(-0.1f, -0.1f, 0f), 0.38f);
+        var (rightLeg, rightLegPart) = Limb(model.Transform, "RightLeg", new Vector3(0.1f, -0.1f, 0f), 0.38f);
+        Shapes.Part(rightArm, "Sword", PrimitiveType.Cube, new Vector3(0f, -0.3f, 0.12f), new Vector3(0.04f, 0.04f, 0.34f), Palette.Steel);
+        Shapes.Part(leftArm, "Shield", PrimitiveType.Cube, new Vector3(-0.04f, -0.2f, 0.06f), new Vector3(0.03f, 0.2f, 0.16f), Palette.Brass);
+
+        var skin = model.AddComponent<PrimitiveSkin>();
+        skin.body = [torso.GetComponent<MeshRenderer>()!, leftLegPart, rightLegPart];
+        skin.trim = [leftArmPart, rightArmPart];
+
+        var pose = model.AddComponent<HumanoidPose>();
+        pose.animator = animator;
+        pose.leftArm = leftArm;
+        pose.rightArm = rightArm;
+        pose.leftLeg = leftLeg;
+        pose.rightLeg = rightLeg;
+
+        var label = Shapes.Label(root.Transform, "Grade", new Vector3(0f, 0.72f, 0f), 0.22f, Color.White, "1");
+
+        var enemy = root.AddComponent<Enemy>();
+        enemy._animator = animator;
+        enemy.skinned = skin;
+        enemy.materials = Palette.EnemyGrades;
+        enemy.die = Palette.Dying;
+        enemy.ui_text = label;
+        enemy._mParticleSystem1 = Effects.Puff(root.Transform, "HitSparks", new Color(1f, 0.85f, 0.3f), 6, 2.5f, 0.08f, 0.25f);
+        enemy._mParticleSystem1.Transform.LocalPosition = new Vector3(0f, 0.1f, -0.2f);
+        enemy._mParticleSystem2 = Effects.Puff(root.Transform, "DeathPuff", new Color(0.9f, 0.9f, 0.9f), 24, 4f, 0.5f, 0.8f);
+        return enemy;
+    }
+
+    // A limb pivots at its joint: the visible capsule hangs below the pivot.
+    private static (Transform Pivot, MeshRenderer Part) Limb(Transform parent, string name, Vector3 joint, float length)
+    {
+        var pivot = Shapes.Child(parent, name, joint);
+        var part = Shapes.Part(pivot.Transform, name + "Part", PrimitiveType.Capsule, new Vector3(0f, -length / 2f, 0f),
+            new Vector3(0.11f, length / 2f, 0.11f), Palette.EnemyGrades[1]);
+        return (pivot.Transform, part.GetComponent<MeshRenderer>()!);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Gatefire.Gameplay;
+using Gatefire.Platform;
+
+namespace Gatefire.Content;
+
+/// <summary>
+/// The gun: a turret on a round base whose pivot sits at barrel height (so its bullets fly level at the enemies),
+/// its depot at the muzzle, the rate label above, the attach sound, the explosion shown at defeat and the x8 template.
+/// </summary>
+internal static class GunBuilder
+{
+    public static Gun Build(Vector3 position, LevelLayout layout)
+    {
+        var root = new GameObject("Gun") { Tag = "Respawn", Layer = LayerMask.NameToLayer("Player") };
+        root.Transform.Position = position;
+        // The drop zone: low enough that a carried gate is always above it, wide enough to hit without aiming.
+        var box = root.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0f, -position.Y / 2f - 0.2f, -0.5f);
+        box.Size = new Vector3(6f, position.Y - 0.4f, 5f);
+        var audio = root.AddComponent<AudioSource>();
+        audio.Clip = AudioSynth.Click("attach", 880f, 0.12f);
+
+        Shapes.Part(root.Transform, "Base", PrimitiveType.Cylinder, new Vector3(0f, -position.Y / 2f, 0f), new Vector3(4.2f, position.Y / 2f, 4.2f), Palette.DarkStone);
+        var model = Shapes.Child(root.Transform, "Model", Vector3.Zero);
+        var animator = model.AddComponent<Animator>();
+        animator.Controller = Poses.Gun();
+        Shapes.Part(model.Transform, "Turret", PrimitiveType.Sphere, Vector3.Zero, new Vector3(2.6f, 2.2f, 2.6f), Palette.GunPaint);
+        var barrel = Shapes.Part(model.Transform, "Barrel", PrimitiveType.Cylinder, new Vector3(0f, 0f, 1.4f), new Vector3(0.7f, 1.0f, 0.7f), Palette.Steel);
+        barrel.Transform.LocalRotation = Maths.Euler(90f, 0f, 0f);
+        Shapes.Part(model.Transform, "Muzzle", PrimitiveType.Cylinder, new Vector3(0f, 0f, 2.4f), new Vector3(0.9f, 0.15f, 0.9f), Palette.Brass)
+            .AddComponent<Muzzle>().Transform.LocalRotation = Maths.Euler(90f, 0f, 0f);
+
+        var depotGo = Shapes.Child(root.Transform, "Depot", new Vector3(0f, 0f, 2.6f));
+        var depot = depotGo.AddComponent<AmmunitionDepot>();
+        depot.bullet = GameplayTemplates.Load<Bullet>(BulletTemplates.BulletPath);
+        depot.effect = GameplayTemplates.Load<EffectMar>(BulletTemplates.HitPath);
+
+        var gun = root.AddComponent<Gun>();
+        gun.ammunition = depot;
+        gun._animator = animator;
+        gun.isSynthesis = layout.MergeMode;
+        gun.merge = layout.Layout;
+        gun.x8 = GameplayTemplates.Load<Multiplier>(GateTemplates.X8Path);
+        gun.effect = Effects.Flash(depotGo.Transform, "MuzzleFlash", new Color(1f, 0.85f, 0.3f), Vector3.Zero);
+        gun.boom = Effects.Burst(root.Transform, "Boom", new Color(1f, 0.45f, 0.1f), 90, 10f, 1.2f, 1.4f, 0f, active: false);
+        gun.ui_rate = Shapes.Label(root.Transform, "RateLabel", new Vector3(0f, 2.6f, -1.5f), 1.2f, new Color(1f, 0.95f, 0.4f), "1/sec");
+        return gun;
+    }
+}

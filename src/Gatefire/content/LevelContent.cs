@@ -1,0 +1,119 @@
+using System.Numerics;
+using Gatefire.Gameplay;
+using Gatefire.Platform;
+
+namespace Gatefire.Content;
+
+/// <summary>
+/// Builds one level's board: the field with water and scenery at the sides, the camera behind and above the gun
+/// in portrait, the gun with its depot and effects, the generators near the bottom, and the enemy manager whose
+/// spawn line crosses the far end.
+/// </summary>
+internal static class LevelContent
+{
+    private const float FieldHalfWidth = 30f;
+    private const float FieldNear = -22f;
+    private const float FieldFar = 95f;
+    private const float GunHeight = 2.5f;
+
+    public static void Build(string levelId)
+    {
+        var layout = LevelLayouts.For(levelId);
+        Physics.IgnoreLayerCollision(LayerMask.NameToLayer("PlayerWeapon"), LayerMask.NameToLayer("PlayerWeapon"));
+
+        BuildLight();
+        var camera = BuildCamera();
+        BuildField();
+        Scenery.Build(FieldHalfWidth, FieldNear, FieldFar);
+
+        var gun = GunBuilder.Build(new Vector3(0f, GunHeight, 0f), layout);
+        var zone = BuildSightZone(gun);
+        BuildEnemyManager(zone);
+        BuildGenerators(layout);
+        BuildSight();
+        BuildEndEffects(camera);
+    }
+
+    private static void BuildLight()
+    {
+        var light = new GameObject("Directional Light").AddComponent<Light>();
+        light.Transform.Rotation = Maths.Euler(55f, -35f, 0f);
+        light.Intensity = 1.1f;
+    }
+
+    private static Camera BuildCamera()
+    {
+        var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        go.Transform.Position = new Vector3(0f, 27f, -27f);
+        go.Transform.LookAt(new Vector3(0f, 0f, 20f));
+        var camera = go.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.BackgroundColor = new Color(0.55f, 0.78f, 0.95f);
+        var shaker = go.AddComponent<Animator>();
+        shaker.Controller = Poses.Shake();
+        go.AddComponent<CameraShake>().CamerShakeAnimator = shaker;
+        return camera;
+    }
+
+    private static void BuildField()
+    {
+        var ground = Shapes.Part(null, "Ground", PrimitiveType.Cube, new Vector3(0f, -0.5f, (FieldNear + FieldFar) / 2f),
+            new Vector3(FieldHalfWidth * 2f, 1f, FieldFar - FieldNear), Palette.Grass);
+        ground.Layer = LayerMask.NameToLayer("Ground");
+        ground.AddComponent<BoxCollider>();
+
+        var lane = new GameObject("Lane");
+        Shapes.Part(lane.Transform, "Path", PrimitiveType.Cube, new Vector3(0f, 0.01f, 45f), new Vector3(26f, 0.02f, 100f), Palette.Path);
+    }
+
+    private static ShootTarget BuildSightZone(Gun gun)
+    {
+        var go = new GameObject("SightZone") { Layer = 2 };
+        go.Transform.Position = new Vector3(0f, 2f, 38f);
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(FieldHalfWidth * 2.5f, 10f, 16f);
+        var zone = go.AddComponent<ShootTarget>();
+        zone.gun = gun;
+        gun.shootTarget = zone;
+        return zone;
+    }
+
+    private static void BuildEnemyManager(ShootTarget zone)
+    {
+        var go = new GameObject("Enemies");
+        var spawn = Shapes.Child(go.Transform, "SpawnLine", new Vector3(0f, 3f, 82f));
+        var manager = go.AddComponent<EnemyManager>();
+        manager.onCreat = spawn.Transform;
+        manager.onTarget.Add(zone);
+        manager.enemyTemplates.Add(GameplayTemplates.Load<Enemy>(EnemyTemplate.Path));
+    }
+
+    private static void BuildGenerators(LevelLayout layout)
+    {
+        var count = layout.Generators.Length;
+        for (var i = 0; i < count; i++)
+        {
+            var x = count == 1 ? 0f : -9f + 18f * i / (count - 1);
+            var z = count == 3 && i == 1 ? -12f : -8f;
+            GeneratorBuilder.Build(i, new Vector3(x, 0f, z), layout.Generators[i]);
+        }
+    }
+
+    private static void BuildSight()
+    {
+        var marker = Shapes.Part(null, "SightMarker", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(3f, 0.02f, 3f), Palette.SightRing);
+        var holder = new GameObject("GunSight").AddComponent<GunSight>();
+        holder.target = marker.Transform;
+        holder.deviation = new Vector2(0f, 0.03f);
+    }
+
+    private static void BuildEndEffects(Camera camera)
+    {
+        var effects = camera.GameObject.AddComponent<CameraEffect>();
+        effects.victoryEff = Effects.Burst(camera.Transform, "VictoryConfetti", new Color(1f, 0.85f, 0.2f), 120, 9f, 0.5f, 2.5f, 0f, active: false);
+        effects.victoryEff.Transform.LocalPosition = new Vector3(0f, 4f, 18f);
+        effects.defeatEff = Effects.Burst(camera.Transform, "DefeatSmoke", new Color(0.3f, 0.3f, 0.3f), 80, 3f, 1.4f, 3f, 0f, active: false);
+        effects.defeatEff.Transform.LocalPosition = new Vector3(0f, -2f, 20f);
+    }
+}

@@ -1,0 +1,33 @@
+using static Gatefire.Content.GateKind;
+
+namespace Gatefire.Content;
+
+/// <summary>
+/// The boards of the level sequence. Early levels hand out only helpful gates; later ones mix in subtracting and
+/// dividing gates that waste a slot, merge-mode guns that reward matching gates, and the vertical layout where only
+/// the last gate fires.
+/// </summary>
+internal static class LevelLayouts
+{
+    private static readonly Dictionary<string, LevelLayout> ById = new(StringComparer.Ordinal)
+    {
+        ["Level1"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Add(1), Add(2)], [Times(2)]]),
+        ["Level2"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Add(1), Add(2), Add(3)], [Times(2)]]),
+        ["Level3"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Add(2), Add(3), Minus(2)], [Times(2), Times(3)]]),
+        ["Level4"] = new(true, Gatefire.Gameplay.Gun.Merge.none, [[Times(2)], [Times(2), Add(2)]]),
+        ["Level5"] = new(false, Gatefire.Gameplay.Gun.Merge.vertical, [[Add(2), Add(3)], [Times(2), Times(3)], [Divide(2)]]),
+        ["Level6"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Add(2), Add(3), Minus(3)], [Times(2), Times(3), Divide(2)], [Add(5)]]),
+        ["Level7"] = new(true, Gatefire.Gameplay.Gun.Merge.none, [[Times(2)], [Times(2), Minus(2)], [Add(3), Divide(2)]]),
+        ["Level8"] = new(true, Gatefire.Gameplay.Gun.Merge.vertical, [[Times(2), Times(3)], [Add(5), Minus(5)], [Times(2)]]),
+        ["Level9"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Times(2), Times(3), Minus(4)], [Add(3), Add(5), Divide(3)], [Times(2), Minus(2)]]),
+        ["Level10"] = new(true, Gatefire.Gameplay.Gun.Merge.none, [[Times(2)], [Times(2), Times(4)], [Add(5), Minus(5)]]),
+    };
+
+    private static readonly LevelLayout Fallback = ById["Level1"];
+
+    public static LevelLayout For(string levelId) => ById.GetValueOrDefault(levelId, Fallback);
+
+    /// <summary>Every gate kind any board uses, so each gets one template.</summary>
+    public static IEnumerable<GateKind> AllKinds() =>
+        ById.Values.SelectMany(l => l.Generators).SelectMany(g => g).Distinct();
+}

@@ -1,0 +1,170 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Gatefire.AppCore;
+using Gatefire.Platform;
+
+namespace Gatefire.Gameplay;
+
+/// <summary>
+/// One enemy: walks to a sight zone and then to the gun, can be hit only once inside a zone, splits into two weaker
+/// enemies when a strong one dies, and attacks the gun or its gates on reaching them.
+/// </summary>
+public class Enemy : Behaviour
+{
+    private const float FallOutHeight = -10f;
+
+    public Rigidbody? _rigidbody;
+    public Transform? target;
+    public int hp = 5;
+    public int HP;
+    public float speed = 5.0f;
+    public bool move = true;
+    public Animator? _animator;
+    public Collider? _collider;
+    public PrimitiveSkin? skinned;
+    public Material[] materials = [];
+    public Material[] die = [];
+    public ParticleSystem? _mParticleSystem1;
+    public ParticleSystem? _mParticleSystem2;
+    public int grade = 1;
+    public TextMesh? ui_text;
+
+    [NotCloned] private Action? _stop;
+    [NotCloned] private Action? _onDefeat;
+
+    public override void Awake()
+    {
+        _rigidbody = GetComponent<Rigidbody>();
+        _collider = GetComponent<Collider>();
+        _stop = Stop;
+        _onDefeat = OnDefeat;
+    }
+
+    public override void OnEnable()
+    {
+        ActionTool.GameAction.Game_End += _stop;
+        ActionTool.LevelAction.Level_Defeat += _onDefeat;
+    }
+
+    public override void OnDisable()
+    {
+        ActionTool.GameAction.Game_End -= _stop;
+        ActionTool.LevelAction.Level_Defeat -= _onDefeat;
+    }
+
+    /// <summary>Prepares a fresh enemy: what it walks to and how strong it is.</summary>
+    public void Oninit(Transform tag1, int tag2)
+    {
+        grade = tag2;
+        target = tag1;
+        HP = hp * tag2;
+        if (materials.Length > 0 && skinned.IsAlive())
+        {
+            var m = materials[EnemyRules.MaterialIndex(tag2, materials.Length)];
+            skinned.materials = [m, m];
+        }
+        if (ui_text.IsAlive()) ui_text.Text = tag2.ToString(CultureInfo.InvariantCulture);
+        Transform.LocalScale = new Vector3(EnemyRules.Scale(tag2));
+        if (_rigidbody.IsAlive()) _rigidbody.UseGravity = true;
+        if (_collider.IsAlive()) _collider.Enabled = true;
+        if (_animator.IsAlive()) _animator.Play("Running");
+    }
+
+    public override void Update()
+    {
+        if (!target.IsAlive()) return;
+        // Looking along the ground keeps an enemy upright however high its target's pivot sits.
+        var toTarget = target.Position - Transform.Position;
+        toTarget.Y = 0f;
+        if (toTarget.LengthSquared() > 1e-8f) Transform.Rotation = Maths.LookRotation(toTarget);
+    }
+
+    public override void FixedUpdate()
+    {
+        if (move && _rigidbody.IsAlive())
+        {
+            _rigidbody.MovePosition(Transform.Position + Transform.Forward * (Time.FixedDeltaTime * speed));
+        }
+        if (Transform.Position.Y < FallOutHeight)
+        {
+            GameObject.SetActive(false);
+            grade = 0;
+            HP = 0;
+            EnemyManager.OnDeleteEnemy?.Invoke(this);
+        }
+    }
+
+    public override void OnCollisionEnter(Collision collision)
+    {
+        if (!IsPlaying() || !collision.Collider.CompareTag("GameController")) return;
+        if (!target.IsAlive() || target.GetComponent<ShootTarget>() is not null) return;
+        // Several bullets can land in one physics step; once the hit points are gone the enemy takes no more.
+        if (HP <= 0) return;
+
+        if (Liveness.IsAlive(_mParticleSystem1))
+        {
+            _mParticleSystem1.GameObject.SetActive(true);
+            _mParticleSystem1.Play(true);
+        }
+        HP--;
+        if (HP > 0) return;
+
+        grade--;
+        EnemyManager.OnDeleteEnemy?.Invoke(this);
+        StartCoroutine(PlayAnimator());
+        if (Liveness.IsAlive(_mParticleSystem2))
+        {
+            _mParticleSystem2.GameObject.SetActive(true);
+            _mParticleSystem2.Play(true);
+            _mParticleSystem2.Transform.SetParent(null, true);
+        }
+    }
+
+    private static bool IsPlaying() => GameManager.instance?.GetAPPState?.thisState == EAppState.game;
+
+    private IEnumerator PlayAnimator()
+    {
+        var d = 0.3f;
+        if (grade <= 0)
+        {
+            move = false;
+            if (skinned.IsAlive()) skinned.materials = die;
+            if (_animator.IsAlive()) _animator.Play("Dying");
+            d = 2.0f;
+            if (ui_text.IsAlive()) ui_text.GameObject.SetActive(false);
+        }
+        else
+        {
+            var half = d / 2f;
+            Transform.TweenLocalScale(1.5f * Transform.LocalScale.X, half)
+                .OnComplete(() => Transform.TweenLocalScale(0.5f * Transform.LocalScale.X, half));
+        }
+        if (_collider.IsAlive()) _collider.Enabled = false;
+        if (_rigidbody.IsAlive()) _rigidbody.UseGravity = false;
+        yield return new WaitForSeconds(d);
+        GameObject.SetActive(false);
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Respawn")) return;
+        move = false;
+        if (_animator.IsAlive()) _animator.Play("Sword And Shield Slash");
+        other.GetComponent<Gun>()?.OnAttacked();
+        var gate = other.GetComponent<Multiplier>();
+        if (gate is not null && gate.gun is not null) gate.gun.OnAttacked();
+    }
+
+    private void Stop()
+    {
+        move = false;
+        if (_animator.IsAlive()) _animator.Play("Idle");
+    }
+
+    private void OnDefeat()
+    {
+        move = false;
+        if (_animator.IsAlive()) _animator.Play("Samba Dancing");
+    }
+}

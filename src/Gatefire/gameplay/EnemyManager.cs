@@ -1,0 +1,102 @@
+using System.Collections;
+using System.Numerics;
+using Gatefire.AppCore;
+using Gatefire.Platform;
+
+namespace Gatefire.Gameplay;
+
+/// <summary>Spawns the level's waves, keeps the living enemies, splits strong ones that die and declares victory.</summary>
+public class EnemyManager : Behaviour
+{
+    public Transform? onCreat;
+    public List<ShootTarget> onTarget = new();
+    public List<Enemy> enemyTemplates = new();
+
+    /// <summary>Through this an enemy reports its death; set by the most recently created manager.</summary>
+    public static Action<Enemy>? OnDeleteEnemy;
+
+    public List<Enemy> enemies = new();
+
+    [NotCloned] private Action? _onStart;
+    [NotCloned] private Action? _stopAll;
+
+    public override void Awake()
+    {
+        _onStart = OnStart;
+        _stopAll = StopAllCoroutines;
+        ActionTool.LevelAction.Level_Start += _onStart;
+        ActionTool.GameAction.Game_End += _stopAll;
+        OnDeleteEnemy = DeleteEnemy;
+    }
+
+    public override void OnDestroy()
+    {
+        ActionTool.LevelAction.Level_Start -= _onStart;
+        ActionTool.GameAction.Game_End -= _stopAll;
+    }
+
+    /// <summary>Forgets the death hook, so one test's manager cannot receive the next test's enemies.</summary>
+    internal static void ResetHooks() => OnDeleteEnemy = null;
+
+    public void OnStart() => StartCoroutine(OnCreat());
+
+    private static Info? Level => GameManager.instance?.levelManager?.level_info;
+
+    private IEnumerator OnCreat()
+    {
+        for (var i = 0; i < (Level?.creant_count ?? 0); i++)
+        {
+            for (var j = 0; j < (Level?.enemy_number ?? 0); j++)
+            {
+                var spread = GameRandom.Range(EnemyRules.SpawnSpreadMin, EnemyRules.SpawnSpreadMaxExclusive);
+                var origin = onCreat.IsAlive() ? onCreat.Position : Transform.Position;
+                var enemy = MakeEnemy(origin + Vector3.UnitX * spread);
+                if (enemy is not null && onTarget.Count > 0)
+                {
+                    var zone = onTarget[GameRandom.Range(0, onTarget.Count)];
+                    enemy.Oninit(zone.Transform, GameRandom.Range(1, (Level?.max ?? 1) + 1));
+                    enemies.Add(enemy);
+                }
+                yield return new WaitForSeconds(Level?.creat_time ?? 0f);
+            }
+            yield return new WaitForSeconds(Level?.creat_next ?? 0f);
+        }
+        StartCoroutine(IsEnd());
+    }
+
+    private Enemy? MakeEnemy(Vector3 position)
+    {
+        if (enemyTemplates.Count == 0)
+        {
+            Log.Warning($"{Name}: enemy manager has no enemy templates");
+            return null;
+        }
+        var enemy = Instantiate(enemyTemplates[GameRandom.Range(0, enemyTemplates.Count)], Transform);
+        enemy.Transform.Position = position;
+        return enemy;
+    }
+
+    private IEnumerator IsEnd()
+    {
+        while (enemies.Count > 0) yield return null;
+        GameManager.instance?.GameChangeState(EAppState.victory);
+    }
+
+    /// <summary>Removes a dead enemy; a strong one inside a sight zone leaves two weaker children at the zone's front.</summary>
+    public void DeleteEnemy(Enemy obj)
+    {
+        if (!enemies.Remove(obj)) return;
+        foreach (var zone in onTarget)
+        {
+            if (!zone.enemies.Remove(obj) || obj.grade <= 0) continue;
+            for (var k = 0; k < 2; k++)
+            {
+                var child = MakeEnemy(obj.Transform.Position + EnemyRules.SplitOffset(k));
+                if (child is null) break;
+                if (obj.target.IsAlive()) child.Oninit(obj.target, obj.grade);
+                enemies.Add(child);
+                zone.AddEnemy(child, true);
+            }
+        }
+    }
+}

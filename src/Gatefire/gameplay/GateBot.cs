@@ -1,0 +1,142 @@
+using System.Numerics;
+using Gatefire.AppCore;
+using Gatefire.Platform;
+using Gatefire.Toolkit;
+
+namespace Gatefire.Gameplay;
+
+/// <summary>
+/// Plays the game the way a player would: during play it watches the generators and drags the best waiting gate
+/// onto the gun through the real pointer path — a press over the gate, a drag across the screen, a release over
+/// the gun. It prefers gates that complete a merge, then those that raise the rate most; a gate that leaves the
+/// rate alone it takes only for its firing points, while the gun has slots to spare.
+/// </summary>
+public class GateBot : Behaviour
+{
+    private const int MaxDragFrames = 120;
+    private const float MaxStepPixels = 45f;
+    private const float DropTolerance = 0.8f;
+    // Aim for the back of the gun: the chain of attached gates grows forward and would catch the drop ray.
+    private static readonly Vector3 DropSpot = new(0f, 0f, -1.2f);
+
+    [NotCloned] private SimulatedPointer? _pointer;
+    [NotCloned] private Multiplier? _carried;
+    [NotCloned] private Multiplier? _released;
+    [NotCloned] private Gun? _gun;
+    [NotCloned] private int _dragFrames;
+    [NotCloned] private int _cooldown;
+
+    /// <summary>Gates dropped on a gun so far.</summary>
+    public int drops { get; private set; }
+
+    public override void Awake()
+    {
+        _pointer = new SimulatedPointer(Engine.Current);
+    }
+
+    public override void Update()
+    {
+        if (_pointer is null) return;
+        if (_released is not null)
+        {
+            // The drop is handled on the frame after the release is fed.
+            if (_released.gun is not null) drops++;
+            else _cooldown = 10;
+            _released = null;
+        }
+        if (_carried is not null)
+        {
+            Carry();
+            return;
+        }
+        if (_cooldown > 0)
+        {
+            _cooldown--;
+            return;
+        }
+        if (GameManager.instance?.GetAPPState?.thisState != EAppState.game) return;
+        _gun = FindObjectOfType<Gun>();
+        if (_gun is null || _gun.IfAdd() || _gun.isMultiplier || Camera.Main is not { } camera) return;
+        var gate = Choose(_gun);
+        if (gate is null) return;
+        var at = camera.WorldToScreenPoint(gate.Transform.Position);
+        if (at.Z <= 0f) return;
+        _pointer.Press(new Vector2(at.X, at.Y), frames: 0);
+        _carried = gate;
+        _dragFrames = 0;
+    }
+
+    // One frame of the drag: steer the pointer so the carried gate comes over the gun, then let go.
+    private void Carry()
+    {
+        var gate = _carried!;
+        if (!gate.IsAlive() || !_gun.IsAlive() || Camera.Main is not { } camera)
+        {
+            LetGo();
+            return;
+        }
+        _dragFrames++;
+        var spot = _gun.Transform.Position + DropSpot;
+        var here = gate.Transform.Position;
+        var aim = new Vector3(spot.X, here.Y, spot.Z);
+        var overGun = _dragFrames > 2
+            && Vector2.Distance(new Vector2(here.X, here.Z), new Vector2(aim.X, aim.Z)) < DropTolerance
+            && PhysicsTools.RaycastHit(here, -gate.Transform.Up, float.PositiveInfinity, out var hit)
+            && hit.Transform.GetComponent<Gun>() == _gun;
+        if (overGun || _dragFrames > MaxDragFrames)
+        {
+            LetGo();
+            return;
+        }
+        var error = Flat(camera.WorldToScreenPoint(aim)) - Flat(camera.WorldToScreenPoint(here));
+        var length = error.Length();
+        if (length > MaxStepPixels) error *= MaxStepPixels / length;
+        _pointer!.MoveTo(_pointer.Position + error, frames: 0);
+    }
+
+    private void LetGo()
+    {
+        _pointer!.Release(frames: 0);
+        _released = _carried;
+        _carried = null;
+        _cooldown = 3;
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>The waiting gate worth most to <paramref name="gun"/>, or none when no gate would help it.</summary>
+    public static Multiplier? Choose(Gun gun)
+    {
+        Multiplier? best = null;
+        var bestScore = 0L;
+        var rate = gun.RateValue();
+        foreach (var generator in FindObjectsOfType<Generator>())
+        {
+            var gate = generator.use;
+            if (!gate.IsAlive() || gate.gun is not null || !gate.use) continue;
+            var score = Score(gun, gate, rate);
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = gate;
+            }
+        }
+        return best;
+    }
+
+    private static long Score(Gun gun, Multiplier gate, int rate)
+    {
+        if (gun.isSynthesis && gun.synthesis.Count > 0)
+        {
+            var top = gun.synthesis[^1];
+            // A merge frees a slot and strengthens the top gate: worth more than any plain gain.
+            if (top._arithmetic == gate._arithmetic && top.multiple == gate.multiple) return int.MaxValue;
+        }
+        var gain = (long)GateRules.Apply(rate, gate._arithmetic, gate.multiple) - rate;
+        if (gain > 0) return gain * 2;
+        // A gate that leaves the rate alone still brings firing points without merging, and it blocks its
+        // generator until taken: worth a slot while two or more are free.
+        var spareSlots = gun.maxCount - gun.multipliers.Count;
+        return !gun.isSynthesis && gun.merge == Gun.Merge.none && spareSlots >= 2 ? 1 : 0;
+    }
+}

@@ -1,0 +1,123 @@
+using System.Collections;
+using System.Numerics;
+using Gatefire.AppCore;
+using Gatefire.Platform;
+using Gatefire.Toolkit;
+
+namespace Gatefire.Gameplay;
+
+/// <summary>
+/// One arithmetic gate: a labelled, coloured block the player drags from its generator and drops on the gun.
+/// A drop on the gun attaches it; anywhere else it goes back home.
+/// </summary>
+public partial class Multiplier : Behaviour
+{
+    // A held gate rides this far ahead of the finger so the finger does not hide it.
+    private const float HoldShift = 8f;
+
+    public Vector3 cubeScreenPos;
+    public Vector3 offset;
+    public Vector3 defa;
+    public arithmetic _arithmetic;
+    public int multiple;
+    public List<MulitplierNode> export = new();
+    public TextMesh? textLabel;
+    public Generator? generator;
+    public Gun? gun;
+    public bool use = true;
+    public Transform? mode;
+    public EffectMar? effect;
+    public MeshRenderer? material;
+
+    [NotCloned] private Action? _setRun;
+
+    public override void Awake()
+    {
+        _setRun = SetRun;
+        ActionTool.GameAction.Game_End += _setRun;
+    }
+
+    public override void Start()
+    {
+        defa = Transform.Position;
+    }
+
+    public override void OnDestroy()
+    {
+        ActionTool.GameAction.Game_End -= _setRun;
+    }
+
+    private void SetRun() => use = false;
+
+    /// <summary>Sets the gate's value and rewrites its label and colour.</summary>
+    public void SetMultiple(int tag)
+    {
+        multiple = tag;
+        if (textLabel.IsAlive()) textLabel.Text = GateRules.Label(_arithmetic, multiple);
+        SetColor();
+    }
+
+    /// <summary>Records the generator that made the gate and colours it.</summary>
+    public void SetGenerator(Generator tag)
+    {
+        generator = tag;
+        SetColor();
+    }
+
+    private void SetColor()
+    {
+        if (!GateRules.IsColoured(_arithmetic) || !material.IsAlive()) return;
+        var v = (byte)GateRules.ColorLevel(multiple);
+        material.Material.Color = new Color32(v, 0, v, 255);
+    }
+
+    public override void OnMouseDown()
+    {
+        StartCoroutine(Drag());
+    }
+
+    private IEnumerator Drag()
+    {
+        if (!use) yield break;
+        var camera = Camera.Main;
+        if (camera is null) yield break;
+        cubeScreenPos = camera.WorldToScreenPoint(Transform.Position);
+        offset = Transform.Position - camera.ScreenToWorldPoint(PointerAtDepth());
+        while (Input.PointerHeld && gun is null)
+        {
+            Transform.Position = camera.ScreenToWorldPoint(PointerAtDepth()) + offset + Vector3.UnitZ * HoldShift;
+            yield return WaitForFixedUpdate.Instance;
+        }
+    }
+
+    private Vector3 PointerAtDepth()
+    {
+        var pointer = Input.PointerPosition;
+        return new Vector3(pointer.X, pointer.Y, cubeScreenPos.Z);
+    }
+
+    public override void OnMouseUp()
+    {
+        if (!use || gun is not null) return;
+        if (PhysicsTools.RaycastHit(Transform.Position, -Transform.Up, float.PositiveInfinity, out var hit)
+            && hit.Transform is { } struck && struck.CompareTag("Respawn"))
+        {
+            gun = struck.GetComponent<Gun>() ?? struck.GetComponent<FindGun>()?.gun;
+        }
+
+        if (gun is not null)
+        {
+            if (gun.IfAdd() || gun.isMultiplier)
+            {
+                gun = null;
+            }
+            else
+            {
+                if (generator.IsAlive()) generator.DeleteUse(this);
+                gun.AddMultiplier(this);
+                return;
+            }
+        }
+        Transform.Position = defa;
+    }
+}

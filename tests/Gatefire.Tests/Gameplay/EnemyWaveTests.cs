@@ -1,0 +1,146 @@
+using System.Numerics;
+using Gatefire.AppCore;
+using Gatefire.Gameplay;
+using Gatefire.Platform;
+
+namespace Gatefire.Tests.Gameplay;
+
+public class EnemyWaveTests
+{
+    private static void Request(EAppState state) => GameTestEngine.Manager.GameChangeState(state);
+
+    /// <summary>The game in play on level 1 with its waves replaced by <paramref name="waves"/> × <paramref name="perWave"/>.</summary>
+    private static GameTestEngine Play(int waves, int perWave, float afterWave = 1000f)
+    {
+        var game = new GameTestEngine().UntilHome();
+        var info = GameTestEngine.Manager.levelManager!.level_info!;
+        info.creant_count = waves;
+        info.enemy_number = perWave;
+        info.creat_next = afterWave;
+        info.creat_time = 0.5f;
+        info.max = 1;
+        Request(EAppState.game);
+        return game;
+    }
+
+    private static EnemyManager Manager => EngineObject.FindObjectOfType<EnemyManager>()!;
+
+    // An enemy of the given grade standing still in front of the gun, listed by the manager as if spawned.
+    private static Enemy Standing(int grade, Vector3 at)
+    {
+        var manager = Manager;
+        var enemy = EngineObject.Instantiate(manager.enemyTemplates[0], manager.Transform);
+        enemy.Transform.Position = at;
+        enemy.Oninit(manager.onTarget[0].Transform, grade);
+        enemy.move = false;
+        manager.enemies.Add(enemy);
+        return enemy;
+    }
+
+    // One real bullet fired straight at the enemy from close by; true if it counted.
+    private static bool Shoot(GameTestEngine game, Enemy enemy)
+    {
+        var before = enemy.HP;
+        var depot = EngineObject.FindObjectOfType<AmmunitionDepot>()!;
+        var bullet = depot.GetBullet()!;
+        bullet.GameObject.SetActive(true);
+        bullet.Transform.Position = enemy.Transform.Position - Vector3.UnitZ * 6f;
+        bullet.OnShoot(Vector3.UnitZ);
+        game.StepUntil(() => !bullet.GameObject.ActiveSelf, maxFrames: 60);
+        return enemy.HP != before;
+    }
+
+    private static int ShootUntilDead(GameTestEngine game, Enemy enemy)
+    {
+        var hits = 0;
+        while (enemy.HP > 0 && hits < 100) hits += Shoot(game, enemy) ? 1 : 0;
+        return hits;
+    }
+
+    [Fact]
+    public void A_level_without_waves_is_won_while_its_start_is_handled()
+    {
+        using var game = Play(waves: 0, perWave: 3);
+        Assert.Equal(EAppState.victory, GameTestEngine.State);
+    }
+
+    [Fact]
+    public void A_grade_two_enemy_takes_twenty_counted_hits_and_its_children_go_first_in_the_zone()
+    {
+        using var game = Play(waves: 1, perWave: 0);
+        var zone = Manager.onTarget[0];
+        zone.gun!.StopAllCoroutines();
+        var enemy = Standing(2, new Vector3(0f, 3f, 62f));
+        game.Step(30);
+
+        Assert.False(Shoot(game, enemy));
+        Assert.Equal(10, enemy.HP);
+
+        var queued = Standing(1, new Vector3(12f, 3f, 30f));
+        zone.AddEnemy(queued, false);
+        zone.AddEnemy(enemy, false);
+        Assert.Same(zone.gun!.Transform, enemy.target);
+        var hits = ShootUntilDead(game, enemy);
+        Assert.Equal(10, hits);
+
+        Assert.Equal(3, zone.enemies.Count);
+        var children = zone.enemies.Take(2).ToList();
+        Assert.Same(queued, zone.enemies[2]);
+        Assert.DoesNotContain(enemy, Manager.enemies);
+        foreach (var child in children)
+        {
+            Assert.Equal(1, child.grade);
+            Assert.Equal(5, child.HP);
+            child.move = false;
+        }
+
+        foreach (var child in children) hits += ShootUntilDead(game, child);
+        Assert.Equal(20, hits);
+        game.StepSeconds(2.5f);
+        Assert.False(enemy.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Victory_waits_for_split_children()
+    {
+        using var game = Play(waves: 1, perWave: 0, afterWave: 0.5f);
+        var zone = Manager.onTarget[0];
+        var enemy = Standing(2, new Vector3(0f, 3f, 30f));
+        zone.AddEnemy(enemy, false);
+        ShootUntilDead(game, enemy);
+        game.StepSeconds(1f);
+        Assert.Equal(EAppState.game, GameTestEngine.State);
+
+        foreach (var child in zone.enemies.ToList())
+        {
+            child.move = false;
+            ShootUntilDead(game, child);
+        }
+        game.Step(3);
+        Assert.Equal(EAppState.victory, GameTestEngine.State);
+    }
+
+    [Fact]
+    public void The_second_enemy_to_reach_the_gun_loses_the_level()
+    {
+        using var game = Play(waves: 1, perWave: 0);
+        var gun = EngineObject.FindObjectOfType<Gun>()!;
+        var zone = Manager.onTarget[0];
+        gun.StopAllCoroutines();
+
+        var first = Standing(1, new Vector3(0f, 3f, 12f));
+        zone.AddEnemy(first, false);
+        first.move = true;
+        game.StepUntil(() => gun.HP < 2, maxFrames: 600);
+        Assert.Equal(1, gun.HP);
+        Assert.False(first.move);
+        Assert.Equal(EAppState.game, GameTestEngine.State);
+
+        var second = Standing(1, new Vector3(8f, 3f, 12f));
+        zone.AddEnemy(second, false);
+        second.move = true;
+        game.StepUntil(() => GameTestEngine.State == EAppState.defeat, maxFrames: 600);
+        Assert.False(gun._animator!.GameObject.ActiveSelf);
+        Assert.True(gun.boom!.GameObject.ActiveSelf);
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Gatefire.Content;
+using Gatefire.Gameplay;
+using Gatefire.Platform;
+
+namespace Gatefire.Tests.Gameplay;
+
+public class GateDragTests
+{
+    [Theory]
+    [InlineData(1, 255)]
+    [InlineData(2, 225)]
+    [InlineData(3, 207)]
+    [InlineData(8, 165)]
+    [InlineData(512, 240)]
+    public void Add_and_multiply_gates_are_coloured_by_value(int value, byte level)
+    {
+        using var rig = new LevelRig();
+        var gate = rig.Gate(GateKind.Times(2), value);
+        Assert.Equal(new Color32(level, 0, level, 255), (Color32)gate.material!.Material.Color);
+        Assert.Equal("X" + value, gate.textLabel!.Text);
+    }
+
+    [Fact]
+    public void Subtract_gates_keep_their_colour_and_show_the_unknown_sign()
+    {
+        using var rig = new LevelRig();
+        var gate = rig.Gate(GateKind.Minus(2));
+        var before = gate.material!.Material.Color;
+        gate.SetMultiple(8);
+        Assert.Equal(before, gate.material.Material.Color);
+        Assert.Equal("?8", gate.textLabel!.Text);
+    }
+
+    [Fact]
+    public void First_gate_comes_one_frame_after_level_start_and_the_indicator_restarts_once_it_is_taken()
+    {
+        using var rig = new LevelRig();
+        var generator = EngineObject.FindObjectsOfType<Generator>()[0];
+        rig.Step();
+        rig.StartLevel();
+        Assert.Null(generator.use);
+        rig.Step();
+        var gate = Assert.IsType<Multiplier>(generator.use);
+        Assert.Equal(generator.creatPos!.Position, gate.Transform.Position);
+        Assert.Equal(1f, generator.showTime!.FillAmount, 2);
+
+        generator.DeleteUse(gate);
+        rig.Step(4);
+        Assert.True(generator.showTime.FillAmount < 0.1f);
+    }
+
+    [Fact]
+    public void A_gate_dropped_on_empty_ground_returns_exactly_home()
+    {
+        using var rig = new LevelRig();
+        rig.StartLevel();
+        rig.Step(3);
+        var gate = EngineObject.FindObjectsOfType<Generator>()[0].use!;
+        var home = gate.defa;
+        Assert.Equal(gate.Transform.Position, home);
+
+        rig.Pointer.Press(LevelRig.ScreenOf(home), frames: 2);
+        Assert.Equal(home.Z + 8f, gate.Transform.Position.Z, 2);
+        rig.Pointer.MoveTo(LevelRig.ScreenOf(new Vector3(-22f, 0f, 30f)), frames: 10);
+        rig.Pointer.Release(frames: 2);
+
+        Assert.Null(gate.gun);
+        Assert.Equal(home, gate.Transform.Position);
+    }
+
+    [Fact]
+    public void A_gate_dropped_over_the_gun_attaches_and_can_no_longer_be_dragged()
+    {
+        using var rig = new LevelRig();
+        rig.StartLevel();
+        rig.Step(3);
+        var generator = EngineObject.FindObjectsOfType<Generator>()[0];
+        var gate = generator.use!;
+        DragOntoGun(rig, gate);
+
+        Assert.Same(rig.Gun, gate.gun);
+        Assert.Null(generator.use);
+        Assert.Contains(gate, rig.Gun.multipliers);
+        var attachedAt = gate.Transform.Position;
+
+        rig.Pointer.Press(LevelRig.ScreenOf(attachedAt), frames: 3);
+        rig.Pointer.MoveTo(LevelRig.ScreenOf(new Vector3(-20f, 0f, 10f)), frames: 5);
+        rig.Pointer.Release();
+        Assert.Equal(attachedAt, gate.Transform.Position);
+    }
+
+    [Fact]
+    public void A_gate_dropped_on_a_full_gun_returns_home()
+    {
+        using var rig = new LevelRig();
+        for (var i = 0; i < 5; i++) rig.Attach(rig.Gate(GateKind.Add(1)));
+        rig.StartLevel();
+        rig.Step(3);
+        var gate = EngineObject.FindObjectsOfType<Generator>()[0].use!;
+        var home = gate.defa;
+        DragOntoGun(rig, gate);
+
+        Assert.Null(gate.gun);
+        Assert.Equal(home, gate.Transform.Position);
+        Assert.Equal(5, rig.Gun.multipliers.Count);
+    }
+
+    // Carries the gate with the bot's own steering, so the test drags the way a player (or the bot) does.
+    private static void DragOntoGun(LevelRig rig, Multiplier gate)
+    {
+        rig.Pointer.Press(LevelRig.ScreenOf(gate.Transform.Position), frames: 2);
+        var spot = rig.Gun.Transform.Position + new Vector3(0f, 0f, -1.2f);
+        for (var i = 0; i < 60; i++)
+        {
+            var here = gate.Transform.Position;
+            var error = LevelRig.ScreenOf(new Vector3(spot.X, here.Y, spot.Z)) - LevelRig.ScreenOf(here);
+            if (error.Length() < 2f) break;
+            rig.Pointer.MoveTo(rig.Pointer.Position + error * 0.7f, frames: 1);
+        }
+        rig.Pointer.Release(frames: 2);
+    }
+}
