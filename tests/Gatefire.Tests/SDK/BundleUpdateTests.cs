@@ -4,13 +4,11 @@ using Gatefire.SDKFramework;
 
 namespace Gatefire.Tests.SDK;
 
-public sealed class BundleUpdateTests : IAsyncLifetime
+public sealed class BundleUpdateTests : IDisposable
 {
-    private BundleServer _server = null!;
+    private readonly BundleServer _server = new();
 
-    public async Task InitializeAsync() => _server = await BundleServer.StartAsync();
-
-    public async Task DisposeAsync() => await _server.DisposeAsync();
+    public void Dispose() => _server.Dispose();
 
     [Fact]
     public void A_first_run_compares_the_built_in_list_and_fetches_only_what_differs_into_sub_folders()
@@ -93,13 +91,14 @@ public sealed class BundleUpdateTests : IAsyncLifetime
     [Fact]
     public void No_server_reports_the_error_without_holding_up_a_frame()
     {
-        using var test = new SdkTestEngine(Settings("http://127.0.0.1:9/"));
+        using var test = new SdkTestEngine(Settings(LoopbackServer.RefusedUrl() + "/"));
         BuiltInList(test, """{"version":"1","resource":{"a.txt":"1"}}""");
 
         var updater = RunPass(test);
 
         Assert.False(updater.IsUpdating);
-        Assert.Contains(test.Lines(LogLevel.Error), line => line.StartsWith("www.url is http://127.0.0.1:9/android/bundle_list.json. error:", StringComparison.Ordinal));
+        Assert.Contains(test.Lines(LogLevel.Error), line => line.StartsWith("www.url is http://127.0.0.1:", StringComparison.Ordinal)
+                                                            && line.Contains("/android/bundle_list.json. error:", StringComparison.Ordinal));
         Assert.False(Directory.Exists(Path.Combine(test.DataDirectory, "res")));
     }
 
