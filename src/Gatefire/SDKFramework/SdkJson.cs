@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Gatefire.SDKFramework.Services;
 
 namespace Gatefire.SDKFramework;
 
@@ -8,4 +9,5 @@ namespace Gatefire.SDKFramework;
 /// </summary>
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(SDKConfigData))]
+[JsonSerializable(typeof(KVParamsData))]
 internal sealed partial class SdkJson : JsonSerializerContext;

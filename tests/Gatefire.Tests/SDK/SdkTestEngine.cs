@@ -1,17 +1,22 @@
 using Gatefire.Platform;
 using Gatefire.SDKFramework;
+using Gatefire.SDKFramework.Android;
+using Gatefire.SDKFramework.Services;
 
 namespace Gatefire.Tests.SDK;
 
 /// <summary>
 /// A fresh headless engine for SDK tests: an empty scene, its own data and resources folders, and SDK
-/// settings with the given overrides on top of the defaults.
+/// settings with the given overrides on top of the defaults, and a fake device.
 /// </summary>
 internal sealed class SdkTestEngine : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(15);
+
     private readonly string _root;
+    private readonly IDeviceHost _previousDevice;
 
     public SdkTestEngine(IEnumerable<KeyValuePair<string, string?>>? settings = null, string? sdkConfigJson = null)
     {
@@ -20,6 +25,8 @@ internal sealed class SdkTestEngine : IDisposable
         var resources = Directory.CreateDirectory(Path.Combine(_root, "resources", SDKDefine.SDK_CONFIG_FILE_PATH));
         if (sdkConfigJson is not null) File.WriteAllText(Path.Combine(resources.FullName, SDKDefine.SDK_CONFIG_FILE_NAME), sdkConfigJson);
         SdkSettings.Current = SdkSettings.Load(overrides: settings);
+        _previousDevice = AndroidBridge.Device;
+        AndroidBridge.Device = Device;
         Engine = new Engine(new EngineOptions
         {
             Scenes = [new SceneDefinition("First", _ => { }), new SceneDefinition("Second", _ => { })],
@@ -35,6 +42,15 @@ internal sealed class SdkTestEngine : IDisposable
 
     public string DataDirectory { get; }
 
+    public FakeDeviceHost Device { get; } = new();
+
+    /// <summary>Waits for every request to call back, then runs a frame so the replies handed to the main thread are handled.</summary>
+    public void Settle()
+    {
+        Assert.True(HttpUtils.WaitForRequests(Patience), "a request did not finish");
+        Step();
+    }
+
     public void Step(int frames = 1, float dt = Frame)
     {
         for (var i = 0; i < frames; i++) Engine.Step(dt);
@@ -49,6 +65,8 @@ internal sealed class SdkTestEngine : IDisposable
 
     public void Dispose()
     {
+        HttpUtils.WaitForRequests(Patience);
+        AndroidBridge.Device = _previousDevice;
         Engine.Dispose();
         try
         {
