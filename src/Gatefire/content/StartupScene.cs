@@ -4,7 +4,7 @@ using Gatefire.Platform;
 
 namespace Gatefire.Content;
 
-/// <summary>Build index 0: the logo, the start-up routine and the persistent background tune.</summary>
+/// <summary>Build index 0: the logo, the start-up routine, the persistent background tune and the SDK's objects.</summary>
 internal static class StartupScene
 {
     public const string Name = "Logo";
@@ -25,5 +25,7 @@ internal static class StartupScene
         source.Volume = 0.35f;
         source.PlayOnAwake = true;
         audio.AddComponent<AudioManager>();
+
+        SdkSceneObjects.Create();
     }
 }
