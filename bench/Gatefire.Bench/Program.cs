@@ -11,6 +11,7 @@ public static class Program
     {
         ["engine"] = ("headless engine stress scene: walking bodies, bullets with contacts, a label rewritten every frame", EngineStress.Run),
         ["window"] = ("windowed drawing stress: 300 capsules and 2,000 bullets at 540x960 (optional argument: screenshot path)", WindowStress.Run),
+        ["gameplay"] = ("a merge-mode gun with the x8 gate at a high rate against a large wave, headless", Gameplay.GameplayStress.Run),
     };
 
     public static int Main(string[] args)

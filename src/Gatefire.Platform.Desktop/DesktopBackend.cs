@@ -19,15 +19,19 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
     private readonly WorldRenderer _world;
     private readonly TextPainter _text;
     private readonly CameraShaker _shaker = new();
+    private readonly CanvasDrawer _canvas;
     private readonly RawTouch[] _touches = new RawTouch[MaxTouches];
+    private readonly bool _pointerDrivenByCode;
     private RenderTexture2D _frame;
     private bool _hasFrame;
 
-    public DesktopBackend(Engine engine)
+    public DesktopBackend(Engine engine, bool pointerDrivenByCode)
     {
         _engine = engine;
+        _pointerDrivenByCode = pointerDrivenByCode;
         _world = new WorldRenderer(_textures);
         _text = new TextPainter(engine.Options.ResourcesDirectory, engine.Log);
+        _canvas = new CanvasDrawer(_text, [engine.Options.ResourcesDirectory, AppContext.BaseDirectory], engine.Log);
         Audio = new AudioPlayer(engine.Log);
         UpdateLayout();
     }
@@ -58,6 +62,8 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
 
     public void SampleInput(Engine engine)
     {
+        FeedTyping(engine);
+        if (_pointerDrivenByCode) return;
         var layout = Layout;
         engine.Input.FeedPointer(layout.WindowToScreen(GetMousePosition()), IsMouseButtonDown(MouseButton.Left));
         // The mouse never counts as a touch here: raylib reports no touch points for it, and the engine
@@ -65,6 +71,13 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         var count = Math.Min(GetTouchPointCount(), MaxTouches);
         for (var i = 0; i < count; i++) _touches[i] = new RawTouch(GetTouchPointId(i), layout.WindowToScreen(GetTouchPosition(i)));
         engine.Input.FeedTouches(_touches.AsSpan(0, count));
+    }
+
+    /// <summary>Typed characters and backspaces for the text fields of the immediate-mode UI.</summary>
+    private static void FeedTyping(Engine engine)
+    {
+        for (var c = GetCharPressed(); c != 0; c = GetCharPressed()) engine.Gui.FeedText(char.ConvertFromUtf32(c));
+        if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) engine.Gui.FeedBackspace();
     }
 
     public void Render(Engine engine)
@@ -76,7 +89,9 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         BeginTextureMode(_frame);
         ClearBackground(DrawingColors.ToRaylib(camera?.BackgroundColor ?? Color.Black));
         if (camera is not null) DrawWorld(world, DrawCamera.From(camera, shake, Layout.Width, Layout.Height, world.PosingAnimators > 0));
+        _canvas.Draw(engine, Layout.Height);
         engine.RunImmediateGui();
+        GuiDrawer.Draw(engine, _text);
         Overlay.Draw(_text, _world.InstancesDrawn, _world.DrawCalls);
         EndTextureMode();
 
@@ -147,6 +162,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
     public void Dispose()
     {
         Audio.Dispose();
+        _canvas.Dispose();
         _text.Dispose();
         _world.Dispose();
         _textures.Dispose();

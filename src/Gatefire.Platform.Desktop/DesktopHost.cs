@@ -22,7 +22,7 @@ public static class DesktopHost
         }
 
         var status = 0;
-        var backend = new DesktopBackend(engine);
+        var backend = new DesktopBackend(engine, options.PointerDrivenByCode);
         try
         {
             engine.Backend = backend;
@@ -96,6 +96,11 @@ public static class DesktopHost
 
     private static bool TryOpenWindow(DesktopOptions options, bool debug, out string problem)
     {
+        if (DisplayProbe.WhyNoDisplay() is { } missing)
+        {
+            problem = missing;
+            return false;
+        }
         // raylib would print its start-up chatter and, without a display, several lines of errors; we print one.
         SetTraceLogLevel(TraceLogLevel.None);
         var flags = ConfigFlags.ResizableWindow;
@@ -105,9 +110,7 @@ public static class DesktopHost
         InitWindow(width, height, options.Title);
         if (!IsWindowReady())
         {
-            problem = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux()
-                ? "no display: DISPLAY is not set"
-                : "the graphics system refused to create it";
+            problem = "the graphics system refused to create it";
             return false;
         }
         SetTraceLogLevel(debug ? TraceLogLevel.Info : TraceLogLevel.Warning);

@@ -42,12 +42,12 @@ internal sealed unsafe class TextPainter : IDisposable
 
     public Font Font { get; }
 
-    public Vector2 Measure(string text, float size)
+    public Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
         fixed (byte* utf8 = Encode(text)) return MeasureTextEx(Font, (sbyte*)utf8, size, Spacing(size));
     }
 
-    public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color color)
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color color)
     {
         fixed (byte* utf8 = Encode(text)) DrawTextEx(Font, (sbyte*)utf8, topLeft, size, Spacing(size), color);
     }
@@ -65,7 +65,7 @@ internal sealed unsafe class TextPainter : IDisposable
 
     private static float Spacing(float size) => size / 16f;
 
-    private Span<byte> Encode(string text)
+    private Span<byte> Encode(ReadOnlySpan<char> text)
     {
         var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (needed > _utf8.Length) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];

@@ -78,7 +78,11 @@ public static class GameCommandLine
 
     private static void NotNegative<T>(OptionResult result) where T : struct, INumber<T>
     {
-        if (result.Tokens.Count > 0 && result.GetValueOrDefault<T>() < T.Zero) result.AddError($"{result.Option.Name} must not be negative.");
+        // Runs also when the value is no number at all; that error is reported by the parser itself.
+        if (result.Tokens.Count == 1 && T.TryParse(result.Tokens[0].Value, CultureInfo.InvariantCulture, out var value) && value < T.Zero)
+        {
+            result.AddError($"{result.Option.Name} must not be negative.");
+        }
     }
 
     private static (int, int)? ParseWindow(ArgumentResult result)

@@ -89,6 +89,13 @@ internal sealed class GameTestEngine : IDisposable
         return this;
     }
 
+    /// <summary>Presses and releases the pointer over the middle of <paramref name="button"/>, one frame each.</summary>
+    public void Tap(Button button) => new SimulatedPointer(Engine, Frame).Tap(button.GetComponent<RectTransform>()!.ScreenRect.Center);
+
+    /// <summary>The open panel of type <typeparamref name="T"/> under <paramref name="name"/>.</summary>
+    public static T Panel<T>(string name) where T : UIBase =>
+        UIManager.instance?.GetUIBase(name) as T ?? throw new Xunit.Sdk.XunitException($"panel {name} is not open");
+
     public bool Logged(LogLevel level, string message) => Engine.Log.Contains(level, message);
 
     /// <summary>The error lines of the run, without those of the SDK's requests that found no server.</summary>

@@ -1,4 +1,5 @@
 using Gatefire.AppCore;
+using Gatefire.GameFlow;
 using Gatefire.Platform;
 
 namespace Gatefire.Content;
@@ -22,8 +23,12 @@ public static class GameContent
         GameplayTemplates.Register(engine.Resources);
     }
 
-    /// <summary>Runs once after the first scene has loaded.</summary>
-    public static void Started(Engine engine) => LogoScenes.Initialize();
+    /// <summary>Runs once after the first scene has loaded; with --autoplay a bot presses the on-screen buttons.</summary>
+    public static void Started(Engine engine)
+    {
+        LogoScenes.Initialize();
+        if (GameOptions.Current.Autoplay is not null) FlowAutoPlayer.Attach();
+    }
 
     // The build list is fixed before an engine exists, so the sequence asset is read straight from its file.
     private static List<string> LevelIds(string resourcesDirectory)

@@ -25,5 +25,6 @@ internal static class GameStatics
         AmmunitionDepot.ResetHooks();
         EnemyManager.ResetHooks();
         TestMovie.OnTest = null;
+        FlowAutoPlayer.DuringPlay = null;
     }
 }

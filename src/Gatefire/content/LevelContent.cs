@@ -91,12 +91,15 @@ internal static class LevelContent
 
     private static void BuildGenerators(LevelLayout layout)
     {
+        var canvas = new GameObject("GeneratorIndicators");
+        canvas.AddComponent<Canvas>().SortOrder = -10;
+        canvas.AddComponent<RectTransform>();
         var count = layout.Generators.Length;
         for (var i = 0; i < count; i++)
         {
             var x = count == 1 ? 0f : -9f + 18f * i / (count - 1);
             var z = count == 3 && i == 1 ? -12f : -8f;
-            GeneratorBuilder.Build(i, new Vector3(x, 0f, z), layout.Generators[i]);
+            GeneratorBuilder.Build(i, new Vector3(x, 0f, z), layout.Generators[i], canvas.Transform);
         }
     }
 

@@ -1,10 +1,12 @@
+using System.Numerics;
 using Gatefire.AppCore;
 using Gatefire.GameFlow;
 using Gatefire.Platform;
+using static Gatefire.Content.UiKit;
 
 namespace Gatefire.Content;
 
-/// <summary>Build index 0: the logo, the start-up routine, the persistent background tune and the SDK's objects.</summary>
+/// <summary>Build index 0: the logo, a loading bar, the start-up routine, the persistent background tune and the SDK's objects.</summary>
 internal static class StartupScene
 {
     public const string Name = "Logo";
@@ -14,9 +16,25 @@ internal static class StartupScene
     private static void Build(Scene scene)
     {
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().BackgroundColor = new Color(0.08f, 0.09f, 0.13f);
+        camera.AddComponent<Camera>().BackgroundColor = Ink;
 
-        new GameObject("Logo").AddComponent<LogoScenes>();
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var t = canvas.Transform;
+        var logo = Picture(t, "Emblem", Center, new Vector2(360f, 360f), new Vector2(0f, 260f), Orange, RoundedSprite);
+        Picture(logo.Transform, "Gate", Center, new Vector2(180f, 220f), new Vector2(0f, -20f), Ink, RoundedSprite);
+        Label(t, "Name", Center, new Vector2(1000f, 200f), new Vector2(0f, -60f), "GATEFIRE", 140, Color.White, bold: true);
+
+        var loading = Node(t, "Loading", Bottom, new Vector2(700f, 28f), new Vector2(0f, 300f));
+        var track = Node(loading.Transform, "Bar", Center, new Vector2(700f, 28f), Vector2.Zero);
+        Picture(track.Transform, "Track", Center, new Vector2(700f, 28f), Vector2.Zero, new Color(1f, 1f, 1f, 0.15f), RoundedSprite);
+        var bar = loading.AddComponent<LoadingBar>();
+        bar.bar = track;
+        bar.fill = Picture(track.Transform, "Fill", Center, new Vector2(700f, 28f), Vector2.Zero, Orange, RoundedSprite);
+        bar.startUpSeconds = LogoScenes.time + 0.1f;
+
+        var start = new GameObject("Logo").AddComponent<LogoScenes>();
+        start.logo = logo;
 
         var audio = new GameObject("AudioManager");
         var source = audio.AddComponent<AudioSource>();

@@ -1,34 +1,175 @@
+using System.Numerics;
 using Gatefire.AppCore;
 using Gatefire.GameFlow;
 using Gatefire.Platform;
+using Gatefire.Toolkit;
+using static Gatefire.Content.UiKit;
 
 namespace Gatefire.Content;
 
-/// <summary>The UI root and the four panels, registered by resource path.</summary>
+/// <summary>The UI root and the four panels, laid out for the 1080 × 1920 portrait canvas and registered by resource path.</summary>
 internal static class UiTemplates
 {
     public const string PanelFolder = "Prefabs/ui/";
 
+    /// <summary>Names of the settings toggles; they are also their preference keys.</summary>
+    public const string VibrateToggle = "Set_Vibrate";
+    public const string SoundToggle = "Set_Sound";
+
     public static void Register(ResourceLoader resources)
     {
         resources.Register(GameConst.PATH_UIMANAGER, BuildRoot);
-        resources.Register(PanelFolder + GameConst.LOGIN, () => Panel<LoginUI>(GameConst.LOGIN));
-        resources.Register(PanelFolder + GameConst.PLAYING, () => Panel<PlayingUI>(GameConst.PLAYING));
-        resources.Register(PanelFolder + GameConst.VICTORY, () => Panel<VictoryUI>(GameConst.VICTORY));
-        resources.Register(PanelFolder + GameConst.DEFEAT, () => Panel<DefeatUI>(GameConst.DEFEAT));
+        resources.Register(PanelFolder + GameConst.LOGIN, BuildLogin);
+        resources.Register(PanelFolder + GameConst.PLAYING, BuildPlaying);
+        resources.Register(PanelFolder + GameConst.VICTORY, BuildVictory);
+        resources.Register(PanelFolder + GameConst.DEFEAT, BuildDefeat);
+    }
+
+    /// <summary>Gives <paramref name="text"/> its two language variants ("|" marks a line break).</summary>
+    private static void Localize(Text text, string chinese, string english)
+    {
+        var element = text.GameObject.AddComponent<InternationalizeUI>();
+        element.switchUI = InternationalizeUI.SwitchUI.Text;
+        element.ch_text = chinese;
+        element.en_text = english;
     }
 
     private static GameObject BuildRoot()
     {
         var root = GameObject.CreateTemplate("UIManager");
-        root.AddComponent<UIManager>();
+        root.AddComponent<Canvas>().SortOrder = 10;
+        var manager = root.AddComponent<UIManager>();
+
+        var events = new GameObject("EventSystem", root.Transform);
+        events.AddComponent<EventSystem>();
+        manager.eventSystem = events;
+
+        var loading = Node(root.Transform, "Loading", Bottom, new Vector2(700f, 28f), new Vector2(0f, 120f));
+        var track = Node(loading.Transform, "Bar", Center, new Vector2(700f, 28f), Vector2.Zero);
+        Picture(track.Transform, "Track", Center, new Vector2(700f, 28f), Vector2.Zero, new Color(1f, 1f, 1f, 0.2f), RoundedSprite);
+        var bar = loading.AddComponent<LoadingBar>();
+        bar.bar = track;
+        bar.fill = Picture(track.Transform, "Fill", Center, new Vector2(700f, 28f), Vector2.Zero, Orange, RoundedSprite);
+
+        var film = Node(root.Transform, "TestMovie", Top, new Vector2(420f, 90f), new Vector2(0f, -60f));
+        film.AddComponent<TestMovie>();
+        Picture(film.Transform, "Frame", Center, new Vector2(420f, 90f), Vector2.Zero, new Color(0.8f, 0.1f, 0.1f, 0.85f), RoundedSprite);
+        Label(film.Transform, "Label", Center, new Vector2(420f, 90f), Vector2.Zero, "REC · TEST FILM", 40, bold: true);
+
+        manager.m_debug = Application.IsDebug;
+        manager.testBut = Press(root.Transform, "TestBut", BottomRight, new Vector2(170f, 90f), new Vector2(-110f, 70f), new Color(0.3f, 0.32f, 0.4f), "TEST", 36);
         return root;
     }
 
-    private static GameObject Panel<T>(string name) where T : UIBase, new()
+    private static GameObject BuildLogin()
     {
-        var panel = GameObject.CreateTemplate(name);
-        panel.AddComponent<T>();
+        var panel = Root(GameConst.LOGIN);
+        var login = panel.AddComponent<LoginUI>();
+        var t = panel.Transform;
+
+        var title = Label(t, "Title", Top, new Vector2(1000f, 220f), new Vector2(0f, -420f), "GATEFIRE", 160, Color.White, bold: true);
+        Localize(title, "炮火之门", "GATEFIRE");
+        var tagline = Label(t, "Tagline", Top, new Vector2(900f, 160f), new Vector2(0f, -590f), "", 50, new Color(1f, 1f, 1f, 0.85f));
+        Localize(tagline, "拖动算术门到炮上|守住每一波", "Drag the gates onto the gun|Hold back every wave");
+
+        login.coins = CoinCounter(t, TopRight, new Vector2(-200f, -110f));
+
+        login.start = Press(t, "Start", Bottom, new Vector2(640f, 200f), new Vector2(0f, 300f), Orange, "START", 90);
+        Localize(login.start.GetComponentInChildren<Text>(includeInactive: true)!, "开始", "START");
+
+        BuildSettings(t);
+        return panel;
+    }
+
+    /// <summary>The fold-out settings control at the top left: a menu button, a backdrop and two toggles that slide out below.</summary>
+    private static void BuildSettings(Transform parent)
+    {
+        var holder = Node(parent, "Set", TopLeft, new Vector2(130f, 130f), new Vector2(120f, -110f));
+        var set = holder.AddComponent<SetUI>();
+
+        set.bg = Picture(holder.Transform, "bg", Center, new Vector2(150f, 400f), new Vector2(0f, -150f), new Color(0f, 0f, 0f, 0.45f), RoundedSprite, blocksInput: true).GameObject;
+        set.bg.SetActive(false);
+
+        Sprite[] vibrate = [Sprite.Circle("vibrate_on"), Sprite.Rounded("vibrate_off", 18f)];
+        Sprite[] sound = [Sprite.Circle("sound_on"), Sprite.Rounded("sound_off", 18f)];
+        set.but_vibrate = Toggle(holder.Transform, VibrateToggle, "VIB", new Color(0.45f, 0.7f, 1f), vibrate);
+        set.images_vibrate = vibrate;
+        set.but_sound = Toggle(holder.Transform, SoundToggle, "SND", new Color(0.55f, 0.9f, 0.55f), sound);
+        set.images_sound = sound;
+
+        set.set = Press(holder.Transform, "SetButton", Center, new Vector2(120f, 120f), Vector2.Zero, new Color(0.22f, 0.24f, 0.32f), "", 0);
+        for (var i = -1; i <= 1; i++)
+        {
+            Picture(set.set.Transform, "Bar", Center, new Vector2(60f, 10f), new Vector2(0f, i * 20f), Color.White, RoundedSprite);
+        }
+    }
+
+    // Closed state: hidden, at the holder's centre, transparent and not clickable until it has slid out.
+    private static Transform Toggle(Transform parent, string name, string caption, Color color, Sprite[] sprites)
+    {
+        var button = Press(parent, name, Center, new Vector2(100f, 100f), Vector2.Zero, color.WithAlpha(0f), caption, 30);
+        button.GetComponent<Image>()!.Sprite = sprites[0];
+        button.Interactable = false;
+        button.GameObject.SetActive(false);
+        return button.Transform;
+    }
+
+    private static GameObject BuildPlaying()
+    {
+        var panel = Root(GameConst.PLAYING);
+        var playing = panel.AddComponent<PlayingUI>();
+        var t = panel.Transform;
+
+        playing.hand = Picture(t, "Hand", Bottom, new Vector2(110f, 150f), new Vector2(150f, 560f), new Color(1f, 0.86f, 0.72f), RoundedSprite);
+        var hint = Label(playing.hand.Transform, "Hint", Center, new Vector2(860f, 140f), new Vector2(-150f, 170f), "", 50, bold: true);
+        Localize(hint, "把算术门拖到炮上", "Drag a gate onto the gun");
+
+        playing.victoryBut = Press(t, "DebugVictory", Top, new Vector2(300f, 110f), new Vector2(-180f, -260f), Green, "WIN", 50);
+        playing.defeatBut = Press(t, "DebugDefeat", Top, new Vector2(300f, 110f), new Vector2(180f, -260f), Red, "LOSE", 50);
+        playing.victoryBut.GameObject.SetActive(Application.IsDebug);
+        playing.defeatBut.GameObject.SetActive(Application.IsDebug);
+        return panel;
+    }
+
+    private static GameObject BuildVictory()
+    {
+        var panel = Root(GameConst.VICTORY);
+        var victory = panel.AddComponent<VictoryUI>();
+        var t = panel.Transform;
+
+        Backdrop(t, "Backdrop", Overlay);
+        victory.level = Label(t, "Level", Center, new Vector2(900f, 100f), new Vector2(0f, 700f), "Level 1", 64, new Color(1f, 1f, 1f, 0.8f));
+        var title = Label(t, "Title", Center, new Vector2(1000f, 200f), new Vector2(0f, 540f), "VICTORY", 150, Gold, bold: true);
+        Localize(title, "胜利", "VICTORY");
+        victory.coins = CoinCounter(t, TopRight, new Vector2(-200f, -110f));
+
+        var card = Picture(t, "Reward", Center, new Vector2(760f, 520f), new Vector2(0f, 80f), Card, RoundedSprite).Transform;
+        Label(card, "Times", Center, new Vector2(120f, 160f), new Vector2(-80f, 150f), "x", 110, Orange, bold: true, alignment: TextAnchor.MiddleRight);
+        victory.mag = Label(card, "Mag", Center, new Vector2(240f, 160f), new Vector2(100f, 150f), "2", 140, Orange, bold: true, alignment: TextAnchor.MiddleLeft);
+        Picture(card, "Coin", Center, new Vector2(100f, 100f), new Vector2(-150f, -60f), Gold, CircleSprite);
+        victory.finalCoin = Label(card, "FinalCoin", Center, new Vector2(300f, 130f), new Vector2(60f, -60f), "20", 110, Color.White, bold: true, alignment: TextAnchor.MiddleLeft);
+        var rewardCaption = Label(card, "Caption", Center, new Vector2(700f, 70f), new Vector2(0f, -200f), "", 42, new Color(1f, 1f, 1f, 0.7f));
+        Localize(rewardCaption, "观看视频领取多倍奖励", "Watch a video for the multiplied reward");
+
+        victory.videoButton = Press(t, "Video", Center, new Vector2(660f, 180f), new Vector2(0f, -330f), Green, "CLAIM ALL", 70);
+        victory.nextButton = Press(t, "Next", Center, new Vector2(460f, 110f), new Vector2(0f, -530f), new Color(1f, 1f, 1f, 0.18f), "No thanks  +10", 46);
+        victory.nextButton.GameObject.SetActive(false);
+        return panel;
+    }
+
+    private static GameObject BuildDefeat()
+    {
+        var panel = Root(GameConst.DEFEAT);
+        var defeat = panel.AddComponent<DefeatUI>();
+        var t = panel.Transform;
+
+        Backdrop(t, "Backdrop", new Color(0.18f, 0.03f, 0.04f, 0.75f));
+        var title = Label(t, "Title", Center, new Vector2(1000f, 200f), new Vector2(0f, 420f), "DEFEAT", 150, Red, bold: true);
+        Localize(title, "失败", "DEFEAT");
+        var subtitle = Label(t, "Subtitle", Center, new Vector2(900f, 140f), new Vector2(0f, 250f), "", 52, new Color(1f, 1f, 1f, 0.8f));
+        Localize(subtitle, "炮台被攻破了|再试一次", "The gun has fallen|Try again");
+        defeat.nextButton = Press(t, "Retry", Center, new Vector2(620f, 190f), new Vector2(0f, -260f), Orange, "RETRY", 86);
+        Localize(defeat.nextButton.GetComponentInChildren<Text>(includeInactive: true)!, "重试", "RETRY");
         return panel;
     }
 }

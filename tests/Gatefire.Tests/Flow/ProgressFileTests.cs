@@ -69,6 +69,22 @@ public class ProgressFileTests
     }
 
     [Fact]
+    public void The_next_level_follows_the_sequence_even_when_it_is_already_finished()
+    {
+        var data = GameTestEngine.NewTemporaryDirectory();
+        RunOnce(data);
+        var root = ReadFile(ProgressPath(data));
+        root["levelJsonData"]!["levelInfos"]![1]!["level_finish"] = true;
+        File.WriteAllText(ProgressPath(data), root.ToJsonString());
+
+        using var game = new GameTestEngine(data).UntilHome();
+        Assert.Equal("Level1", SceneManager.ActiveSceneName);
+        GameTestEngine.Manager.GameChangeState(EAppState.game);
+        GameTestEngine.Manager.GameChangeState(EAppState.victory);
+        Assert.Equal("Level2", GameTestEngine.Manager.levelManager.GetNextSceneID());
+    }
+
+    [Fact]
     public void A_new_build_takes_over_the_old_flags_and_leaves_the_old_file()
     {
         var data = GameTestEngine.NewTemporaryDirectory();

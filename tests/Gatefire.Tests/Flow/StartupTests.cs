@@ -41,4 +41,15 @@ public class StartupTests
         game.UntilHome();
         Assert.Equal("Level1", SceneManager.ActiveSceneName);
     }
+
+    [Fact]
+    public void The_logo_fade_starts_after_a_second_and_is_cut_off_when_the_level_takes_over()
+    {
+        using var game = new GameTestEngine();
+        var logo = EngineObject.FindObjectOfType<LogoScenes>()!.logo!;
+        game.StepSeconds(0.9f);
+        Assert.Equal(1f, logo.Color.A);
+        game.StepUntil(() => SceneManager.ActiveSceneName != "Logo");
+        Assert.InRange(logo.Color.A, 0.05f, 0.95f);
+    }
 }

@@ -45,8 +45,12 @@ public class GateDragTests
         Assert.Equal(generator.creatPos!.Position, gate.Transform.Position);
         Assert.Equal(1f, generator.showTime!.FillAmount, 2);
 
+        rig.StepSeconds(2f);
+        Assert.Same(gate, generator.use);
+        Assert.Equal(1f, generator.showTime.FillAmount, 2);
+
         generator.DeleteUse(gate);
-        rig.Step(4);
+        rig.StepSeconds(0.2f);
         Assert.True(generator.showTime.FillAmount < 0.1f);
     }
 

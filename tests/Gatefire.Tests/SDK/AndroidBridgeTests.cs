@@ -23,8 +23,9 @@ public sealed class AndroidBridgeTests
 
         AndroidBridge.CurrentActivity.StartActivity(intent);
 
-        Assert.Equal(opened is null ? [] : [opened], test.Device.Opened);
+        Assert.Equal(opened is null ? [] : [opened], test.Opened);
         Assert.Equal(opened is null, test.Lines(LogLevel.Warning).Any(l => l.StartsWith("No activity found to handle the intent", StringComparison.Ordinal)));
+        Assert.Empty(test.Lines(LogLevel.Error));
     }
 
     [Fact]

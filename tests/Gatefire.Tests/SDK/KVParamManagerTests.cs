@@ -75,8 +75,7 @@ public sealed class KVParamManagerTests
         Assert.DoesNotContain("extra", cache);
         Assert.True(test.Logged(LogLevel.Info,
             "获取在线参数: || InterCount : 3 || Frac : 3.5 || Dup : first || Dup : second || Signed :  -7  || Empty :  || Big : 2147483648 || Thousands : 1,000"));
-        Assert.Contains("\"KVParams\"", File.ReadAllText(Directory.GetFiles(test.DataDirectory, "*", SearchOption.AllDirectories)
-            .Single(f => !f.Contains("logs", StringComparison.Ordinal))));
+        Assert.Contains("\"KVParams\"", File.ReadAllText(Path.Combine(test.DataDirectory, PreferenceStore.FileName)));
     }
 
     public static TheoryData<int, string, int, string?, bool> Replies => new()

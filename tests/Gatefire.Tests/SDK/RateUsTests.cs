@@ -25,7 +25,7 @@ public sealed class RateUsTests
         Assert.Equal(counted, rateUs.isHasRateUs());
         Assert.Equal(counted, SDKAdditionData.AlreadyReview);
         Assert.Equal(counted, Prefs.HasKey(SDKAdditionData.RATE_US_KEY));
-        Assert.Equal([StorePage + "com.gatefire.game"], test.Device.Opened);
+        Assert.Equal([StorePage + "com.gatefire.game"], test.Opened);
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public sealed class RateUsTests
         Away(test, clock, 30);
 
         Assert.Equal([true], answers);
-        Assert.Equal(2, test.Device.Opened.Count);
+        Assert.Equal(2, test.Opened.Count);
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public sealed class RateUsTests
         Assert.False(rateUs.JudgeHaveApp("com.facebook.katana"));
         rateUs.OpenFacebook();
 
-        Assert.Equal(["https://social.example/gatefire"], test.Device.Opened);
+        Assert.Equal(["https://social.example/gatefire"], test.Opened);
     }
 
     private static SdkTestEngine Engine() => new(

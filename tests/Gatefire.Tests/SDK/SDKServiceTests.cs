@@ -10,6 +10,7 @@ namespace Gatefire.Tests.SDK;
 public sealed class SDKServiceTests
 {
     private const string GameCode = "1234567890";
+    private const string Id = SdkTestEngine.DeviceId;
     private const string Registered = """{"code":0,"msg":"ok","content":{"kvUdid":"udid-42"}}""";
     private const string LoggedIn = """{"code":"0","msg":"ok","content":{"kvAccount":"acc-9","nikename":"玩家","head":"http://h/1.png"}}""";
 
@@ -27,7 +28,7 @@ public sealed class SDKServiceTests
         Assert.Equal("udid-42", Prefs.GetString(SDKService.UDID_KEY));
         Assert.Equal("udid-42", SDKService.Instance.kvUdid);
         var request = Assert.Single(server.Requests);
-        Assert.Equal($"imei=dev-7f3a&androidId=dev-7f3a&address=dev-7f3a&mobileType=android&gameCode={GameCode}", Body(request));
+        Assert.Equal($"imei={Id}&androidId={Id}&address={Id}&mobileType=android&gameCode={GameCode}", Body(request));
         Assert.Equal(
             [$"Kavutsdk:注册手机=>{server.BaseUrl}{Register}", "发送请求信息:" + Body(request), "Kavutsdk:注册手机<=" + Registered],
             test.Lines(LogLevel.Info));
@@ -182,7 +183,7 @@ public sealed class SDKServiceTests
         Assert.Equal(("acc-9", "玩家", platform ? "http://h/1.png" : ""), (service.kvAccount, service.kvNikename, service.kvHeadUrl));
         var expected = platform
             ? $"kvUdid=udid-42&platformType=wechat&platformAccount=wx%201&nikename=%E5%90%8D&head=http%3A%2F%2Fh%2F1.png&mobileType=android&gameCode={GameCode}"
-            : $"kvUdid=udid-42&platformType=guest&nikename=Pixel%20%E7%8E%A9%E5%AE%B6&mobileType=android&gameCode={GameCode}";
+            : $"kvUdid=udid-42&platformType=guest&nikename={Uri.EscapeDataString(DeviceInfo.DeviceName)}&mobileType=android&gameCode={GameCode}";
         Assert.Equal(expected, Body(server.Requests.Last()));
         Assert.True(test.Logged(LogLevel.Info, $"Kavutsdk:{(platform ? "平台登录" : "游客登录")}=>{server.BaseUrl}{Login}"));
     }

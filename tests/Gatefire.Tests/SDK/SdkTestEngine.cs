@@ -1,13 +1,13 @@
 using Gatefire.Platform;
 using Gatefire.SDKFramework;
-using Gatefire.SDKFramework.Android;
 using Gatefire.SDKFramework.Services;
 
 namespace Gatefire.Tests.SDK;
 
 /// <summary>
 /// A fresh headless engine for SDK tests: an empty scene, its own data and resources folders, and SDK
-/// settings with the given overrides on top of the defaults, and a fake device.
+/// settings with the given overrides on top of the defaults, a known device identifier, and URL
+/// openings recorded instead of started.
 /// </summary>
 internal sealed class SdkTestEngine : IDisposable
 {
@@ -15,18 +15,19 @@ internal sealed class SdkTestEngine : IDisposable
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(15);
 
+    /// <summary>The identifier of every test device.</summary>
+    public const string DeviceId = "0123456789abcdef0123456789abcdef";
+
     private readonly string _root;
-    private readonly IDeviceHost _previousDevice;
 
     public SdkTestEngine(IEnumerable<KeyValuePair<string, string?>>? settings = null, string? sdkConfigJson = null)
     {
         _root = Directory.CreateTempSubdirectory("gatefire-sdk-").FullName;
         DataDirectory = Directory.CreateDirectory(Path.Combine(_root, "data")).FullName;
+        File.WriteAllText(Path.Combine(DataDirectory, "device-id"), DeviceId);
         var resources = Directory.CreateDirectory(Path.Combine(_root, "resources", SDKDefine.SDK_CONFIG_FILE_PATH));
         if (sdkConfigJson is not null) File.WriteAllText(Path.Combine(resources.FullName, SDKDefine.SDK_CONFIG_FILE_NAME), sdkConfigJson);
         SdkSettings.Current = SdkSettings.Load(overrides: settings);
-        _previousDevice = AndroidBridge.Device;
-        AndroidBridge.Device = Device;
         Engine = new Engine(new EngineOptions
         {
             Scenes = [new SceneDefinition("First", _ => { }), new SceneDefinition("Second", _ => { })],
@@ -35,6 +36,11 @@ internal sealed class SdkTestEngine : IDisposable
             Seed = 1234,
             LogToConsole = false,
         });
+        Engine.Device.Launcher = info =>
+        {
+            Opened.Add(info.ArgumentList.Single());
+            return true;
+        };
         Engine.Start();
     }
 
@@ -42,7 +48,8 @@ internal sealed class SdkTestEngine : IDisposable
 
     public string DataDirectory { get; }
 
-    public FakeDeviceHost Device { get; } = new();
+    /// <summary>The URLs the game asked to open.</summary>
+    public List<string> Opened { get; } = new();
 
     /// <summary>Waits for every request to call back, then runs a frame so the replies handed to the main thread are handled.</summary>
     public void Settle()
@@ -66,7 +73,6 @@ internal sealed class SdkTestEngine : IDisposable
     public void Dispose()
     {
         HttpUtils.WaitForRequests(Patience);
-        AndroidBridge.Device = _previousDevice;
         Engine.Dispose();
         try
         {

@@ -36,7 +36,7 @@ public sealed class TestPanelTests
         Click(pointer, 0, 9);
         Click(pointer, 1, 0);
 
-        Assert.Empty(test.Device.Opened);
+        Assert.Empty(test.Opened);
         Assert.Empty(test.Lines(LogLevel.Error));
     }
 

@@ -9,6 +9,7 @@ public class TestMovieTests
     public void The_last_created_film_owns_the_hook_and_destroying_either_clears_it()
     {
         using var game = new GameTestEngine();
+        game.Step(); // the UI root's own film comes first
         var first = new GameObject("Film A").AddComponent<TestMovie>();
         var second = new GameObject("Film B").AddComponent<TestMovie>();
         game.Step();

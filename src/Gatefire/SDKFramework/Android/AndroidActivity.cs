@@ -23,12 +23,12 @@ public sealed class AndroidActivity
             var storePackage = StorePackage(data);
             if (storePackage is not null)
             {
-                AndroidBridge.Device.OpenURL(SDKData.APP_URL_ANDROID + Uri.EscapeDataString(storePackage));
+                Application.OpenURL(SDKData.APP_URL_ANDROID + Uri.EscapeDataString(storePackage));
                 return;
             }
             if (data.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || data.StartsWith("https://", StringComparison.OrdinalIgnoreCase))
             {
-                AndroidBridge.Device.OpenURL(data);
+                Application.OpenURL(data);
                 return;
             }
         }

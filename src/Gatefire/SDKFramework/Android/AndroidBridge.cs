@@ -1,14 +1,11 @@
 namespace Gatefire.SDKFramework.Android;
 
 /// <summary>
-/// The desktop stand-in for the Android Java bridge: the host activity and the device behind it. Only
-/// what the SDK asks of Android exists here.
+/// The desktop stand-in for the Android Java bridge. Only what the SDK asks of Android exists here; the
+/// device's identity and the URL opener come from the engine's device facility.
 /// </summary>
 public static class AndroidBridge
 {
-    /// <summary>The device; tests put a recording one in place.</summary>
-    public static IDeviceHost Device { get; set; } = new DesktopDeviceHost();
-
     /// <summary>The app's current activity.</summary>
     public static AndroidActivity CurrentActivity { get; } = new();
 }

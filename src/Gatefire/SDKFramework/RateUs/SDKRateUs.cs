@@ -56,7 +56,7 @@ public sealed class SDKRateUs : Singleton<SDKRateUs>
         var pageUrl = settings.GetString(SettingsSection, "SOCIAL_PAGE_URL");
         if (JudgeHaveApp(SocialAppPackage) && pageId.Length > 0)
         {
-            AndroidBridge.Device.OpenURL("fb://page/" + Uri.EscapeDataString(pageId) + "/");
+            Application.OpenURL("fb://page/" + Uri.EscapeDataString(pageId) + "/");
             return;
         }
         if (pageUrl.Length == 0)
@@ -64,7 +64,7 @@ public sealed class SDKRateUs : Singleton<SDKRateUs>
             Log.Warning("No social page is configured (" + SettingsSection + ":SOCIAL_PAGE_URL)");
             return;
         }
-        AndroidBridge.Device.OpenURL(pageUrl);
+        Application.OpenURL(pageUrl);
     }
 
     /// <summary>True when an installed app has the package name <paramref name="pageName"/>.</summary>

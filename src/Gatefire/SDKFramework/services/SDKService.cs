@@ -67,9 +67,8 @@ public sealed class SDKService : Singleton<SDKService>
             serviceQueue = new Queue<Action>();
             _TimeOutCount = 0;
         }
-        var device = AndroidBridge.Device;
-        _uniqueIdentifier1 = _uniqueIdentifier2 = _uniqueIdentifier3 = device.UniqueIdentifier;
-        _deviceName = device.DeviceName;
+        _uniqueIdentifier1 = _uniqueIdentifier2 = _uniqueIdentifier3 = DeviceInfo.UniqueIdentifier;
+        _deviceName = DeviceInfo.DeviceName;
     }
 
     public override void Update()

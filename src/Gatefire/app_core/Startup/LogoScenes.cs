@@ -11,6 +11,8 @@ public class LogoScenes : Behaviour
 {
     public const float time = 2.0f;
 
+    public Image? logo;
+
     /// <summary>Run once after the first scene has loaded: a run started inside a level goes through start-up first.</summary>
     public static void Initialize()
     {
@@ -20,6 +22,7 @@ public class LogoScenes : Behaviour
     public override void Awake()
     {
         Application.TargetFrameRate = 60;
+        Tweens.Initialize();
     }
 
     public override void Start() => StartCoroutine(NextScence());
@@ -27,6 +30,13 @@ public class LogoScenes : Behaviour
     private IEnumerator NextScence()
     {
         GameManagerInit();
+        if (logo is not null)
+        {
+            var image = logo;
+            var counter = 0f;
+            Tweens.To(() => counter, v => counter = v, 1f, 1.0f)
+                .OnComplete(() => Tweens.To(() => image.Color.A, a => image.Color = image.Color.WithAlpha(a), 0f, time, image));
+        }
         yield return new WaitForSeconds(0.1f);
 
         var operation = LoadFirstLevel();
@@ -38,6 +48,8 @@ public class LogoScenes : Behaviour
         yield return new WaitForSeconds(time);
 
         if (operation is not null) operation.AllowSceneActivation = true;
+        // The logo fade is cut off here, about 1 s into its 2 s.
+        Tweens.KillAll();
     }
 
     private static SceneLoadOperation? LoadFirstLevel()

@@ -1,4 +1,5 @@
 using Gatefire.Platform;
+using Gatefire.Toolkit;
 
 namespace Gatefire.AppCore;
 
@@ -11,10 +12,24 @@ public class UIManager : MonoSingleton<UIManager>
     public UIDeploy? uiDeploy;
     public GameObject? eventSystem;
     [NotCloned] private readonly Dictionary<string, UIBase> uiBases = new();
+    public bool m_debug;
+    [NotCloned] private bool isopen;
+    public Button? testBut;
 
     public override void OnAwake()
     {
         uiDeploy ??= Resources.Load<UIDeploy>(GameConst.UI_PATH);
+    }
+
+    public override void OnEnable()
+    {
+        if (testBut is null) return;
+        testBut.GameObject.SetActive(m_debug);
+        testBut.OnClick.AddListener(() =>
+        {
+            isopen = !isopen;
+            TestMovie.OnTest?.Invoke(isopen);
+        });
     }
 
     public bool OpenUI(string name)

@@ -1,8 +1,24 @@
 using Gatefire.AppCore;
+using Gatefire.Platform;
 
 namespace Gatefire.GameFlow;
 
-/// <summary>The defeat panel.</summary>
+/// <summary>The defeat panel: its button replays the same level.</summary>
 public class DefeatUI : UIBase
 {
+    public Button? nextButton;
+    // One retry per showing: further presses while the level reloads are ignored.
+    [NotCloned] private bool _claimed;
+
+    public override void Awake() => nextButton?.OnClick.AddListener(Retry);
+
+    public override void OnEnable() => _claimed = false;
+
+    private void Retry()
+    {
+        var levels = GameManager.instance?.levelManager;
+        if (_claimed || levels?.level_info is null) return;
+        _claimed = true;
+        levels.OpenLevel(levels.level_info.levelID, null);
+    }
 }

@@ -1,8 +1,72 @@
 using Gatefire.AppCore;
+using Gatefire.Platform;
 
 namespace Gatefire.GameFlow;
 
-/// <summary>The victory panel.</summary>
+/// <summary>
+/// The victory panel: a multiplied reward offered at once, the plain reward two seconds later; either
+/// credits the coins and opens the next level.
+/// </summary>
 public class VictoryUI : UIBase
 {
+    public Button? videoButton;
+    public Button nextButton = null!;
+    public Text? level;
+    public Text? coins;
+    public Text mag = null!;
+    public Text finalCoin = null!;
+    private readonly int addCoins = 10;
+    [NotCloned] private int magnification;
+    // One reward per showing: further presses while the next level loads are ignored.
+    [NotCloned] private bool _claimed;
+
+    public int Magnification => magnification;
+
+    public override void Awake()
+    {
+        videoButton?.OnClick.AddListener(OnClickVideo);
+        nextButton.OnClick.AddListener(OnClickNext);
+        ActionTool.UIAction.A_UpdateCoin += UpdateCoin;
+    }
+
+    public override void OnEnable()
+    {
+        _claimed = false;
+        nextButton.GameObject.SetActive(false);
+        if (level is not null) level.Value = "Level " + GameData.PlayGameNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        OnInitialized();
+    }
+
+    public void OnInitialized()
+    {
+        UpdateCoin();
+        magnification = GameRandom.Range(2, 11);
+        StartCoroutine(DelayedFunction.IE_Function(2f, () => nextButton.GameObject.SetActive(true)));
+        mag.Value = magnification.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        finalCoin.Value = (addCoins * magnification).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public void UpdateCoin()
+    {
+        if (coins is not null) coins.Value = GameData.CoinsStr;
+    }
+
+    public override void OnDisable()
+    {
+        ActionTool.UIAction.A_UpdateCoin -= UpdateCoin;
+        nextButton.GameObject.SetActive(false);
+    }
+
+    public void OnClickNext() => Claim(addCoins);
+
+    public void OnClickVideo() => Claim(addCoins * magnification);
+
+    private void Claim(int reward)
+    {
+        if (_claimed) return;
+        _claimed = true;
+        GameData.Coins += reward;
+        var levels = GameManager.instance?.levelManager;
+        levels?.OpenLevel(levels.GetNextSceneID(), null);
+    }
 }

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace Gatefire.Platform.Desktop;
+
+/// <summary>Draws this frame's immediate-mode controls (debug panels) over everything else.</summary>
+internal static class GuiDrawer
+{
+    private const float TextSize = 16f;
+    private static readonly RlColor BoxFill = new(20, 20, 24, 190);
+    private static readonly RlColor ButtonFill = new(70, 74, 86, 230);
+    private static readonly RlColor ButtonHover = new(96, 102, 118, 240);
+    private static readonly RlColor ButtonActive = new(40, 120, 200, 255);
+    private static readonly RlColor FieldFill = new(235, 235, 240, 255);
+    private static readonly RlColor FieldText = new(20, 20, 24, 255);
+
+    public static void Draw(Engine engine, TextPainter text)
+    {
+        foreach (var command in engine.Gui.Commands)
+        {
+            var r = new Rectangle(command.Rect.X, command.Rect.Y, command.Rect.Width, command.Rect.Height);
+            switch (command.Kind)
+            {
+                case GuiCommandKind.Box:
+                    DrawRectangleRec(r, BoxFill);
+                    Label(text, command.Text, r, RlColor.White, centred: false, top: true);
+                    break;
+                case GuiCommandKind.Label:
+                    Label(text, command.Text, r, RlColor.White, centred: false, top: false);
+                    break;
+                case GuiCommandKind.Button:
+                    DrawRectangleRec(r, command.Active ? ButtonActive : command.Hovered ? ButtonHover : ButtonFill);
+                    DrawRectangleLinesEx(r, 1f, RlColor.Gray);
+                    Label(text, command.Text, r, RlColor.White, centred: true, top: false);
+                    break;
+                case GuiCommandKind.TextField:
+                    DrawRectangleRec(r, FieldFill);
+                    DrawRectangleLinesEx(r, command.Active ? 2f : 1f, command.Active ? ButtonActive : RlColor.Gray);
+                    Label(text, command.Text, r, FieldText, centred: false, top: false);
+                    break;
+            }
+        }
+    }
+
+    private static void Label(TextPainter painter, string value, Rectangle r, RlColor color, bool centred, bool top)
+    {
+        if (value.Length == 0) return;
+        var extent = painter.Measure(value, TextSize);
+        var x = centred ? r.X + (r.Width - extent.X) / 2f : r.X + 4f;
+        var y = top ? r.Y + 2f : r.Y + (r.Height - extent.Y) / 2f;
+        painter.Draw(value, new Vector2(x, y), TextSize, color);
+    }
+}

@@ -1,0 +1,60 @@
+namespace Gatefire.Desktop.Tests;
+
+public class CommandLineTests
+{
+    private static (GameOptions? Options, int Status, string Output, string Error) Parse(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var options = GameCommandLine.Parse(args, output, error, out var status);
+        return (options, status, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void Every_option_reaches_the_game_options()
+    {
+        var (options, status, _, _) = Parse("--headless", "--frames", "120", "--seconds", "2.5", "--screenshot", "a.png", "--data-dir", "d",
+            "--seed", "42", "--window", "720x1280", "--debug", "--autoplay", "greedy", "--scene", "Level2", "--config", "c.json");
+
+        Assert.Equal(0, status);
+        Assert.Equal(new GameOptions
+        {
+            Headless = true, Frames = 120, Seconds = 2.5f, Screenshot = "a.png", DataDirectory = "d", Seed = 42,
+            Window = (720, 1280), Debug = true, Autoplay = "greedy", Scene = "Level2", Config = "c.json",
+        }, options);
+    }
+
+    [Fact]
+    public void No_options_mean_a_plain_window_run_and_a_bare_autoplay_picks_the_default_mode()
+    {
+        Assert.Equal(new GameOptions(), Parse().Options);
+        Assert.Equal(GameCommandLine.DefaultAutoplayMode, Parse("--autoplay").Options!.Autoplay);
+        Assert.Equal(GameCommandLine.DefaultAutoplayMode, Parse("--autoplay", "--debug").Options!.Autoplay);
+    }
+
+    [Theory]
+    [InlineData("--speed", "3")]
+    [InlineData("--window", "540")]
+    [InlineData("--window", "10x10")]
+    [InlineData("--frames", "many")]
+    [InlineData("--frames", "-1")]
+    [InlineData("stray")]
+    public void A_bad_command_line_prints_the_problem_and_the_usage_and_gives_status_2(params string[] args)
+    {
+        var (options, status, _, error) = Parse(args);
+
+        Assert.Null(options);
+        Assert.Equal(GameCommandLine.UsageError, status);
+        Assert.Contains("--headless", error);
+        Assert.Contains("Usage", error);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_asks_for_no_run()
+    {
+        var (options, status, output, _) = Parse("--help");
+        Assert.Null(options);
+        Assert.Equal(0, status);
+        Assert.Contains("--window", output);
+    }
+}

@@ -1,0 +1,50 @@
+using Gatefire.AppCore;
+using Gatefire.Content;
+using Gatefire.GameFlow;
+using Gatefire.Platform;
+
+namespace Gatefire.Tests.Flow;
+
+public class AutoPlayTests
+{
+    [Fact]
+    public void The_bot_plays_through_levels_with_the_debug_victory_and_coins_rise()
+    {
+        using var game = new GameTestEngine(debug: true);
+        FlowAutoPlayer.Attach();
+        var coins = new List<int>();
+        var levels = new List<string>();
+        var last = EAppState.none;
+        game.StepUntil(() =>
+        {
+            var state = GameTestEngine.State;
+            if (state != last && state == EAppState.home)
+            {
+                coins.Add(GameData.Coins);
+                levels.Add(SceneManager.ActiveSceneName);
+            }
+            last = state;
+            return levels.Count == 4;
+        }, maxFrames: 60 * 60);
+
+        Assert.Equal(["Level1", "Level2", "Level3", "Level4"], levels);
+        Assert.True(coins.Zip(coins.Skip(1)).All(p => p.Second >= p.First + 20), string.Join(",", coins));
+        Assert.Equal(3, GameData.PlayGameNumber);
+    }
+
+    [Fact]
+    public void The_bot_hands_play_to_the_gameplay_driver_and_retries_a_defeat()
+    {
+        using var game = new GameTestEngine();
+        FlowAutoPlayer.Attach();
+        var calls = 0;
+        FlowAutoPlayer.DuringPlay = _ =>
+        {
+            if (++calls == 30) GameTestEngine.Manager.GameChangeState(EAppState.defeat);
+        };
+        game.StepUntil(() => GameTestEngine.State == EAppState.defeat, maxFrames: 600);
+        game.StepUntil(() => GameTestEngine.State == EAppState.home, maxFrames: 600);
+        Assert.Equal("Level1", SceneManager.ActiveSceneName);
+        Assert.Equal(30, calls);
+    }
+}

@@ -1,0 +1,173 @@
+using Gatefire.AppCore;
+using Gatefire.GameFlow;
+using Gatefire.Platform;
+
+namespace Gatefire.Tests.Flow;
+
+/// <summary>The panels played through the pointer, as a player presses them.</summary>
+public class ScreenFlowTests
+{
+    private static LoginUI Login => GameTestEngine.Panel<LoginUI>(GameConst.LOGIN);
+    private static PlayingUI Playing => GameTestEngine.Panel<PlayingUI>(GameConst.PLAYING);
+    private static VictoryUI Victory => GameTestEngine.Panel<VictoryUI>(GameConst.VICTORY);
+    private static DefeatUI Defeat => GameTestEngine.Panel<DefeatUI>(GameConst.DEFEAT);
+
+    private static GameTestEngine WonFirstLevel()
+    {
+        var game = new GameTestEngine(debug: true).UntilHome();
+        game.Tap(Login.start!);
+        game.Tap(Playing.victoryBut!);
+        return game;
+    }
+
+    [Fact]
+    public void Start_then_debug_victory_then_video_credits_the_multiplied_reward_and_opens_the_next_level()
+    {
+        using var game = new GameTestEngine(debug: true).UntilHome();
+        Assert.True(Login.GameObject.ActiveSelf);
+        Assert.Equal("0", Login.coins.Value);
+
+        game.Tap(Login.start!);
+        Assert.Equal(EAppState.game, GameTestEngine.State);
+        Assert.Equal(1, GameData.PlayGameNumber);
+        Assert.False(Login.GameObject.ActiveSelf);
+
+        game.Tap(Playing.victoryBut!);
+        Assert.Equal(EAppState.victory, GameTestEngine.State);
+        var victory = Victory;
+        var multiplier = victory.Magnification;
+        Assert.InRange(multiplier, 2, 10);
+        Assert.Equal(multiplier.ToString(), victory.mag.Value);
+        Assert.Equal((10 * multiplier).ToString(), victory.finalCoin.Value);
+        Assert.Equal("Level 1", victory.level!.Value);
+
+        game.Tap(victory.videoButton!);
+        Assert.Equal(10 * multiplier, GameData.Coins);
+        game.UntilHome();
+        Assert.Equal("Level2", SceneManager.ActiveSceneName);
+        Assert.False(victory.GameObject.ActiveSelf);
+        Assert.Equal((10 * multiplier).ToString(), Login.coins.Value);
+    }
+
+    [Fact]
+    public void The_same_seed_draws_the_same_multiplier()
+    {
+        int Draw()
+        {
+            using var game = WonFirstLevel();
+            return Victory.Magnification;
+        }
+        Assert.Equal(Draw(), Draw());
+    }
+
+    [Fact]
+    public void The_plain_reward_shows_after_two_seconds_and_credits_ten()
+    {
+        using var game = WonFirstLevel();
+        var victory = Victory;
+        Assert.False(victory.nextButton.GameObject.ActiveSelf);
+        game.StepSeconds(1.9f);
+        Assert.False(victory.nextButton.GameObject.ActiveSelf);
+        game.StepSeconds(0.2f);
+        Assert.True(victory.nextButton.GameObject.ActiveSelf);
+
+        game.Tap(victory.nextButton);
+        Assert.Equal(10, GameData.Coins);
+        game.UntilHome();
+        Assert.Equal("Level2", SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
+    public void A_second_press_while_the_next_level_loads_credits_nothing_and_loads_nothing()
+    {
+        using var game = WonFirstLevel();
+        var video = Victory.videoButton!;
+        var multiplier = Victory.Magnification;
+        var pointer = new SimulatedPointer(game.Engine);
+        var at = video.GetComponent<RectTransform>()!.ScreenRect.Center;
+
+        pointer.Tap(at);
+        Assert.Equal(EAppState.victory, GameTestEngine.State);
+        pointer.Tap(at);
+        game.UntilHome();
+        game.Step(10);
+
+        Assert.Equal(10 * multiplier, GameData.Coins);
+        Assert.Equal("Level2", SceneManager.ActiveSceneName);
+        Assert.Equal(EAppState.home, GameTestEngine.State);
+    }
+
+    [Fact]
+    public void Retry_after_a_defeat_replays_the_level_without_coins()
+    {
+        using var game = new GameTestEngine(debug: true).UntilHome();
+        game.Tap(Login.start!);
+        game.Tap(Playing.defeatBut!);
+        Assert.Equal(EAppState.defeat, GameTestEngine.State);
+
+        var pointer = new SimulatedPointer(game.Engine);
+        var at = Defeat.nextButton!.GetComponent<RectTransform>()!.ScreenRect.Center;
+        pointer.Tap(at);
+        pointer.Tap(at);
+        game.UntilHome();
+        game.Step(10);
+
+        Assert.Equal("Level1", SceneManager.ActiveSceneName);
+        Assert.Equal(0, GameData.Coins);
+        Assert.Equal(EAppState.home, GameTestEngine.State);
+        Assert.False(game.Logged(LogLevel.Error, "defeat\t 未找到需要切换的状态 : home"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_debug_buttons_show_only_in_debug_runs(bool debug)
+    {
+        using var game = new GameTestEngine(debug: debug).UntilHome();
+        game.Tap(Login.start!);
+        Assert.Equal(debug, Playing.victoryBut!.GameObject.ActiveSelf);
+        Assert.Equal(debug, Playing.defeatBut!.GameObject.ActiveSelf);
+        Assert.Equal(debug, UIManager.instance!.testBut!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_hand_hint_shows_on_the_first_play_until_the_pointer_is_released()
+    {
+        using var game = new GameTestEngine().UntilHome();
+        game.Tap(Login.start!);
+        game.Step();
+        var hand = Playing.hand.GameObject;
+        Assert.True(hand.ActiveSelf);
+
+        new SimulatedPointer(game.Engine).Tap(new System.Numerics.Vector2(540f, 900f));
+        Assert.False(hand.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_hand_hint_stays_hidden_from_the_second_play_on()
+    {
+        var data = GameTestEngine.NewTemporaryDirectory();
+        using (var first = new GameTestEngine(data).UntilHome())
+        {
+            GameData.PlayGameNumber = 1;
+        }
+        using var game = new GameTestEngine(data).UntilHome();
+        game.Tap(Login.start!);
+        game.Step();
+        Assert.Equal(2, GameData.PlayGameNumber);
+        Assert.False(Playing.hand.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_debug_button_alternates_the_test_film()
+    {
+        using var game = new GameTestEngine(debug: true).UntilHome();
+        var seen = new List<bool>();
+        Gatefire.Toolkit.TestMovie.OnTest = seen.Add;
+        var test = UIManager.instance!.testBut!;
+        game.Tap(test);
+        game.Tap(test);
+        game.Tap(test);
+        Assert.Equal([true, false, true], seen);
+    }
+}

@@ -1,0 +1,72 @@
+using Gatefire.DevServer;
+using Microsoft.AspNetCore.Builder;
+
+namespace Gatefire.Tests.SDK;
+
+/// <summary>
+/// The local publisher server on an ephemeral loopback port with temporary data and bundle folders; the bundle
+/// folder lists two files in sub-folders. <see cref="Settings"/> points the SDK's server URLs at it.
+/// </summary>
+internal sealed class DevServerRun : IDisposable
+{
+    public static readonly (string Path, string Text)[] BundleFiles =
+    [
+        ("levels/extra/bonus.json", """{"levelID":99}"""),
+        ("text/news.txt", "news of the day"),
+    ];
+
+    private readonly string _root;
+    private readonly WebApplication _app;
+
+    public DevServerRun()
+    {
+        _root = Directory.CreateTempSubdirectory("gatefire-devserver-").FullName;
+        var android = Path.Combine(_root, "bundles", "android");
+        foreach (var (path, text) in BundleFiles)
+        {
+            var file = Path.Combine(android, path);
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(file, text);
+        }
+        File.WriteAllText(Path.Combine(android, "bundle_list.json"),
+            """{"version":"2","id":7,"resource":{"levels/extra/bonus.json":"3","text/news.txt":"1"}}""");
+
+        _app = DevServerApp.Build(new DevServerOptions
+        {
+            Port = 0,
+            DataDir = DataDir,
+            BundleDir = Path.Combine(_root, "bundles"),
+        });
+        _app.StartAsync().GetAwaiter().GetResult();
+        BaseUrl = DevServerApp.BaseAddress(_app).GetLeftPart(UriPartial.Authority);
+    }
+
+    /// <summary>Scheme, host and port, without a trailing "/".</summary>
+    public string BaseUrl { get; }
+
+    public string DataDir => Path.Combine(_root, "data");
+
+    public string UploadDir => Path.Combine(DataDir, "uploads");
+
+    /// <summary>SDK setting overrides that send every server request here.</summary>
+    public IEnumerable<KeyValuePair<string, string?>> Settings =>
+    [
+        new("ParamsDefine:ACCOUNT_SERVER_URL", BaseUrl),
+        new("ParamsDefine:PARAM_SERVER_URL", BaseUrl),
+        new("SDKData:GAME_UPDATE_BOUNDLE", BaseUrl + "/"),
+    ];
+
+    public void Dispose()
+    {
+        _app.StopAsync().GetAwaiter().GetResult();
+        _app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        try
+        {
+            Directory.Delete(_root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is harmless.
+        }
+    }
+}
