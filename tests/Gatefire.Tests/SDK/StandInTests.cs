@@ -127,10 +127,14 @@ public sealed class StandInTests
     }
 
     /// <summary>The calls of <paramref name="service"/> in the data directory's call record, in order.</summary>
-    private static List<string> RecordedCalls(SdkTestEngine test, string service) =>
-        File.ReadAllLines(Path.Combine(test.DataDirectory, StandInRecorder.FolderName, StandInRecorder.FileName))
+    private static List<string> RecordedCalls(SdkTestEngine test, string service)
+    {
+        var path = Path.Combine(test.DataDirectory, StandInRecorder.FolderName, StandInRecorder.FileName);
+        Assert.NotEqual(0xEF, File.ReadAllBytes(path)[0]);
+        return File.ReadAllLines(path)
             .Select(line => JsonDocument.Parse(line).RootElement)
             .Where(e => e.GetProperty("service").GetString() == service)
             .Select(e => e.GetProperty("call").GetString()!)
             .ToList();
+    }
 }
