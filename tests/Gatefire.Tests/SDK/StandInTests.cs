@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Gatefire.Platform;
 using Gatefire.SDKFramework;
+using Gatefire.SDKFramework.Services;
 
 namespace Gatefire.Tests.SDK;
 
@@ -111,6 +112,26 @@ public sealed class StandInTests
         Assert.Equal("1. ann  30\n2. bo  12.5",
             GameCenterSDKManager.RankingText("""{"code":0,"content":[{"rank":1,"userName":"ann","userScore":30},{"rank":2,"userName":"bo","userScore":12.5}]}"""));
         Assert.Equal("No scores today yet.", GameCenterSDKManager.RankingText("""{"code":0,"content":[]}"""));
+    }
+
+    [Fact]
+    public void Logged_in_the_leaderboard_card_lists_today_s_ranking_from_the_server()
+    {
+        const string loggedIn = """{"code":0,"msg":"ok","content":{"kvAccount":"acc-1","nikename":"p"}}""";
+        const string today = """{"code":0,"msg":"ok","content":[{"rank":1,"userName":"ann","userHead":1,"userScore":30}]}""";
+        using var server = new LoopbackServer(AccountRoutes.Answer((AccountRoutes.Login, AccountRoutes.Always(loggedIn)), (AccountRoutes.Today, AccountRoutes.Always(today))));
+        using var test = new SdkTestEngine([new("ParamsDefine:ACCOUNT_SERVER_URL", server.BaseUrl)]);
+        var board = Create<GameCenterSDKManager>();
+        SDKService.Instance.loginWithGuest((_, _) => { });
+        test.Settle();
+
+        board.ShowLeaderBoard();
+        var card = EngineObject.FindObjectOfType<StandInCard>()!;
+        Assert.Equal("Loading…", card.Body);
+        test.Settle();
+
+        Assert.Equal("1. ann  30", card.Body);
+        Assert.Contains("rankName=normal", server.Requests.Last().Target);
     }
 
     private static T Create<T>() where T : Component, new()
