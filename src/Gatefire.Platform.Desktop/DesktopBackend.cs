@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
+using RlTexture = Raylib_cs.Texture2D;
 
 namespace Gatefire.Platform.Desktop;
 
@@ -20,6 +21,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
     private readonly TextPainter _text;
     private readonly CameraShaker _shaker = new();
     private readonly CanvasDrawer _canvas;
+    private readonly RlTexture _particleDot;
     private readonly RawTouch[] _touches = new RawTouch[MaxTouches];
     private readonly bool _pointerDrivenByCode;
     private RenderTexture2D _frame;
@@ -33,6 +35,10 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         _text = new TextPainter(engine.Options.ResourcesDirectory, engine.Log);
         _canvas = new CanvasDrawer(_text, [engine.Options.ResourcesDirectory, AppContext.BaseDirectory], engine.Log);
         Audio = new AudioPlayer(engine.Log);
+        var dot = GenImageGradientRadial(32, 32, 0.2f, RlColor.White, new RlColor(255, 255, 255, 0));
+        _particleDot = LoadTextureFromImage(dot);
+        UnloadImage(dot);
+        SetTextureFilter(_particleDot, TextureFilter.Bilinear);
         UpdateLayout();
     }
 
@@ -163,6 +169,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
     {
         Audio.Dispose();
         _canvas.Dispose();
+        UnloadTexture(_particleDot);
         _text.Dispose();
         _world.Dispose();
         _textures.Dispose();
@@ -174,7 +181,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
     {
         BeginMode3D(camera.View);
         _world.Draw(world, camera);
-        BillboardDrawer.Draw(world, camera);
+        BillboardDrawer.Draw(world, camera, _engine.Options.Debug, _particleDot.Id);
         EndMode3D();
         WorldTextDrawer.Draw(world, camera, _text);
     }
