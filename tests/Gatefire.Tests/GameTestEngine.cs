@@ -1,12 +1,15 @@
 using Gatefire.AppCore;
 using Gatefire.Content;
 using Gatefire.Platform;
+using Gatefire.SDKFramework;
+using Gatefire.Tests.SDK;
 
 namespace Gatefire.Tests;
 
 /// <summary>
 /// A fresh headless engine running the game's real build list and templates, with a temporary data
-/// directory (or a given one, to run the game twice on the same files).
+/// directory (or a given one, to run the game twice on the same files). The SDK that the start-up scene starts
+/// finds no server: its server addresses point at a loopback port nobody listens on.
 /// </summary>
 internal sealed class GameTestEngine : IDisposable
 {
@@ -14,11 +17,14 @@ internal sealed class GameTestEngine : IDisposable
 
     private readonly bool _ownsDataDirectory;
 
-    public GameTestEngine(string? dataDirectory = null, string? resourcesDirectory = null, bool debug = false, int seed = 1234, string? startScene = null)
+    /// <param name="sdkSettings">SDK setting overrides, such as the addresses of a running dev server, instead of the unreachable ones.</param>
+    public GameTestEngine(string? dataDirectory = null, string? resourcesDirectory = null, bool debug = false, int seed = 1234, string? startScene = null,
+        IEnumerable<KeyValuePair<string, string?>>? sdkSettings = null)
     {
         _ownsDataDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? NewTemporaryDirectory();
         ResourcesDirectory = resourcesDirectory ?? Path.Combine(AppContext.BaseDirectory, "Resources");
+        SdkSettings.Current = SdkSettings.Load(overrides: sdkSettings ?? OfflineSdk());
         Engine = new Engine(new EngineOptions
         {
             Scenes = GameContent.BuildList(ResourcesDirectory),
@@ -93,6 +99,20 @@ internal sealed class GameTestEngine : IDisposable
         UIManager.instance?.GetUIBase(name) as T ?? throw new Xunit.Sdk.XunitException($"panel {name} is not open");
 
     public bool Logged(LogLevel level, string message) => Engine.Log.Contains(level, message);
+
+    /// <summary>The error lines of the run, without those of the SDK's requests that found no server.</summary>
+    public List<string> ErrorsBesidesOfflineSdk() => Engine.Log.Entries
+        .Where(e => e.Level == LogLevel.Error && !OfflineSdkLines.Any(line => e.Message.StartsWith(line, StringComparison.Ordinal)))
+        .Select(e => e.Message)
+        .ToList();
+
+    private static readonly string[] OfflineSdkLines = ["网络异常(", "www.url is "];
+
+    private static KeyValuePair<string, string?>[] OfflineSdk()
+    {
+        var nobody = LoopbackServer.RefusedUrl();
+        return [new("ParamsDefine:ACCOUNT_SERVER_URL", nobody), new("ParamsDefine:PARAM_SERVER_URL", nobody), new("SDKData:GAME_UPDATE_BOUNDLE", nobody + "/")];
+    }
 
     public void Dispose()
     {

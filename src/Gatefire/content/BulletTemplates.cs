@@ -19,7 +19,7 @@ internal static class BulletTemplates
         body.UseGravity = false;
         body.Mass = 0.02f;
         root.AddComponent<SphereCollider>().Radius = 0.25f;
-        var bolt = Shapes.Part(root.Transform, "Bolt", PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.4f, 0.4f, 0.4f), Palette.Bolt);
+        var bolt = Shapes.Part(root.Transform, "Bolt", PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.7f, 0.7f, 0.7f), Palette.Bolt);
         var bullet = root.AddComponent<Bullet>();
         bullet.speed = 70f;
         bullet.effect = bolt.Transform;

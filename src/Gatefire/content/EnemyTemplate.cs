@@ -49,7 +49,7 @@ internal static class EnemyTemplate
         pose.leftLeg = leftLeg;
         pose.rightLeg = rightLeg;
 
-        var label = Shapes.Label(root.Transform, "Grade", new Vector3(0f, 0.72f, 0f), 0.22f, Color.White, "1");
+        var label = Shapes.Label(root.Transform, "Grade", new Vector3(0f, 0.78f, 0f), 0.42f, Color.White, "1");
 
         var enemy = root.AddComponent<Enemy>();
         enemy._animator = animator;

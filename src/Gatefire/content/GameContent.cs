@@ -1,5 +1,6 @@
 using Gatefire.AppCore;
 using Gatefire.GameFlow;
+using Gatefire.Gameplay;
 using Gatefire.Platform;
 
 namespace Gatefire.Content;
@@ -7,11 +8,15 @@ namespace Gatefire.Content;
 /// <summary>The game's build list and its code-built templates.</summary>
 public static class GameContent
 {
-    /// <summary>Build index 0 is the start-up scene, then one scene per level id of the level sequence, in order.</summary>
+    /// <summary>
+    /// Build index 0 is the start-up scene, then one scene per level id of the level sequence, in order; the
+    /// sandbox comes last, outside the sequence, and is reached only by name.
+    /// </summary>
     public static IReadOnlyList<SceneDefinition> BuildList(string resourcesDirectory)
     {
         var scenes = new List<SceneDefinition> { StartupScene.Definition };
         foreach (var id in LevelIds(resourcesDirectory)) scenes.Add(LevelScene.Definition(id));
+        scenes.Add(SandboxScene.Definition);
         return scenes;
     }
 
@@ -23,11 +28,17 @@ public static class GameContent
         GameplayTemplates.Register(engine.Resources);
     }
 
-    /// <summary>Runs once after the first scene has loaded; with --autoplay a bot presses the on-screen buttons.</summary>
+    /// <summary>The autoplay mode in which the bot never drags a gate.</summary>
+    public const string IdleAutoplay = "idle";
+
+    /// <summary>Runs once after the first scene has loaded; with --autoplay a bot presses the on-screen buttons and drags gates.</summary>
     public static void Started(Engine engine)
     {
         LogoScenes.Initialize();
-        if (GameOptions.Current.Autoplay is not null) FlowAutoPlayer.Attach();
+        if (GameOptions.Current.Autoplay is not { } mode) return;
+        FlowAutoPlayer.Attach();
+        // "idle" presses start and never drags: the untouched gun's game.
+        if (mode != IdleAutoplay) FlowAutoPlayer.DuringPlay = new GateBot().Play;
     }
 
     // The build list is fixed before an engine exists, so the sequence asset is read straight from its file.

@@ -33,7 +33,7 @@ internal static class GateTemplates
         for (var i = 0; i < count; i++)
         {
             var x = count == 1 ? 0f : -spread / 2f + spread * i / (count - 1);
-            nodes[i] = new Vector3(x, 0f, 0.9f);
+            nodes[i] = new Vector3(x, 0f, 1.6f);
         }
         return nodes;
     }
@@ -57,7 +57,7 @@ internal static class GateTemplates
         gate.multiple = kind.Value;
         gate.mode = body.Transform;
         gate.material = body.GetComponent<MeshRenderer>();
-        gate.textLabel = Shapes.Label(root.Transform, "Label", new Vector3(0f, 1.45f, 0f), 1.1f, Color.White, GateRules.Label(kind.Operation, kind.Value));
+        gate.textLabel = Shapes.Label(root.Transform, "Label", new Vector3(0f, 1.4f, 0f), 0.95f, Color.White, GateRules.Label(kind.Operation, kind.Value));
         gate.effect = Effects.Burst(root.Transform, "Sparkle", new Color(1f, 0.95f, 0.5f), 18, 4f, 0.25f, 0.5f, 0.6f, active: false);
 
         for (var i = 0; i < nodes.Length; i++)

@@ -22,17 +22,23 @@ internal static class GunBuilder
         var audio = root.AddComponent<AudioSource>();
         audio.Clip = AudioSynth.Click("attach", 880f, 0.12f);
 
-        Shapes.Part(root.Transform, "Base", PrimitiveType.Cylinder, new Vector3(0f, -position.Y / 2f, 0f), new Vector3(4.2f, position.Y / 2f, 4.2f), Palette.DarkStone);
+        var baseHeight = position.Y * 0.5f;
+        Shapes.Part(root.Transform, "Base", PrimitiveType.Cylinder, new Vector3(0f, baseHeight / 2f - position.Y, 0f),
+            new Vector3(3.8f, baseHeight / 2f, 3.8f), Palette.DarkStone);
+        Shapes.Part(root.Transform, "Pillar", PrimitiveType.Cylinder, new Vector3(0f, -position.Y / 2f + 0.2f, 0f),
+            new Vector3(1.6f, position.Y / 2f, 1.6f), Palette.Steel);
         var model = Shapes.Child(root.Transform, "Model", Vector3.Zero);
         var animator = model.AddComponent<Animator>();
         animator.Controller = Poses.Gun();
-        Shapes.Part(model.Transform, "Turret", PrimitiveType.Sphere, Vector3.Zero, new Vector3(2.6f, 2.2f, 2.6f), Palette.GunPaint);
-        var barrel = Shapes.Part(model.Transform, "Barrel", PrimitiveType.Cylinder, new Vector3(0f, 0f, 1.4f), new Vector3(0.7f, 1.0f, 0.7f), Palette.Steel);
+        Shapes.Part(model.Transform, "Turret", PrimitiveType.Sphere, Vector3.Zero, new Vector3(2.6f, 2.2f, 2.8f), Palette.GunPaint);
+        Shapes.Part(model.Transform, "Hatch", PrimitiveType.Cube, new Vector3(0f, 1.05f, -0.4f), new Vector3(1.2f, 0.3f, 1.2f), Palette.Steel);
+        var barrel = Shapes.Part(model.Transform, "Barrel", PrimitiveType.Cylinder, new Vector3(0f, 0f, 2.2f), new Vector3(0.8f, 1.5f, 0.8f), Palette.Steel);
         barrel.Transform.LocalRotation = Maths.Euler(90f, 0f, 0f);
-        Shapes.Part(model.Transform, "Muzzle", PrimitiveType.Cylinder, new Vector3(0f, 0f, 2.4f), new Vector3(0.9f, 0.15f, 0.9f), Palette.Brass)
-            .AddComponent<Muzzle>().Transform.LocalRotation = Maths.Euler(90f, 0f, 0f);
+        var muzzle = Shapes.Part(model.Transform, "Muzzle", PrimitiveType.Cylinder, new Vector3(0f, 0f, 3.7f), new Vector3(1.1f, 0.2f, 1.1f), Palette.Brass);
+        muzzle.Transform.LocalRotation = Maths.Euler(90f, 0f, 0f);
+        muzzle.AddComponent<Muzzle>();
 
-        var depotGo = Shapes.Child(root.Transform, "Depot", new Vector3(0f, 0f, 2.6f));
+        var depotGo = Shapes.Child(root.Transform, "Depot", new Vector3(0f, 0f, 4.0f));
         var depot = depotGo.AddComponent<AmmunitionDepot>();
         depot.bullet = GameplayTemplates.Load<Bullet>(BulletTemplates.BulletPath);
         depot.effect = GameplayTemplates.Load<EffectMar>(BulletTemplates.HitPath);
@@ -45,7 +51,7 @@ internal static class GunBuilder
         gun.x8 = GameplayTemplates.Load<Multiplier>(GateTemplates.X8Path);
         gun.effect = Effects.Flash(depotGo.Transform, "MuzzleFlash", new Color(1f, 0.85f, 0.3f), Vector3.Zero);
         gun.boom = Effects.Burst(root.Transform, "Boom", new Color(1f, 0.45f, 0.1f), 90, 10f, 1.2f, 1.4f, 0f, active: false);
-        gun.ui_rate = Shapes.Label(root.Transform, "RateLabel", new Vector3(0f, 2.6f, -1.5f), 1.2f, new Color(1f, 0.95f, 0.4f), "1/sec");
+        gun.ui_rate = Shapes.Label(root.Transform, "RateLabel", new Vector3(0f, 2.4f, -1.8f), 1.3f, new Color(1f, 0.95f, 0.4f), "1/sec");
         return gun;
     }
 }

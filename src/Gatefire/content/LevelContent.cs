@@ -44,8 +44,8 @@ internal static class LevelContent
     private static Camera BuildCamera()
     {
         var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        go.Transform.Position = new Vector3(0f, 27f, -27f);
-        go.Transform.LookAt(new Vector3(0f, 0f, 20f));
+        go.Transform.Position = new Vector3(0f, 31f, -31f);
+        go.Transform.LookAt(new Vector3(0f, 0f, 17f));
         var camera = go.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.BackgroundColor = new Color(0.55f, 0.78f, 0.95f);
@@ -97,8 +97,8 @@ internal static class LevelContent
         var count = layout.Generators.Length;
         for (var i = 0; i < count; i++)
         {
-            var x = count == 1 ? 0f : -9f + 18f * i / (count - 1);
-            var z = count == 3 && i == 1 ? -12f : -8f;
+            var x = count == 1 ? 0f : -7f + 14f * i / (count - 1);
+            var z = count == 3 && i == 1 ? -10.5f : -7.5f;
             GeneratorBuilder.Build(i, new Vector3(x, 0f, z), layout.Generators[i], canvas.Transform);
         }
     }

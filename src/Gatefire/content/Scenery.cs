@@ -27,6 +27,16 @@ internal static class Scenery
                 Shapes.Part(root.Transform, "Post", PrimitiveType.Cube, new Vector3(side * (halfWidth - 0.8f), 0.6f, z + 2.5f),
                     new Vector3(0.3f, 1.2f, 0.3f), Palette.Bark);
             }
+
+            // Close to the camera the view is narrow: bushes and stones line the lane there.
+            for (var z = near + 4f; z < 14f; z += 5.5f)
+            {
+                var wobble = MathF.Cos(z * 2.3f);
+                Shapes.Part(root.Transform, "Bush", PrimitiveType.Sphere, new Vector3(side * (15.5f + wobble), 0.7f, z),
+                    new Vector3(2.4f, 1.6f, 2.2f), Palette.Leaves);
+                Shapes.Part(root.Transform, "Stone", PrimitiveType.Sphere, new Vector3(side * (13.2f - wobble * 0.5f), 0.25f, z + 2.6f),
+                    new Vector3(1.1f, 0.6f, 0.9f), Palette.Stone);
+            }
         }
     }
 

@@ -10,33 +10,40 @@ namespace Gatefire.Gameplay;
 /// onto the gun through the real pointer path — a press over the gate, a drag across the screen, a release over
 /// the gun. It prefers gates that complete a merge, then those that raise the rate most; a gate that leaves the
 /// rate alone it takes only for its firing points, while the gun has slots to spare.
+/// The flow bot hands it its pointer on every frame of play (<see cref="Play"/>).
 /// </summary>
-public class GateBot : Behaviour
+public sealed class GateBot
 {
     private const int MaxDragFrames = 120;
     private const float MaxStepPixels = 45f;
     private const float DropTolerance = 0.8f;
-    // Aim for the back of the gun: the chain of attached gates grows forward and would catch the drop ray.
-    private static readonly Vector3 DropSpot = new(0f, 0f, -1.2f);
+    // Aim for the gun's body, behind the muzzle: the chain of attached gates grows forward from the muzzle and
+    // would catch the drop ray, and further back the carried gate sinks into the gun's drop zone.
+    private static readonly Vector3 DropSpot = new(0f, 0f, 1.0f);
 
-    [NotCloned] private SimulatedPointer? _pointer;
-    [NotCloned] private Multiplier? _carried;
-    [NotCloned] private Multiplier? _released;
-    [NotCloned] private Gun? _gun;
-    [NotCloned] private int _dragFrames;
-    [NotCloned] private int _cooldown;
+    private SimulatedPointer? _pointer;
+    private Multiplier? _carried;
+    private Multiplier? _released;
+    private Gun? _gun;
+    private int _dragFrames;
+    private int _cooldown;
+
+    public GateBot()
+    {
+        // A level can end while a gate is carried: let go, so the next press on a panel button is a fresh one.
+        ActionTool.GameAction.Game_End += () =>
+        {
+            if (_carried is not null) LetGo();
+        };
+    }
 
     /// <summary>Gates dropped on a gun so far.</summary>
     public int drops { get; private set; }
 
-    public override void Awake()
+    /// <summary>One frame of play with the flow bot's pointer.</summary>
+    public void Play(SimulatedPointer pointer)
     {
-        _pointer = new SimulatedPointer(Engine.Current);
-    }
-
-    public override void Update()
-    {
-        if (_pointer is null) return;
+        _pointer = pointer;
         if (_released is not null)
         {
             // The drop is handled on the frame after the release is fed.
@@ -54,8 +61,7 @@ public class GateBot : Behaviour
             _cooldown--;
             return;
         }
-        if (GameManager.instance?.GetAPPState?.thisState != EAppState.game) return;
-        _gun = FindObjectOfType<Gun>();
+        _gun = EngineObject.FindObjectOfType<Gun>();
         if (_gun is null || _gun.IfAdd() || _gun.isMultiplier || Camera.Main is not { } camera) return;
         var gate = Choose(_gun);
         if (gate is null) return;
@@ -110,7 +116,7 @@ public class GateBot : Behaviour
         Multiplier? best = null;
         var bestScore = 0L;
         var rate = gun.RateValue();
-        foreach (var generator in FindObjectsOfType<Generator>())
+        foreach (var generator in EngineObject.FindObjectsOfType<Generator>())
         {
             var gate = generator.use;
             if (!gate.IsAlive() || gate.gun is not null || !gate.use) continue;

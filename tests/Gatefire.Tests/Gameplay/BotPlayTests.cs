@@ -1,4 +1,5 @@
 using Gatefire.AppCore;
+using Gatefire.GameFlow;
 using Gatefire.Gameplay;
 using Gatefire.Platform;
 
@@ -18,15 +19,11 @@ public class BotPlayTests
         return game;
     }
 
-    private static EAppState Play(GameTestEngine game, bool withBot)
+    // The flow bot presses start on the start panel; with a gate bot it hands over the pointer during play.
+    private static EAppState Play(GameTestEngine game, GateBot? bot)
     {
-        if (withBot)
-        {
-            var host = new GameObject("GateBot");
-            EngineObject.DontDestroyOnLoad(host);
-            host.AddComponent<GateBot>();
-        }
-        GameTestEngine.Manager.GameChangeState(EAppState.game);
+        FlowAutoPlayer.Attach();
+        FlowAutoPlayer.DuringPlay = bot is null ? null : bot.Play;
         game.StepUntil(() => GameTestEngine.State is EAppState.victory or EAppState.defeat, maxFrames: FewMinutes);
         return GameTestEngine.State;
     }
@@ -35,8 +32,9 @@ public class BotPlayTests
     public void The_bot_wins_level_one_and_the_progress_file_marks_it_finished()
     {
         using var game = AtHomeOf("Level1");
-        Assert.Equal(EAppState.victory, Play(game, withBot: true));
-        Assert.True(EngineObject.FindObjectOfType<GateBot>()!.drops >= 2);
+        var bot = new GateBot();
+        Assert.Equal(EAppState.victory, Play(game, bot));
+        Assert.True(bot.drops >= 2);
         var progress = File.ReadAllText(Path.Combine(game.DataDirectory, "Desktop_1.0.1.json"));
         Assert.Matches("\"level_id\": \"Level1\",\\s*\"level_finish\": true", progress);
     }
@@ -45,7 +43,7 @@ public class BotPlayTests
     public void An_untouched_gun_loses_level_one()
     {
         using var game = AtHomeOf("Level1");
-        Assert.Equal(EAppState.defeat, Play(game, withBot: false));
+        Assert.Equal(EAppState.defeat, Play(game, bot: null));
     }
 
     public static TheoryData<string> LaterLevels => new() { "Level2", "Level3", "Level4", "Level5", "Level6", "Level7", "Level8", "Level9", "Level10" };
@@ -55,8 +53,8 @@ public class BotPlayTests
     [MemberData(nameof(LaterLevels))]
     public void Every_later_level_is_lost_untouched_and_won_by_the_bot(string level)
     {
-        using (var idle = AtHomeOf(level)) Assert.Equal(EAppState.defeat, Play(idle, withBot: false));
+        using (var idle = AtHomeOf(level)) Assert.Equal(EAppState.defeat, Play(idle, bot: null));
         using var played = AtHomeOf(level);
-        Assert.Equal(EAppState.victory, Play(played, withBot: true));
+        Assert.Equal(EAppState.victory, Play(played, new GateBot()));
     }
 }

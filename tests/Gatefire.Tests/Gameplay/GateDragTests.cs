@@ -114,7 +114,7 @@ public class GateDragTests
     private static void DragOntoGun(LevelRig rig, Multiplier gate)
     {
         rig.Pointer.Press(LevelRig.ScreenOf(gate.Transform.Position), frames: 2);
-        var spot = rig.Gun.Transform.Position + new Vector3(0f, 0f, -1.2f);
+        var spot = rig.Gun.Transform.Position + new Vector3(0f, 0f, 1.0f);
         for (var i = 0; i < 60; i++)
         {
             var here = gate.Transform.Position;
