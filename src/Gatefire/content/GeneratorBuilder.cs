@@ -8,7 +8,7 @@ namespace Gatefire.Content;
 /// <summary>A generator: a pedestal near the bottom of the screen with the spot where its gates appear.</summary>
 internal static class GeneratorBuilder
 {
-    private const float RingSize = 150f;
+    private const float RingSize = 110f;
 
     public static Generator Build(int index, Vector3 position, GateKind[] kinds, Transform canvas)
     {
@@ -44,7 +44,7 @@ internal static class GeneratorBuilder
         fillGo.AddComponent<RectTransform>().FillParent();
         var fill = fillGo.AddComponent<Image>();
         fill.Sprite = Sprite.Circle("IndicatorFill");
-        fill.Color = new Color(1f, 0.85f, 0.25f, 0.9f);
+        fill.Color = new Color(1f, 0.85f, 0.25f, 0.75f);
         fill.FillMethod = FillMethod.Radial;
         fill.RaycastTarget = false;
         return fill;
