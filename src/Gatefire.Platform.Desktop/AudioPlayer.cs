@@ -18,7 +18,11 @@ internal sealed unsafe class AudioPlayer : IDisposable
 
     public AudioPlayer(EngineLog log)
     {
+        AlsaMessages.Silence();
+        // raylib would add a warning of its own to ours.
+        SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
         Ready = IsAudioDeviceReady();
         if (!Ready) log.Warning("Audio: no sound device could be opened; the game runs without sound");
     }

@@ -6,14 +6,19 @@ namespace Gatefire.Platform.Desktop;
 /// <summary>Particles as camera-facing quads and polylines as camera-facing ribbons, unlit and see-through.</summary>
 internal static class BillboardDrawer
 {
-    public static void Draw(RenderWorld world, in DrawCamera camera)
+    /// <param name="dot">A soft round spot, the picture of one particle.</param>
+    public static void Draw(RenderWorld world, in DrawCamera camera, bool debug, uint dot)
     {
+        if (debug) DrawDebugLines(world);
         if (world.Particles.Count == 0 && world.Lines.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         foreach (var line in world.Lines.Items) DrawLine(line, camera);
+        Rlgl.End();
+        Rlgl.SetTexture(dot);
+        Rlgl.Begin(DrawMode.Quads);
         var right = camera.Right;
         var up = Vector3.Normalize(Vector3.Cross(right, camera.Forward));
         foreach (var system in world.Particles.Items) DrawParticles(system, right, up);
@@ -21,6 +26,26 @@ internal static class BillboardDrawer
         Rlgl.SetTexture(0);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Debug lines: one pixel wide, unlit, hidden behind the world like everything else.</summary>
+    private static void DrawDebugLines(RenderWorld world)
+    {
+        if (world.DebugLines.Count == 0) return;
+        var frame = Time.FrameCount;
+        var now = Time.RealtimeSinceStartup;
+        Rlgl.Begin(DrawMode.Lines);
+        foreach (var line in world.DebugLines)
+        {
+            if (!RenderWorld.IsShown(line, frame, now)) continue;
+            var c = DrawingColors.ToRaylib(line.Color);
+            var a = Handedness.ToDrawing(line.From);
+            var b = Handedness.ToDrawing(line.To);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.Vertex3f(a.X, a.Y, a.Z);
+            Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        }
+        Rlgl.End();
     }
 
     private static void DrawParticles(ParticleSystem system, Vector3 right, Vector3 up)
@@ -36,7 +61,7 @@ internal static class BillboardDrawer
             var r = right * half;
             var u = up * half;
             var rgba = DrawingColors.ToRaylib(color);
-            Quad(c - r - u, c + r - u, c + r + u, c - r + u, rgba, rgba, rgba, rgba);
+            Quad(c - r - u, c + r - u, c + r + u, c - r + u, rgba, rgba, rgba, rgba, textured: true);
         }
     }
 
@@ -66,18 +91,18 @@ internal static class BillboardDrawer
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
-    private static void Quad(Vector3 v0, Vector3 v1, Vector3 v2, Vector3 v3, Raylib_cs.Color c0, Raylib_cs.Color c1, Raylib_cs.Color c2, Raylib_cs.Color c3)
+    private static void Quad(Vector3 v0, Vector3 v1, Vector3 v2, Vector3 v3, Raylib_cs.Color c0, Raylib_cs.Color c1, Raylib_cs.Color c2, Raylib_cs.Color c3, bool textured = false)
     {
-        Vertex(v0, c0);
-        Vertex(v1, c1);
-        Vertex(v2, c2);
-        Vertex(v3, c3);
+        Vertex(v0, c0, 0f, textured ? 1f : 0f);
+        Vertex(v1, c1, textured ? 1f : 0f, textured ? 1f : 0f);
+        Vertex(v2, c2, textured ? 1f : 0f, 0f);
+        Vertex(v3, c3, 0f, 0f);
     }
 
-    private static void Vertex(Vector3 v, Raylib_cs.Color c)
+    private static void Vertex(Vector3 v, Raylib_cs.Color c, float s, float t)
     {
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.TexCoord2f(s, t);
         Rlgl.Vertex3f(v.X, v.Y, v.Z);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
+using RlTexture = Raylib_cs.Texture2D;
 
 namespace Gatefire.Platform.Desktop;
 
@@ -20,17 +21,24 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
     private readonly TextPainter _text;
     private readonly CameraShaker _shaker = new();
     private readonly CanvasDrawer _canvas;
+    private readonly RlTexture _particleDot;
     private readonly RawTouch[] _touches = new RawTouch[MaxTouches];
+    private readonly bool _pointerDrivenByCode;
     private RenderTexture2D _frame;
     private bool _hasFrame;
 
-    public DesktopBackend(Engine engine)
+    public DesktopBackend(Engine engine, bool pointerDrivenByCode)
     {
         _engine = engine;
+        _pointerDrivenByCode = pointerDrivenByCode;
         _world = new WorldRenderer(_textures);
         _text = new TextPainter(engine.Options.ResourcesDirectory, engine.Log);
         _canvas = new CanvasDrawer(_text, [engine.Options.ResourcesDirectory, AppContext.BaseDirectory], engine.Log);
         Audio = new AudioPlayer(engine.Log);
+        var dot = GenImageGradientRadial(32, 32, 0.2f, RlColor.White, new RlColor(255, 255, 255, 0));
+        _particleDot = LoadTextureFromImage(dot);
+        UnloadImage(dot);
+        SetTextureFilter(_particleDot, TextureFilter.Bilinear);
         UpdateLayout();
     }
 
@@ -60,6 +68,8 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
 
     public void SampleInput(Engine engine)
     {
+        FeedTyping(engine);
+        if (_pointerDrivenByCode) return;
         var layout = Layout;
         engine.Input.FeedPointer(layout.WindowToScreen(GetMousePosition()), IsMouseButtonDown(MouseButton.Left));
         // The mouse never counts as a touch here: raylib reports no touch points for it, and the engine
@@ -67,7 +77,6 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         var count = Math.Min(GetTouchPointCount(), MaxTouches);
         for (var i = 0; i < count; i++) _touches[i] = new RawTouch(GetTouchPointId(i), layout.WindowToScreen(GetTouchPosition(i)));
         engine.Input.FeedTouches(_touches.AsSpan(0, count));
-        FeedTyping(engine);
     }
 
     /// <summary>Typed characters and backspaces for the text fields of the immediate-mode UI.</summary>
@@ -160,6 +169,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
     {
         Audio.Dispose();
         _canvas.Dispose();
+        UnloadTexture(_particleDot);
         _text.Dispose();
         _world.Dispose();
         _textures.Dispose();
@@ -171,7 +181,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
     {
         BeginMode3D(camera.View);
         _world.Draw(world, camera);
-        BillboardDrawer.Draw(world, camera);
+        BillboardDrawer.Draw(world, camera, _engine.Options.Debug, _particleDot.Id);
         EndMode3D();
         WorldTextDrawer.Draw(world, camera, _text);
     }

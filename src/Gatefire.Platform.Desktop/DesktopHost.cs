@@ -15,14 +15,14 @@ public static class DesktopHost
     /// <summary>Opens the window, starts the engine's first scene and runs the frame loop; returns the exit status.</summary>
     public static int Run(Engine engine, DesktopOptions options)
     {
-        if (!TryOpenWindow(options, engine.Options.Debug, out var problem))
+        if (!TryOpenWindow(options, out var problem))
         {
             Console.Error.WriteLine($"Gatefire: could not open a window ({problem}); run with --headless to play without one.");
             return Failed;
         }
 
         var status = 0;
-        var backend = new DesktopBackend(engine);
+        var backend = new DesktopBackend(engine, options.PointerDrivenByCode);
         try
         {
             engine.Backend = backend;
@@ -94,7 +94,7 @@ public static class DesktopHost
         }
     }
 
-    private static bool TryOpenWindow(DesktopOptions options, bool debug, out string problem)
+    private static bool TryOpenWindow(DesktopOptions options, out string problem)
     {
         if (DisplayProbe.WhyNoDisplay() is { } missing)
         {
@@ -113,7 +113,7 @@ public static class DesktopHost
             problem = "the graphics system refused to create it";
             return false;
         }
-        SetTraceLogLevel(debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        SetTraceLogLevel(TraceLogLevel.Warning);
         if (options.WindowSize is null)
         {
             var fitted = WindowSizing.Default(GetMonitorHeight(GetCurrentMonitor()));

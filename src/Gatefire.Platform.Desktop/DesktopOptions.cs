@@ -23,6 +23,9 @@ public sealed class DesktopOptions
     /// <summary>Save the last frame as PNG here before closing.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>The game drives the pointer itself (a bot): the real mouse and touches are not fed.</summary>
+    public bool PointerDrivenByCode { get; init; }
+
     /// <summary>Opens the window hidden (it still draws); for tests and benchmarks.</summary>
     public bool Hidden { get; init; }
 

@@ -26,7 +26,7 @@ internal sealed class PrimitiveMeshes : IDisposable
 
         var cube = Single(GenMeshCube(1f, 1f, 1f));
         Set(PrimitiveType.Cube, cube, cube);
-        Set(PrimitiveType.Sphere, Single(LatheMesh.Sphere(12, 18)), Single(LatheMesh.Sphere(4, 7)));
+        Set(PrimitiveType.Sphere, Single(LatheMesh.Sphere(12, 18)), Single(LatheMesh.Sphere(3, 6)));
         Set(PrimitiveType.Capsule, Single(LatheMesh.Capsule(5, 16)), Single(LatheMesh.Capsule(2, 7)));
         Set(PrimitiveType.Cylinder, Single(LatheMesh.Cylinder(20)), Single(LatheMesh.Cylinder(8)));
         var plane = Single(GenMeshPlane(10f, 10f, 1, 1));

@@ -63,7 +63,7 @@ internal sealed unsafe class TextPainter : IDisposable
         if (_ownsFont) UnloadFont(Font);
     }
 
-    private static float Spacing(float size) => size / 16f;
+    private static float Spacing(float size) => size / 24f;
 
     private Span<byte> Encode(ReadOnlySpan<char> text)
     {

@@ -24,6 +24,7 @@ public static class Program
             Seed = options.Seed ?? Environment.TickCount,
             Debug = options.Debug,
         });
+        Gatefire.SDKFramework.SdkSettings.Configure(engine.Options.DataDirectory, options.Config);
         GameContent.Register(engine);
 
         if (!options.Headless)
@@ -35,6 +36,7 @@ public static class Program
                 MaxFrames = options.Frames,
                 MaxSeconds = options.Seconds,
                 ScreenshotPath = options.Screenshot,
+                PointerDrivenByCode = options.Autoplay is not null,
                 Started = GameContent.Started,
             });
         }

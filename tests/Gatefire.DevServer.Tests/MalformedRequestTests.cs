@@ -73,4 +73,18 @@ public class MalformedRequestTests
         Assert.Equal(HttpStatusCode.NotFound, reply.Status);
         Assert.Equal("404", reply.Code);
     }
+
+    [Fact]
+    public async Task A_failure_inside_the_server_is_a_500_with_code_and_msg_and_the_server_keeps_serving()
+    {
+        await using var host = await DevServerHost.StartAsync();
+        // Without its database file the next statement finds no tables.
+        File.Delete(Path.Combine(host.DataDir, "gatefire-dev.db"));
+
+        var reply = await ClientFlow.RegisterAsync(host);
+
+        Assert.Equal(HttpStatusCode.InternalServerError, reply.Status);
+        Assert.Equal("500", reply.Code);
+        Assert.Equal("0", (await host.SendAsync(ClientWire.Get("/app/v1/game/gettime"))).Code);
+    }
 }

@@ -1,12 +1,15 @@
 using Gatefire.AppCore;
 using Gatefire.Content;
 using Gatefire.Platform;
+using Gatefire.SDKFramework;
+using Gatefire.Tests.SDK;
 
 namespace Gatefire.Tests;
 
 /// <summary>
 /// A fresh headless engine running the game's real build list and templates, with a temporary data
-/// directory (or a given one, to run the game twice on the same files).
+/// directory (or a given one, to run the game twice on the same files). The SDK that the start-up scene starts
+/// finds no server: its server addresses point at a loopback port nobody listens on.
 /// </summary>
 internal sealed class GameTestEngine : IDisposable
 {
@@ -19,6 +22,7 @@ internal sealed class GameTestEngine : IDisposable
         _ownsDataDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? NewTemporaryDirectory();
         ResourcesDirectory = resourcesDirectory ?? Path.Combine(AppContext.BaseDirectory, "Resources");
+        SdkSettings.Current = SdkSettings.Load(overrides: OfflineSdk());
         Engine = new Engine(new EngineOptions
         {
             Scenes = GameContent.BuildList(ResourcesDirectory),
@@ -93,6 +97,20 @@ internal sealed class GameTestEngine : IDisposable
         UIManager.instance?.GetUIBase(name) as T ?? throw new Xunit.Sdk.XunitException($"panel {name} is not open");
 
     public bool Logged(LogLevel level, string message) => Engine.Log.Contains(level, message);
+
+    /// <summary>The error lines of the run, without those of the SDK's requests that found no server.</summary>
+    public List<string> ErrorsBesidesOfflineSdk() => Engine.Log.Entries
+        .Where(e => e.Level == LogLevel.Error && !OfflineSdkLines.Any(line => e.Message.StartsWith(line, StringComparison.Ordinal)))
+        .Select(e => e.Message)
+        .ToList();
+
+    private static readonly string[] OfflineSdkLines = ["网络异常(", "www.url is "];
+
+    private static KeyValuePair<string, string?>[] OfflineSdk()
+    {
+        var nobody = LoopbackServer.RefusedUrl();
+        return [new("ParamsDefine:ACCOUNT_SERVER_URL", nobody), new("ParamsDefine:PARAM_SERVER_URL", nobody), new("SDKData:GAME_UPDATE_BOUNDLE", nobody + "/")];
+    }
 
     public void Dispose()
     {

@@ -8,6 +8,7 @@ public sealed class Engine : IDisposable
 {
     private static Engine? _current;
     private bool _disposed;
+    private bool _shutDown;
 
     public Engine(EngineOptions options)
     {
@@ -155,7 +156,9 @@ public sealed class Engine : IDisposable
     /// <summary>Ends the run: quit steps, then preferences are saved.</summary>
     public void Shutdown()
     {
-        if (_disposed) return;
+        // A host ends the run, then disposes the engine: the quit steps must not run twice.
+        if (_disposed || _shutDown) return;
+        _shutDown = true;
         Lifecycle.Broadcast(static b => b.OnApplicationQuit());
         Prefs.Save();
     }

@@ -23,6 +23,29 @@ internal sealed class RenderWorld
     /// <summary>Rises with every vibration request; the window turns it into a short camera shake.</summary>
     public int VibrationRequests { get; set; }
 
+    private readonly Predicate<DebugLine> _expired;
+    private int _prunedFrame = -1;
+    private float _pruneTime;
+
+    public RenderWorld() => _expired = line => line.Frame < _prunedFrame && line.ExpiresAt <= _pruneTime;
+
+    /// <summary>Debug lines still to be shown; expired ones are dropped once a frame as new ones arrive, so nothing piles up headless.</summary>
+    public List<DebugLine> DebugLines { get; } = [];
+
+    public void AddDebugLine(DebugLine line)
+    {
+        if (line.Frame != _prunedFrame)
+        {
+            _prunedFrame = line.Frame;
+            _pruneTime = Time.RealtimeSinceStartup;
+            DebugLines.RemoveAll(_expired);
+        }
+        DebugLines.Add(line);
+    }
+
+    /// <summary>Whether a line is shown in frame <paramref name="frame"/> at run time <paramref name="now"/>: in the frame it was drawn, and until it expires.</summary>
+    public static bool IsShown(in DebugLine line, int frame, float now) => line.Frame == frame || now < line.ExpiresAt;
+
     public static RenderWorld Of(Engine engine) => Worlds.GetValue(engine, static _ => new RenderWorld());
 
     public static RenderWorld Current => Of(Engine.Current);

@@ -8,11 +8,15 @@ namespace Gatefire.Content;
 /// <summary>The game's build list and its code-built templates.</summary>
 public static class GameContent
 {
-    /// <summary>Build index 0 is the start-up scene, then one scene per level id of the level sequence, in order.</summary>
+    /// <summary>
+    /// Build index 0 is the start-up scene, then one scene per level id of the level sequence, in order; the
+    /// sandbox comes last, outside the sequence, and is reached only by name.
+    /// </summary>
     public static IReadOnlyList<SceneDefinition> BuildList(string resourcesDirectory)
     {
         var scenes = new List<SceneDefinition> { StartupScene.Definition };
         foreach (var id in LevelIds(resourcesDirectory)) scenes.Add(LevelScene.Definition(id));
+        scenes.Add(SandboxScene.Definition);
         return scenes;
     }
 

@@ -26,5 +26,7 @@ internal static class GameStatics
         EnemyManager.ResetHooks();
         TestMovie.OnTest = null;
         FlowAutoPlayer.DuringPlay = null;
+        CurveTool.ShowLine = null;
+        ThrowingUser.ThrowingIsAllowed = null;
     }
 }

@@ -6,7 +6,7 @@ using static Gatefire.Content.UiKit;
 
 namespace Gatefire.Content;
 
-/// <summary>Build index 0: the logo, a loading bar, the start-up routine and the persistent background tune.</summary>
+/// <summary>Build index 0: the logo, a loading bar, the start-up routine, the persistent background tune and the SDK's objects.</summary>
 internal static class StartupScene
 {
     public const string Name = "Logo";
@@ -43,5 +43,7 @@ internal static class StartupScene
         source.Volume = 0.35f;
         source.PlayOnAwake = true;
         audio.AddComponent<AudioManager>();
+
+        SdkSceneObjects.Create();
     }
 }

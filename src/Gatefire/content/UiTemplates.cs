@@ -74,7 +74,7 @@ internal static class UiTemplates
 
         login.coins = CoinCounter(t, TopRight, new Vector2(-200f, -110f));
 
-        login.start = Press(t, "Start", Bottom, new Vector2(640f, 200f), new Vector2(0f, 420f), Orange, "START", 90);
+        login.start = Press(t, "Start", Bottom, new Vector2(640f, 200f), new Vector2(0f, 300f), Orange, "START", 90);
         Localize(login.start.GetComponentInChildren<Text>(includeInactive: true)!, "开始", "START");
 
         BuildSettings(t);
@@ -144,10 +144,10 @@ internal static class UiTemplates
         victory.coins = CoinCounter(t, TopRight, new Vector2(-200f, -110f));
 
         var card = Picture(t, "Reward", Center, new Vector2(760f, 520f), new Vector2(0f, 80f), Card, RoundedSprite).Transform;
-        Label(card, "Times", Center, new Vector2(120f, 160f), new Vector2(-80f, 150f), "×", 110, Orange, bold: true, alignment: TextAnchor.MiddleRight);
+        Label(card, "Times", Center, new Vector2(120f, 160f), new Vector2(-80f, 150f), "x", 110, Orange, bold: true, alignment: TextAnchor.MiddleRight);
         victory.mag = Label(card, "Mag", Center, new Vector2(240f, 160f), new Vector2(100f, 150f), "2", 140, Orange, bold: true, alignment: TextAnchor.MiddleLeft);
-        Picture(card, "Coin", Center, new Vector2(100f, 100f), new Vector2(-110f, -60f), Gold, CircleSprite);
-        victory.finalCoin = Label(card, "FinalCoin", Center, new Vector2(300f, 130f), new Vector2(90f, -60f), "20", 110, Color.White, bold: true, alignment: TextAnchor.MiddleLeft);
+        Picture(card, "Coin", Center, new Vector2(100f, 100f), new Vector2(-150f, -60f), Gold, CircleSprite);
+        victory.finalCoin = Label(card, "FinalCoin", Center, new Vector2(300f, 130f), new Vector2(60f, -60f), "20", 110, Color.White, bold: true, alignment: TextAnchor.MiddleLeft);
         var rewardCaption = Label(card, "Caption", Center, new Vector2(700f, 70f), new Vector2(0f, -200f), "", 42, new Color(1f, 1f, 1f, 0.7f));
         Localize(rewardCaption, "观看视频领取多倍奖励", "Watch a video for the multiplied reward");
 

@@ -27,13 +27,17 @@ public sealed class CurveTool : Behaviour
     public Transform? parent;
     public List<Transform> us = new();
     public List<Transform> de = new();
-    /// <summary>Maps a marker's time in [0, 1] to its position along the points, also in [0, 1].</summary>
+    /// <summary>
+    /// Maps a marker's time in [0, 1] to its position along the points, also in [0, 1]. Cloning copies no
+    /// delegates, so a copy of a template starts with the even spacing again.
+    /// </summary>
     public Func<float, float> curve = static time => time;
     public float step = 0.05f;
 
     // The arc is rebuilt every frame into one buffer, replaced only when the resolution changes.
     private Vector3[] _buffer = [];
     private Vector3[] _current = [];
+    private bool _reportedStep;
 
     /// <summary>The aim's rest direction, taken from <see cref="direction"/> when enabled.</summary>
     public Vector3 myDirection { get; private set; }
@@ -74,7 +78,10 @@ public sealed class CurveTool : Behaviour
         {
             ClearLine();
         }
-        endTrans?.GameObject.SetActive(show);
+        if (endTrans.IsAlive())
+        {
+            endTrans.GameObject.SetActive(show);
+        }
     }
 
     /// <summary>The current preview points in <paramref name="target"/>'s local space.</summary>
@@ -93,7 +100,7 @@ public sealed class CurveTool : Behaviour
 
     public void HitInfo(RaycastHit hit)
     {
-        if (endTrans is not null)
+        if (endTrans.IsAlive())
         {
             endTrans.Position = hit.Point;
         }
@@ -112,7 +119,7 @@ public sealed class CurveTool : Behaviour
             _buffer = new Vector3[count];
         }
         var start = startTrans!.Position;
-        var end = endTrans?.Position ?? start;
+        var end = endTrans.IsAlive() ? endTrans.Position : start;
         FillArc(_buffer, start, (start + end) / 2f + new Vector3(0f, height, 0f), end);
         return _buffer;
     }
@@ -121,7 +128,7 @@ public sealed class CurveTool : Behaviour
     public void SetPath(Vector3[] points)
     {
         _current = points;
-        if (_lineRender is not null)
+        if (_lineRender.IsAlive())
         {
             _lineRender.SetPositions(points);
         }
@@ -138,8 +145,12 @@ public sealed class CurveTool : Behaviour
         }
         if (step <= 0f)
         {
-            // A step that never advances would never leave the loop.
-            Log.Warning($"CurveTool {Name}: marker step {step} must be above 0; no markers placed");
+            // A step that never advances would never leave the loop; said once, not every frame.
+            if (!_reportedStep)
+            {
+                Log.Warning($"CurveTool on {GameObject.Name}: marker step {step} must be above 0; no markers placed");
+                _reportedStep = true;
+            }
             return;
         }
         for (var time = 0f; time < 1f; time += step)
@@ -152,7 +163,7 @@ public sealed class CurveTool : Behaviour
     /// <summary>Places a marker, reusing the oldest idle one before making a new copy.</summary>
     public void OnCreatSpot(Vector3 position)
     {
-        if (spot is null)
+        if (!spot.IsAlive())
         {
             return;
         }
@@ -206,7 +217,10 @@ public sealed class CurveTool : Behaviour
     private void ClearLine()
     {
         _current = [];
-        _lineRender?.SetPositions([]);
+        if (_lineRender.IsAlive())
+        {
+            _lineRender.SetPositions([]);
+        }
         OnClear();
     }
 }

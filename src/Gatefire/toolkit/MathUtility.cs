@@ -107,6 +107,22 @@ public static class MathUtility
         return s * s * s * p0 + 3f * s * s * t * p1 + 3f * s * t * t * p2 + t * t * t * p3;
     }
 
+    /// <summary>Whether the circle touches or overlaps the rectangle.</summary>
+    public static bool CrossCircleAndRectangle(Vector2 circleCenter, float radius, Rect rect)
+    {
+        var distance = Vector2.Abs(circleCenter - rect.Center);
+        var outside = Vector2.Max(distance - rect.Size / 2f, Vector2.Zero);
+        return outside.X * outside.X + outside.Y * outside.Y <= radius * radius;
+    }
+
+    /// <summary>A uniform random point of the rectangle, edges included; x is drawn before y.</summary>
+    public static Vector2 GetRandomPointInRect(Rect rect)
+    {
+        var x = rect.X + (rect.XMax - rect.X) * GameRandom.Value;
+        var y = rect.Y + (rect.YMax - rect.Y) * GameRandom.Value;
+        return new Vector2(x, y);
+    }
+
     /// <summary>Whether the foot of the perpendicular from point falls on the segment p1–p2, its ends included.</summary>
     public static bool IsPointVerticalLineSegment(Vector2 point, Vector2 p1, Vector2 p2)
     {

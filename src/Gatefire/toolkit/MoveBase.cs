@@ -36,7 +36,7 @@ public class MoveBase : Behaviour
     /// <summary>Builds the chain from the path's points and starts moving.</summary>
     public virtual void StartMove(MovePath.HomingType mode)
     {
-        var points = m_path?.points;
+        var points = m_path.IsAlive() ? m_path.points : null;
         if (points is null || points.Length == 0)
         {
             return;
@@ -54,9 +54,9 @@ public class MoveBase : Behaviour
         if (mode == MovePath.HomingType.move)
         {
             // A quadratic whose control point is its end: a straight run to the first point.
-            curve.AddCurve((_target ?? Transform).Position, points[0], points[0]);
+            curve.AddCurve((_target.IsAlive() ? _target : Transform).Position, points[0], points[0]);
         }
-        else if (_target is not null)
+        else if (_target.IsAlive())
         {
             _target.Position = points[0];
         }
@@ -71,7 +71,7 @@ public class MoveBase : Behaviour
 
     public override void FixedUpdate()
     {
-        if (m_moveType is not (MoveType.path or MoveType.loop) || !isMoving || _target is null || curve is null)
+        if (m_moveType is not (MoveType.path or MoveType.loop) || !isMoving || !_target.IsAlive() || curve is null)
         {
             return;
         }

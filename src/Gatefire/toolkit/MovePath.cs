@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gatefire.Gameplay;
 using Gatefire.Platform;
 
 namespace Gatefire.Toolkit;
@@ -7,4 +8,11 @@ namespace Gatefire.Toolkit;
 public sealed partial class MovePath : Behaviour
 {
     public Vector3[]? points;
+
+    public override void Start()
+    {
+        // A trigger volume placed with the path stays where it was put instead of travelling with the path object.
+        var trigger = GetComponentInChildren<GameTrigger>();
+        trigger?.Transform.SetParent(null, worldPositionStays: true);
+    }
 }

@@ -63,6 +63,6 @@ public class GameDataTests
 
         EngineObject.DestroyImmediate(source);
         game.Step();
-        Assert.DoesNotContain(game.Engine.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Empty(game.ErrorsBesidesOfflineSdk());
     }
 }

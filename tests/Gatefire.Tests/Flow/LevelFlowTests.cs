@@ -62,6 +62,26 @@ public class LevelFlowTests
         Assert.False(Finished(game, "Level1"));
     }
 
+    [Fact]
+    public void Play_ends_before_the_result_and_the_result_ends_before_the_next_start_panel()
+    {
+        using var game = new GameTestEngine().UntilHome();
+        var heard = new List<string>();
+        ActionTool.LevelAction.Level_Start += () => heard.Add("Level_Start");
+        ActionTool.LevelAction.Level_Victory += () => heard.Add("Level_Victory");
+        ActionTool.GameAction.Game_End += () => heard.Add("Game_End");
+        ActionTool.GameAction.Game_Over += () => heard.Add("Game_Over");
+        ActionTool.GameAction.Game_Awake += () => heard.Add("Game_Awake");
+
+        Request(EAppState.game);
+        Request(EAppState.victory);
+        var levels = GameTestEngine.Manager.levelManager;
+        levels.OpenLevel(levels.GetNextSceneID(), null);
+        game.UntilHome();
+
+        Assert.Equal(["Level_Start", "Game_End", "Level_Victory", "Game_Over", "Game_Awake"], heard);
+    }
+
     public static TheoryData<EAppState[], EAppState, string> RefusedRequests => new()
     {
         { [], EAppState.victory, "home\t 未找到需要切换的状态 : victory" },

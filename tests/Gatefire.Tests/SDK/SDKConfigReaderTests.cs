@@ -74,11 +74,12 @@ public sealed class SDKConfigReaderTests
     }
 
     [Fact]
-    public void The_shipped_configuration_reads_and_selects_nothing()
+    public void The_shipped_configuration_selects_the_desktop_stand_ins()
     {
         var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Configs", "SDKConfig.json"));
         using var test = new SdkTestEngine(sdkConfigJson: shipped);
-        Assert.DoesNotContain(SDKConfigReader.ReadConfigData().GetAllSDKState(), s => s.selected);
+        var selected = SDKConfigReader.ReadConfigData().GetAllSDKState().Where(s => s.selected).Select(s => s.sdkName);
+        Assert.Equal(["Umeng", "Share", "PylonAds", "AliFeedback", "GameCenter"], selected);
     }
 
     [Theory]

@@ -20,10 +20,11 @@ internal sealed class SdkTestEngine : IDisposable
 
     private readonly string _root;
 
-    public SdkTestEngine(IEnumerable<KeyValuePair<string, string?>>? settings = null, string? sdkConfigJson = null)
+    /// <param name="dataDirectory">An existing data folder, to start the app again on the files of an earlier run; it is left in place.</param>
+    public SdkTestEngine(IEnumerable<KeyValuePair<string, string?>>? settings = null, string? sdkConfigJson = null, string? dataDirectory = null)
     {
         _root = Directory.CreateTempSubdirectory("gatefire-sdk-").FullName;
-        DataDirectory = Directory.CreateDirectory(Path.Combine(_root, "data")).FullName;
+        DataDirectory = dataDirectory ?? Directory.CreateDirectory(Path.Combine(_root, "data")).FullName;
         File.WriteAllText(Path.Combine(DataDirectory, "device-id"), DeviceId);
         var resources = Directory.CreateDirectory(Path.Combine(_root, "resources", SDKDefine.SDK_CONFIG_FILE_PATH));
         if (sdkConfigJson is not null) File.WriteAllText(Path.Combine(resources.FullName, SDKDefine.SDK_CONFIG_FILE_NAME), sdkConfigJson);

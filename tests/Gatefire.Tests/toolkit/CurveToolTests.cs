@@ -126,10 +126,10 @@ public sealed class CurveToolTests : IDisposable
         _tool.step = 0f;
 
         CurveTool.ShowLine!(true);
-        _engine.Step();
+        _engine.Step(3);
 
         Assert.Empty(_tool.us);
         Assert.Equal(100, _tool.LinePath.Length);
-        Assert.Contains(_engine.Engine.Log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Single(_engine.Engine.Log.Entries, e => e.Level == LogLevel.Warning);
     }
 }

@@ -187,6 +187,35 @@ public class MathUtilityTests
         AssertNear(expected, MathUtility.VerticalPoint(point, p1, p2), Tolerance);
     }
 
+    [Theory]
+    [InlineData(5f, 2.5f, 0.1f, true)]    // inside
+    [InlineData(12f, 2.5f, 2f, true)]     // touching the right edge
+    [InlineData(12.01f, 2.5f, 2f, false)]
+    [InlineData(13f, 9f, 5f, true)]       // 5 from the corner (10, 5)
+    [InlineData(13.1f, 9.1f, 5f, false)]
+    [InlineData(0f, 0f, 0.5f, true)]      // at the minimum corner
+    [InlineData(-1f, -1f, 1f, false)]     // beyond the minimum corner: the box is centred on the rectangle's centre
+    public void CrossCircleAndRectangle_tests_the_box_about_the_rectangles_centre(float x, float y, float radius, bool expected)
+    {
+        var rect = new Rect(0f, 0f, 10f, 5f);
+
+        Assert.Equal(expected, MathUtility.CrossCircleAndRectangle(new Vector2(x, y), radius, rect));
+    }
+
+    [Fact]
+    public void Random_points_lie_in_the_rectangle()
+    {
+        using var engine = new Gatefire.Platform.Tests.TestEngine();
+        var rect = new Rect(-2f, 3f, 4f, 0.5f);
+
+        for (var i = 0; i < 200; i++)
+        {
+            var p = MathUtility.GetRandomPointInRect(rect);
+            Assert.InRange(p.X, -2f, 2f);
+            Assert.InRange(p.Y, 3f, 3.5f);
+        }
+    }
+
     public static TheoryData<Vector3, Vector3, bool, float, float> SphereCases => new()
     {
         // origin, direction, hit, t0, t1 against the sphere of radius 2 about (0, 0, 10)

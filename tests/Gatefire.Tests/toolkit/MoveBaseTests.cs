@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gatefire.Gameplay;
 using Gatefire.Platform;
 using Gatefire.Platform.Tests;
 using Gatefire.Toolkit;
@@ -122,6 +123,27 @@ public class MoveBaseTests
         // After the first lap the chain starts with the homing run from the end back to the first point.
         var homing = mover.Chain!.curves[0];
         Assert.Equal((X(10f), X(0f)), (homing.p0, homing.p2));
+    }
+
+    [Fact]
+    public void A_trigger_under_the_path_is_left_behind_where_it_was_placed()
+    {
+        using var engine = new TestEngine();
+        var path = new GameObject("path");
+        path.AddComponent<MovePath>();
+        path.Transform.Position = new Vector3(1f, 0f, 0f);
+        var zone = new GameObject("zone", path.Transform);
+        zone.Transform.LocalPosition = new Vector3(0f, 0f, 4f);
+        zone.AddComponent<GameTrigger>();
+        var hidden = new GameObject("hidden zone", path.Transform);
+        hidden.AddComponent<GameTrigger>();
+        hidden.SetActive(false);
+
+        engine.Step();
+
+        Assert.Null(zone.Transform.Parent);
+        Assert.Equal(new Vector3(1f, 0f, 4f), zone.Transform.Position);
+        Assert.Same(path.Transform, hidden.Transform.Parent);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public class UIStruct
     /// <summary>Resource path of the panel template.</summary>
     public string templatePath = "";
 
-    [JsonIgnore] private UIBase? _template;
+    private UIBase? _template;
 
     /// <summary>The panel template, resolved from <see cref="templatePath"/> on first use.</summary>
     [JsonIgnore]

@@ -1,4 +1,5 @@
 using Gatefire.AppCore;
+using Gatefire.Gameplay;
 using Gatefire.Platform;
 
 namespace Gatefire.GameFlow;
@@ -28,6 +29,6 @@ public class PlayingUI : UIBase
     public override void Update()
     {
         if (Time.FrameCount == _openedFrame) return;
-        if (GameData.PlayGameNumber <= 1 && Input.PointerReleased && hand.GameObject.ActiveSelf) hand.GameObject.SetActive(false);
+        if (GameData.PlayGameNumber <= 1 && InputUnified.GetMouseUp && hand.GameObject.ActiveSelf) hand.GameObject.SetActive(false);
     }
 }

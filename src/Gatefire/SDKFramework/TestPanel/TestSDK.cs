@@ -1,0 +1,219 @@
+using System.Globalization;
+using Gatefire.Platform;
+using Gatefire.SDKFramework.Services;
+
+namespace Gatefire.SDKFramework;
+
+/// <summary>
+/// Debug panel for trying the SDK facade: a grid of immediate-mode buttons over the game, folded to its "测试"
+/// button until that is pressed, and a row of four text fields. It also holds a small test routine for an
+/// upgrade-price curve.
+/// </summary>
+public sealed class TestSDK : Singleton<TestSDK>
+{
+    private const int CurveLevels = 749;
+    private const string CurveName = "柜台1/柜台2/经理";
+    private const string UploadPath = "/app/v1/upload/image";
+    private const string UploadName = "aaaa.jpg";
+    private const string TestImageName = "sdk_test_image.png";
+
+    public static float coef = 0.04f;
+    public static float startPos_x = 50f, startPos_y = 50f;
+    public static float buttonSize_Width = 150f, buttonSize_Height = 90f;
+    public static float interval_x = 20f, interval_y = 20f;
+    private static bool TEST;
+    private static bool HIDE;
+    public static bool SKIP_ADS;
+    public static bool USE_SDK_LOG;
+
+    // The switches are per run: a new engine starts with the panel folded and shown.
+    private static Engine? _run;
+
+    /// <summary>The scene's text label for messages; may be absent.</summary>
+    public Text? logLabel;
+
+    public string BannerWidth = "", BannerHeight = "", BannerPosx = "", BannerPosy = "";
+
+    /// <summary>True while the panel is unfolded.</summary>
+    public static bool Unfolded => TEST;
+
+    public override void Awake()
+    {
+        if (ReferenceEquals(_run, Engine.Current)) return;
+        _run = Engine.Current;
+        coef = 0.04f;
+        TEST = HIDE = SKIP_ADS = USE_SDK_LOG = false;
+    }
+
+    public override void Start()
+    {
+        var w = Screen.Width;
+        var h = Screen.Height;
+        startPos_x = coef * w;
+        startPos_y = coef * w;
+        buttonSize_Width = 2 * w * coef;
+        buttonSize_Height = 1.2f * w * coef;
+        interval_x = 0.4f * w * coef;
+        interval_y = 0.4f * w * coef;
+        var size = "屏幕宽高：x：" + w + "y:" + h;
+        Log.Info(size);
+        ShowMessage(size);
+        Log.Info("屏幕比" + (h == 0 ? 0 : w / h));
+        CjkFont.FindInBackground();
+    }
+
+    public override void OnGUI()
+    {
+        if (HIDE) return;
+        if (GUIButton(0, 9, "测试")) TEST = !TEST;
+        if (!TEST) return;
+
+        if (GUIButton(1, 9, "隐藏")) HIDE = true;
+        if (GUIButton(2, 9, "跳过广告")) SKIP_ADS = !SKIP_ADS;
+        if (GUIButton(3, 9, "日志")) USE_SDK_LOG = !USE_SDK_LOG;
+
+        var sdk = SDKBinding.Instance;
+        if (GUIButton(0, 0, "视频")) LogResult(sdk.PlayVideo(_ => { }));
+        if (GUIButton(0, 1, "插屏")) LogResult(sdk.PlayInter(_ => { }));
+        if (GUIButton(0, 2, "显示banner")) LogResult(sdk.ShowBanner());
+        if (GUIButton(0, 3, "隐藏banner")) sdk.HideBanner();
+        if (GUIButton(0, 4, "Feedback")) LogResult(sdk.ShowFeedback());
+
+        if (GUIButton(1, 0, "评论") && !sdk.AlreadyReview())
+        {
+            LogResult(sdk.Review(ok =>
+            {
+                var message = ok ? "评论成功" : "评论失败";
+                Log.Error(message);
+                ShowMessage(message);
+            }));
+        }
+        if (GUIButton(1, 1, "Umeng"))
+        {
+            LogResult(sdk.Analystic_PlayerLevel(1));
+            madecoffee();
+        }
+        if (GUIButton(1, 2, "Share")) LogResult(sdk.Share(ShareContentType.LocalImage, _ => { }));
+        if (GUIButton(1, 3, "LeaderBoard")) LogResult(sdk.ShowLeaderBoard());
+
+        if (GUIButton(2, 0, "Show FB Banner")) LogResult(sdk.ShowBanner());
+        if (GUIButton(2, 1, "Hide FB Banner")) sdk.HideBanner();
+
+        if (GUIButton(3, 0, "GetServerTime")) sdk.GetServerTime((_, message) => ShowMessage(message));
+        if (GUIButton(3, 2, "UpRank")) sdk.uploadScore("DEBUG", 1, 11.2f);
+        if (GUIButton(3, 3, "TodayRank")) sdk.todayRankInfo((_, message) => ShowMessage(message));
+        if (GUIButton(3, 4, "TotalRank")) sdk.totalRankInfo((_, message) => ShowMessage(message));
+
+        if (GUIButton(4, 1, "UploadImage")) UploadTestImage();
+        if (GUIButton(4, 2, "测试统计")) sdk.Analystic_PlayerLevel(1);
+        GUIButton(4, 3, "广告统计");
+        GUIButton(4, 4, "A/BTest");
+
+        GuiLayout.BeginHorizontal();
+        BannerWidth = GUITextField(BannerWidth, 80);
+        BannerHeight = GUITextField(BannerHeight, 80);
+        BannerPosx = GUITextField(BannerPosx, 80);
+        BannerPosy = GUITextField(BannerPosy, 80);
+        GuiLayout.EndHorizontal();
+    }
+
+    /// <summary>A grid button at <paramref name="y"/> (row) and <paramref name="x"/> (column); true when clicked in this pass.</summary>
+    public static bool GUIButton(int y, int x, string text) =>
+        Gui.Button(new Rect(startPos_x + (interval_x + buttonSize_Width) * x, startPos_y + (interval_y + buttonSize_Height) * y,
+            buttonSize_Width, buttonSize_Height), text);
+
+    public string GUITextField(string? text, float width) => GuiLayout.TextField(text ?? "", width);
+
+    private void ShowMessage(string message)
+    {
+        if (logLabel.IsAlive()) logLabel.Value = message;
+    }
+
+    private static void LogResult(bool result) => Log.Error(result ? "True" : "False");
+
+    /// <summary>Uploads a small generated picture to the account server's image endpoint; the reply is logged on the main thread.</summary>
+    private static void UploadTestImage()
+    {
+        var path = Path.Combine(Application.PersistentDataPath, TestImageName);
+        try
+        {
+            if (!File.Exists(path)) AtomicFile.WriteAllBytes(path, TestImage());
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The test image cannot be written: " + ex.Message);
+            return;
+        }
+        HttpUtils.AsyncUploadFile(ParamsDefine.ACCOUNT_SERVER_URL + UploadPath, path, UploadName,
+            text => SDKMainThread.QueueOnMainThread(() => Log.Info("result:" + text)));
+    }
+
+    private static byte[] TestImage()
+    {
+        var image = new Texture2D(32, 32);
+        image.Fill(new Color32(255, 140, 0, 255));
+        image.Apply();
+        return image.EncodeToPng();
+    }
+
+    /// <summary>Stage of a level: every 25 levels up to 150, then every 50.</summary>
+    private static int Stage(int level) => level < 150 ? level / 25 : (level - 150) / 50 + 6;
+
+    /// <summary>Base increase of a stage: powers of 3 up to stage 6, then powers of 5 on top.</summary>
+    private static double StageBase(int stage) => stage <= 6 ? Math.Pow(3, stage) : Math.Pow(3, 6) * Math.Pow(5, stage - 6);
+
+    private static double Increase(int level, double price, int coefficient)
+    {
+        var increase = coefficient * StageBase(Stage(level));
+        // Crossing into the next stage costs extra.
+        return Stage(level) != Stage(level + 1) ? 2 * price + 3 * increase : increase;
+    }
+
+    /// <summary>The next price step of <paramref name="name"/> from the preference store; stored when <paramref name="isAdd"/>.</summary>
+    public static CoffeeSeller ResultCoffee(string name, int Coefficient, bool isAdd)
+    {
+        double price = Prefs.GetInt(name + "_price", Coefficient);
+        var level = Prefs.GetInt(name + "_level", 1);
+        var increase = Increase(level, price, Coefficient);
+        if (isAdd)
+        {
+            Prefs.SetInt(name + "_price", SaturatingInt(price + increase));
+            Prefs.SetInt(name + "_level", level + 1);
+        }
+        return new CoffeeSeller { lv = level, pAdd = increase, price = price };
+    }
+
+    /// <summary>The same curve without the preference store, logging every level; null for a level outside 1 to 749.</summary>
+    public static CoffeeSeller? ResultCoffee2(int level, int Coefficient)
+    {
+        double price = Coefficient;
+        for (var l = 1; l <= CurveLevels; l++)
+        {
+            var increase = Increase(l, price, Coefficient);
+            Log.Info(Invariant($"lv:{l}_dlv:{Stage(l)}_pAdd:{increase}_price:{price}"));
+            if (l == level) return new CoffeeSeller { lv = level, pAdd = increase, price = price };
+            price += increase;
+        }
+        return null;
+    }
+
+    public static double costUpgrade(int lv) => 3 * Math.Pow(28, lv / 57);
+
+    /// <summary>Resets the test counter's price and level, then walks and logs its curve.</summary>
+    public static void madecoffee()
+    {
+        Prefs.SetInt(CurveName + "_price", 60);
+        Prefs.SetInt(CurveName + "_level", 1);
+        for (var lv = 1; lv <= CurveLevels; lv++)
+        {
+            var r = ResultCoffee(CurveName, 60, true);
+            Log.Info(Invariant($"lv:{r.lv}_pAdd:{r.pAdd}_price:{r.price}_upgrade:{costUpgrade(lv)}"));
+        }
+    }
+
+    /// <summary>Truncates toward zero, holding at the 32-bit limits.</summary>
+    private static int SaturatingInt(double value) =>
+        double.IsNaN(value) ? 0 : value >= int.MaxValue ? int.MaxValue : value <= int.MinValue ? int.MinValue : (int)value;
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,47 @@
+using System.Collections.Concurrent;
+using System.Text;
+using Microsoft.AspNetCore.Http;
+
+namespace Gatefire.Tests.SDK;
+
+/// <summary>
+/// An update server on the loopback: serves the files put into it under "/android/" and answers 404 for
+/// anything else.
+/// </summary>
+internal sealed class BundleServer : IDisposable
+{
+    private readonly ConcurrentDictionary<string, (int Status, byte[] Body)> _files = new(StringComparer.Ordinal);
+    private readonly LoopbackServer _server;
+
+    public BundleServer() => _server = new LoopbackServer(Answer);
+
+    /// <summary>The base URL the updater is configured with (it appends "android/").</summary>
+    public string BaseUrl => _server.BaseUrl + "/";
+
+    /// <summary>The requested paths, in order.</summary>
+    public List<string> Requests => _server.Requests.Select(r => Uri.UnescapeDataString(r.Target)).ToList();
+
+    public BundleServer Put(string path, string text, int status = 200)
+    {
+        _files["/android/" + path] = (status, Encoding.UTF8.GetBytes(text));
+        return this;
+    }
+
+    /// <summary>Serves a version file with the given resource entries (raw JSON values).</summary>
+    public BundleServer PutList(string version, params (string Path, string Value)[] entries)
+    {
+        var resource = string.Join(",", entries.Select(e => $"\"{e.Path}\":{e.Value}"));
+        return Put("bundle_list.json", $"{{\"version\":\"{version}\",\"id\":7,\"resource\":{{{resource}}}}}");
+    }
+
+    public int RequestsFor(string path) => Requests.Count(r => r == "/android/" + path);
+
+    public void Dispose() => _server.Dispose();
+
+    private async Task Answer(HttpContext context)
+    {
+        if (!_files.TryGetValue(Uri.UnescapeDataString(context.Request.Path.Value ?? ""), out var file)) file = (404, []);
+        context.Response.StatusCode = file.Status;
+        await context.Response.Body.WriteAsync(file.Body);
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Gatefire.Platform;
+using Gatefire.SDKFramework;
+
+namespace Gatefire.Tests.SDK;
+
+public sealed class TestPanelTests
+{
+    [Fact]
+    public void Folded_only_the_test_button_works_and_unfolded_the_grid_calls_the_facade()
+    {
+        using var test = Panel(out var panel, out var pointer);
+
+        Click(pointer, 0, 0);
+        Assert.False(TestSDK.Unfolded);
+        Assert.Null(GameObject.Find(nameof(SDKBinding)));
+        Assert.Empty(test.Lines(LogLevel.Error));
+
+        Click(pointer, 0, 9);
+        Assert.True(TestSDK.Unfolded);
+        Click(pointer, 0, 0);
+        Assert.Equal(["False"], test.Lines(LogLevel.Error));
+
+        Click(pointer, 0, 9);
+        Assert.False(TestSDK.Unfolded);
+        Assert.Equal("屏幕宽高：x：1080y:1920", panel.logLabel!.Value);
+        Assert.True(test.Logged(LogLevel.Info, "屏幕比0"));
+    }
+
+    [Fact]
+    public void The_review_button_does_nothing_after_a_counted_review()
+    {
+        using var test = Panel(out _, out var pointer);
+        Prefs.SetInt(SDKAdditionData.RATE_US_KEY, 1);
+
+        Click(pointer, 0, 9);
+        Click(pointer, 1, 0);
+
+        Assert.Empty(test.Opened);
+        Assert.Empty(test.Lines(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Hidden_stays_hidden()
+    {
+        using var test = Panel(out _, out var pointer);
+
+        Click(pointer, 0, 9);
+        Click(pointer, 1, 9);
+        Click(pointer, 0, 9);
+
+        Assert.True(TestSDK.Unfolded);
+        Click(pointer, 0, 0);
+        Assert.Empty(test.Lines(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("/usr/share/fonts/cjk.ttc|en|zh-cn|zh-tw", true)]
+    [InlineData("/usr/share/fonts/cjk.ttc|ja|zh", true)]
+    [InlineData("/usr/share/fonts/dejavu.ttf|en|de|zu", false)]
+    [InlineData("", false)]
+    public void A_fontconfig_answer_counts_only_when_the_font_covers_Chinese(string answer, bool usable)
+    {
+        var file = Path.Combine(Path.GetTempPath(), "gatefire-font-probe.ttc");
+        File.WriteAllText(file, "");
+        try
+        {
+            var withRealFile = answer.Length == 0 ? answer : file + answer[answer.IndexOf('|')..];
+            Assert.Equal(usable ? file : null, CjkFont.Parse(withRealFile));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    private static SdkTestEngine Panel(out TestSDK panel, out SimulatedPointer pointer)
+    {
+        var test = new SdkTestEngine([new("ParamsDefine:ACCOUNT_SERVER_URL", LoopbackServer.RefusedUrl()), new("ParamsDefine:PARAM_SERVER_URL", LoopbackServer.RefusedUrl())]);
+        var go = new GameObject(nameof(TestSDK));
+        var label = new GameObject("Label", go.Transform).AddComponent<Text>();
+        panel = go.AddComponent<TestSDK>();
+        panel.logLabel = label;
+        test.Step();
+        pointer = new SimulatedPointer(test.Engine);
+        return test;
+    }
+
+    /// <summary>Taps the grid button at row <paramref name="row"/>, column <paramref name="column"/>.</summary>
+    private static void Click(SimulatedPointer pointer, int row, int column)
+    {
+        var x = TestSDK.startPos_x + (TestSDK.interval_x + TestSDK.buttonSize_Width) * column + TestSDK.buttonSize_Width / 2f;
+        var y = TestSDK.startPos_y + (TestSDK.interval_y + TestSDK.buttonSize_Height) * row + TestSDK.buttonSize_Height / 2f;
+        // The grid is laid out from the top-left; the pointer's origin is the bottom-left.
+        pointer.Tap(new Vector2(x, Screen.Height - y));
+    }
+}
