@@ -41,6 +41,7 @@ internal static class EnemyTemplate
         var skin = model.AddComponent<PrimitiveSkin>();
         skin.body = [torso.GetComponent<MeshRenderer>()!, leftLegPart, rightLegPart];
         skin.trim = [leftArmPart, rightArmPart];
+        skin.flash = Palette.HitFlash;
 
         var pose = model.AddComponent<HumanoidPose>();
         pose.animator = animator;

@@ -108,6 +108,7 @@ public class Enemy : Behaviour
             _mParticleSystem1.Play(_mParticleSystem1.Transform.ChildCount > 0);
         }
         HP--;
+        if (skinned.IsAlive()) skinned.Flash();
         if (HP > 0) return;
 
         grade--;
