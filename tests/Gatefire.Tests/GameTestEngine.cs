@@ -17,12 +17,14 @@ internal sealed class GameTestEngine : IDisposable
 
     private readonly bool _ownsDataDirectory;
 
-    public GameTestEngine(string? dataDirectory = null, string? resourcesDirectory = null, bool debug = false, int seed = 1234, string? startScene = null)
+    /// <param name="sdkSettings">SDK setting overrides, such as the addresses of a running dev server, instead of the unreachable ones.</param>
+    public GameTestEngine(string? dataDirectory = null, string? resourcesDirectory = null, bool debug = false, int seed = 1234, string? startScene = null,
+        IEnumerable<KeyValuePair<string, string?>>? sdkSettings = null)
     {
         _ownsDataDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? NewTemporaryDirectory();
         ResourcesDirectory = resourcesDirectory ?? Path.Combine(AppContext.BaseDirectory, "Resources");
-        SdkSettings.Current = SdkSettings.Load(overrides: OfflineSdk());
+        SdkSettings.Current = SdkSettings.Load(overrides: sdkSettings ?? OfflineSdk());
         Engine = new Engine(new EngineOptions
         {
             Scenes = GameContent.BuildList(ResourcesDirectory),

@@ -1,5 +1,8 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
+using Gatefire.DevServer;
 using Gatefire.Platform;
+using Gatefire.SDKFramework;
 using Gatefire.SDKFramework.Services;
 
 namespace Gatefire.Tests.SDK;
@@ -142,6 +145,74 @@ public sealed class DevServerEndToEndTests : IDisposable
         offline.Settle();
 
         Assert.Equal(3, KVParamManager.Instance.GetParam_Int(KVParamsType.InterCount, 1));
+    }
+
+    [Fact]
+    public void A_bundle_update_downloads_two_files_into_sub_folders_and_the_next_start_fetches_nothing()
+    {
+        using var server = new DevServerRun();
+        using (var client = StartClient(server))
+        {
+            // The built-in list knows one of the files at an older version and lacks the other.
+            File.WriteAllText(Path.Combine(client.Engine.Options.ResourcesDirectory, SDKBundleUpdate.VERSION_FILE),
+                """{"version":"1","resource":{"text/news.txt":"0"}}""");
+
+            var updater = RunBundlePass(client);
+
+            Assert.True(client.Logged(LogLevel.Info, "本次更新文件数：2"));
+            foreach (var (path, text) in DevServerRun.BundleFiles)
+            {
+                Assert.Equal(text, File.ReadAllText(Path.Combine(_clientData, "res", path)));
+                Assert.Equal(text, updater.LoadRes(path));
+            }
+            var installed = JsonNode.Parse(File.ReadAllText(Path.Combine(_clientData, "res", SDKBundleUpdate.VERSION_FILE)))!;
+            Assert.Equal("2", (string?)installed["version"]);
+        }
+
+        using var restarted = StartClient(server);
+        RunBundlePass(restarted);
+
+        Assert.True(restarted.Logged(LogLevel.Info, "本次更新文件数：0"));
+    }
+
+    [Fact]
+    public void The_game_registers_logs_in_and_updates_the_sample_bundles_on_start()
+    {
+        using var server = new DevServerRun(sampleBundles: true);
+        using var game = new GameTestEngine(sdkSettings: server.Settings);
+
+        StepUntil(game.Engine, () => SDKService.Instance.kvAccount.Length > 0 && !SDKBundleUpdate.Instance.IsUpdating
+            && SDKBundleUpdate.Instance.TotalUpdateFileCount > 0);
+
+        Assert.Equal(SDKService.Instance.kvUdid, Prefs.GetString(SDKService.UDID_KEY));
+        var sample = Path.Combine(DevServerOptions.DefaultBundleDir, "android");
+        var listed = JsonNode.Parse(File.ReadAllText(Path.Combine(sample, "bundle_list.json")))!["resource"]!.AsObject();
+        Assert.Equal(listed.Count, SDKBundleUpdate.Instance.TotalUpdateFileCount);
+        foreach (var (path, _) in listed)
+            Assert.Equal(File.ReadAllBytes(Path.Combine(sample, path)), File.ReadAllBytes(Path.Combine(game.DataDirectory, "res", path)));
+        Assert.DoesNotContain(game.Engine.Log.Entries, e => e.Level == LogLevel.Error);
+        // No request of this run may outlive it and report into the next test's engine.
+        Assert.True(HttpUtils.WaitForRequests(Patience));
+    }
+
+    private static SDKBundleUpdate RunBundlePass(SdkTestEngine client)
+    {
+        var updater = new GameObject(nameof(SDKBundleUpdate)).AddComponent<SDKBundleUpdate>();
+        client.Step();
+        StepUntil(client.Engine, () => !updater.IsUpdating);
+        return updater;
+    }
+
+    /// <summary>Steps frames, with real time passing for the transfers, until the condition holds.</summary>
+    private static void StepUntil(Engine engine, Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) throw new Xunit.Sdk.XunitException("the client did not get there in time");
+            engine.Step(SdkTestEngine.Frame);
+            Thread.Sleep(1);
+        }
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace Gatefire.Tests.SDK;
 
 /// <summary>
 /// The local publisher server on an ephemeral loopback port with temporary data and bundle folders; the bundle
-/// folder lists two files in sub-folders. <see cref="Settings"/> points the SDK's server URLs at it.
+/// folder lists two files in sub-folders, or is the server's own sample set. <see cref="Settings"/> points the SDK's server URLs at it.
 /// </summary>
 internal sealed class DevServerRun : IDisposable
 {
@@ -18,7 +18,8 @@ internal sealed class DevServerRun : IDisposable
     private readonly string _root;
     private readonly WebApplication _app;
 
-    public DevServerRun()
+    /// <param name="sampleBundles">Serve the sample bundle set that ships with the server instead of <see cref="BundleFiles"/>.</param>
+    public DevServerRun(bool sampleBundles = false)
     {
         _root = Directory.CreateTempSubdirectory("gatefire-devserver-").FullName;
         var android = Path.Combine(_root, "bundles", "android");
@@ -35,7 +36,7 @@ internal sealed class DevServerRun : IDisposable
         {
             Port = 0,
             DataDir = DataDir,
-            BundleDir = Path.Combine(_root, "bundles"),
+            BundleDir = sampleBundles ? DevServerOptions.DefaultBundleDir : Path.Combine(_root, "bundles"),
         });
         _app.StartAsync().GetAwaiter().GetResult();
         BaseUrl = DevServerApp.BaseAddress(_app).GetLeftPart(UriPartial.Authority);
