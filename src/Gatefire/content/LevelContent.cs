@@ -88,6 +88,7 @@ internal static class LevelContent
         manager.onCreat = spawn.Transform;
         manager.onTarget.Add(zone);
         manager.enemyTemplates.Add(GameplayTemplates.Load<Enemy>(EnemyTemplate.Path));
+        manager.enemyTemplates.Add(GameplayTemplates.Load<Enemy>(EnemyTemplate.BrutePath));
     }
 
     // Returns where the first generator's gates appear, for the tutorial hand.
