@@ -23,6 +23,8 @@ internal static class BillboardDrawer
         var up = Vector3.Normalize(Vector3.Cross(right, camera.Forward));
         foreach (var system in world.Particles.Items) DrawParticles(system, right, up);
         Rlgl.End();
+        // rlgl only queues these quads; draw them now, while culling and depth writes are still off.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

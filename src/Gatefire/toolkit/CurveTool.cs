@@ -12,6 +12,9 @@ public sealed class CurveTool : Behaviour
     /// <summary>The only layer the aiming ray hits; objects meant to be aimed at sit on it, so ordinary rays skip them.</summary>
     public const string NameToLayer = "Ignore Raycast";
 
+    // Length of the aim shown among the debug lines, in multiples of the direction.
+    private const float AimDebugLength = 100f;
+
     /// <summary>Shows (true) or hides (false) every preview.</summary>
     public static Action<bool>? ShowLine;
 
@@ -62,6 +65,7 @@ public sealed class CurveTool : Behaviour
         {
             return;
         }
+        DebugDraw.Ray(startTrans!.Position, direction * AimDebugLength, Color.Red);
         if (!Raycast(out var hit))
         {
             ClearLine();

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Gatefire.Platform;
 using Gatefire.SDKFramework;
+using Gatefire.SDKFramework.Services;
 
 namespace Gatefire.Tests.SDK;
 
@@ -113,6 +114,26 @@ public sealed class StandInTests
         Assert.Equal("No scores today yet.", GameCenterSDKManager.RankingText("""{"code":0,"content":[]}"""));
     }
 
+    [Fact]
+    public void Logged_in_the_leaderboard_card_lists_today_s_ranking_from_the_server()
+    {
+        const string loggedIn = """{"code":0,"msg":"ok","content":{"kvAccount":"acc-1","nikename":"p"}}""";
+        const string today = """{"code":0,"msg":"ok","content":[{"rank":1,"userName":"ann","userHead":1,"userScore":30}]}""";
+        using var server = new LoopbackServer(AccountRoutes.Answer((AccountRoutes.Login, AccountRoutes.Always(loggedIn)), (AccountRoutes.Today, AccountRoutes.Always(today))));
+        using var test = new SdkTestEngine([new("ParamsDefine:ACCOUNT_SERVER_URL", server.BaseUrl)]);
+        var board = Create<GameCenterSDKManager>();
+        SDKService.Instance.loginWithGuest((_, _) => { });
+        test.Settle();
+
+        board.ShowLeaderBoard();
+        var card = EngineObject.FindObjectOfType<StandInCard>()!;
+        Assert.Equal("Loading…", card.Body);
+        test.Settle();
+
+        Assert.Equal("1. ann  30", card.Body);
+        Assert.Contains("rankName=normal", server.Requests.Last().Target);
+    }
+
     private static T Create<T>() where T : Component, new()
     {
         var manager = new GameObject(typeof(T).Name).AddComponent<T>();
@@ -127,10 +148,14 @@ public sealed class StandInTests
     }
 
     /// <summary>The calls of <paramref name="service"/> in the data directory's call record, in order.</summary>
-    private static List<string> RecordedCalls(SdkTestEngine test, string service) =>
-        File.ReadAllLines(Path.Combine(test.DataDirectory, StandInRecorder.FolderName, StandInRecorder.FileName))
+    private static List<string> RecordedCalls(SdkTestEngine test, string service)
+    {
+        var path = Path.Combine(test.DataDirectory, StandInRecorder.FolderName, StandInRecorder.FileName);
+        Assert.NotEqual(0xEF, File.ReadAllBytes(path)[0]);
+        return File.ReadAllLines(path)
             .Select(line => JsonDocument.Parse(line).RootElement)
             .Where(e => e.GetProperty("service").GetString() == service)
             .Select(e => e.GetProperty("call").GetString()!)
             .ToList();
+    }
 }

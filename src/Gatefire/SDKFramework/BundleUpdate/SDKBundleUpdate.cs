@@ -23,9 +23,9 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
     private string currentVersion = "";
     private JsonNode? jdLocalFile;
     private JsonNode? jdServerFile;
-    private OrderedDictionary<string, string> LocalBundleVersion = new();
-    private OrderedDictionary<string, string> ServerBundleVersion = new();
-    private List<string> NeedDownFiles = new();
+    private readonly OrderedDictionary<string, string> LocalBundleVersion = new();
+    private readonly OrderedDictionary<string, string> ServerBundleVersion = new();
+    private readonly List<string> NeedDownFiles = new();
     private bool NeedUpdateLocalVersionFile;
     private int totalUpdateFileCount;
 
@@ -41,9 +41,6 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
     {
         SERVER_RES_URL = SDKData.GAME_UPDATE_BOUNDLE + "android/";
         LOCAL_RES_PATH = Application.PersistentDataPath + "/res/";
-        LocalBundleVersion = new OrderedDictionary<string, string>();
-        ServerBundleVersion = new OrderedDictionary<string, string>();
-        NeedDownFiles = new List<string>();
 
         ParseVersionFile(ReadLocalVersionText(), LocalBundleVersion, LocalFile);
         startLoadBoundle(null);
@@ -70,8 +67,16 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
     /// <summary>The downloaded file at <paramref name="filePath"/> when there is one, else the built-in resource's text.</summary>
     public string LoadRes(string filePath)
     {
-        var local = BundlePath.Resolve(LOCAL_RES_PATH, filePath);
-        if (local is not null && File.Exists(local)) return File.ReadAllText(local);
+        var local = LOCAL_RES_PATH.Length == 0 ? null : BundlePath.Resolve(LOCAL_RES_PATH, filePath);
+        try
+        {
+            if (local is not null && File.Exists(local)) return File.ReadAllText(local);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("e is " + ex.Message);
+            Log.Error("file is " + filePath);
+        }
         return Resources.Load<TextAsset>(filePath)?.Text ?? "";
     }
 

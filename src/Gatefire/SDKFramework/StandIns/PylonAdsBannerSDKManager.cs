@@ -77,7 +77,7 @@ public sealed class PylonAdsBannerSDKManager : Behaviour, IBannerAdsManager
         var strip = StandInUi.Panel(root.Transform, "Strip", new Vector2(0f, y), new Vector2(1f, y), Vector2.Zero, new Color(0.15f, 0.15f, 0.2f, 0.95f));
         strip.RectTransform.Pivot = new Vector2(0.5f, y);
         strip.RectTransform.SizeDelta = new Vector2(0f, StripHeight);
-        StandInUi.Label(strip.Transform, "Text", new Vector2(0.5f), new Vector2(1000f, StripHeight), "Advertisement · PylonAds banner (desktop stand-in)", 40, Color.White);
+        StandInUi.Label(strip.Transform, "Text", new Vector2(0.5f), new Vector2(1000f, StripHeight), "Advertisement - PylonAds banner (desktop stand-in)", 40, Color.White);
         return root;
     }
 }

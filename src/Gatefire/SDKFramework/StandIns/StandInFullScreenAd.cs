@@ -57,7 +57,7 @@ public abstract class StandInFullScreenAd : Behaviour
             return;
         }
         _loaded = false;
-        Showing = StandInCard.Show(Title, $"{Service} (desktop stand-in)\n{args}", CountdownSeconds, watched =>
+        Showing = StandInCard.Show(Title, args is null ? Service + " (desktop stand-in)" : $"{Service} (desktop stand-in)\n{args}", CountdownSeconds, watched =>
         {
             Showing = null;
             var result = Result(watched);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Gatefire.Platform;
 
@@ -16,6 +17,9 @@ public static class StandInRecorder
     public const string FileName = "events.jsonl";
 
     private static readonly object Gate = new();
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    // Readable lines: texts such as Chinese event names stay as they are.
+    private static readonly JsonWriterOptions LineOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private static Engine? _failedFor;
 
     /// <summary>The record file of the running engine, or null when the run keeps nothing on disk.</summary>
@@ -33,7 +37,7 @@ public static class StandInRecorder
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                File.AppendAllText(path, line, Encoding.UTF8);
+                File.AppendAllText(path, line, Utf8);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -47,7 +51,7 @@ public static class StandInRecorder
     private static string Line(string service, string call, (string Name, object? Value)[] args)
     {
         using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
+        using (var json = new Utf8JsonWriter(buffer, LineOptions))
         {
             json.WriteStartObject();
             json.WriteString("time", DateTimeOffset.UtcNow.ToString("O", CultureInfo.InvariantCulture));
@@ -62,7 +66,7 @@ public static class StandInRecorder
             json.WriteEndObject();
             json.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+        return Utf8.GetString(buffer.ToArray()) + "\n";
     }
 
     private static void WriteValue(Utf8JsonWriter json, object? value)
