@@ -1,62 +1,35 @@
 using System.Diagnostics;
-using Gatefire.AppCore;
 using Gatefire.Content;
 using Gatefire.Gameplay;
 using Gatefire.Platform;
+using Gatefire.Platform.Desktop;
 using PlatformEngine = Gatefire.Platform.Engine;
 
 namespace Gatefire.Bench.Gameplay;
 
 /// <summary>
-/// The game itself under load: the real start-up and a merge-mode level whose gun carries the x8 gate (eight
-/// firing points) at a rate of 1024, against waves that keep the field full. The gun cannot lose, so the run stays
-/// in play; the measured frames are 60 fps frames of the ordinary frame loop.
+/// The game itself under load (see <see cref="StressDirector"/>): a merge-mode gun firing from eight points at a
+/// high rate into a 150-enemy wave. Headless, one frame is 1/60 s of the ordinary frame loop; in the window
+/// (<c>gameplay-window</c>), the whole frame with drawing at 540 × 960 and no frame cap.
 /// </summary>
 internal static class GameplayStress
 {
     private const float FrameTime = 1f / 60f;
-    private const int WarmUpSeconds = 25;
+    private const int WarmUpFrames = 20 * 60;
     private const int MeasuredFrames = 1800;
 
     public static int Run(string[] _)
     {
-        var data = Directory.CreateTempSubdirectory("gatefire-bench-").FullName;
-        var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
-        using var engine = new PlatformEngine(new EngineOptions
-        {
-            Scenes = GameContent.BuildList(resources),
-            DataDirectory = data,
-            ResourcesDirectory = resources,
-            Seed = 7,
-            LogToConsole = false,
-        });
-        GameContent.Register(engine);
+        using var run = new StressRun();
+        var engine = run.Engine;
         engine.Start();
         GameContent.Started(engine);
+        var director = StressDirector.Attach();
+        for (var i = 0; i < 60 * 60 && !director.Ready; i++) engine.Step(FrameTime);
+        for (var i = 0; i < WarmUpFrames; i++) engine.Step(FrameTime);
 
-        var manager = Until(engine, () => GameManager.instance?.GetAPPState?.thisState == EAppState.home ? GameManager.instance : null);
-        manager.levelManager!.OpenLevel("Level10", null);
-        Until(engine, () => SceneManager.ActiveSceneName == "Level10" && manager.GetAPPState?.thisState == EAppState.home ? manager : null);
-
-        var info = manager.levelManager.level_info!;
-        // One large wave, all spawned during the warm-up: the measured frames are pure firing, hitting and splitting.
-        info.creant_count = 1;
-        info.enemy_number = 150;
-        info.creat_time = 0.12f;
-        info.creat_next = 1000f;
-        info.max = 4;
-        manager.GameChangeState(EAppState.game);
-
-        var gun = EngineObject.FindObjectOfType<Gun>()!;
-        gun.HP = int.MaxValue;
-        Arm(engine, gun);
-        for (var i = 0; i < WarmUpSeconds * 60; i++) engine.Step(FrameTime);
-
-        if (Environment.GetEnvironmentVariable("PROBE") == "1") Probe(engine, gun);
         var frame = new FrameSamples(MeasuredFrames);
         var allocated = new FrameSamples(MeasuredFrames);
-        var bullets = new FrameSamples(MeasuredFrames);
-        var enemies = EngineObject.FindObjectOfType<EnemyManager>()!;
         for (var i = 0; i < MeasuredFrames; i++)
         {
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -65,70 +38,105 @@ internal static class GameplayStress
             var elapsed = Stopwatch.GetTimestamp() - start;
             allocated.Add(GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
             frame.Add(elapsed * 1000.0 / Stopwatch.Frequency);
-            if (i % 10 == 0) bullets.Add(EngineObject.FindObjectsOfType<Bullet>().Count);
+            run.SampleBullets(i);
         }
 
-        Console.WriteLine($"gameplay stress: merge-mode gun, top gate {gun.synthesis[^1].textLabel?.Text} with {gun.synthesis[^1].export.Count} firing points, " +
-                          $"rate {gun.RateValue()}/sec, {enemies.enemies.Count} enemies alive at the end; {MeasuredFrames} measured frames of 1/60 s");
+        run.PrintSetup(director, "headless");
         Console.WriteLine($"frame: median {frame.Median:F3} ms, p99 {frame.P99:F3} ms, max {frame.Max:F3} ms");
         Console.WriteLine($"allocated per frame: median {allocated.Median:F0} B, mean {allocated.Mean:F0} B, max {allocated.Max:F0} B");
-        Console.WriteLine($"live bullets: median {bullets.Median:F0}, max {bullets.Max:F0}");
-        Console.WriteLine($"state: {manager.GetAPPState?.thisState}");
-        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        run.PrintBullets();
         return 0;
     }
 
-    // A x64 gate, then two x4 gates that merge into the x8 gate on top: rate 1024, eight firing points.
-    private static void Arm(PlatformEngine engine, Gun gun)
+    public static int RunWindowed(string[] args)
     {
-        foreach (var value in new[] { 64, 4, 4 })
+        using var run = new StressRun();
+        var engine = run.Engine;
+        engine.TargetFrameRate = 0;
+        StressDirector? director = null;
+        var frame = new FrameSamples(MeasuredFrames);
+        var measured = 0;
+        var warm = 0;
+        long bytesAtStart = 0;
+        var status = DesktopHost.Run(engine, new DesktopOptions
         {
-            var gate = EngineObject.Instantiate(Resources.Load<Multiplier>(GateKind.Times(2).Path)!);
-            gate.SetMultiple(value);
-            gun.AddMultiplier(gate);
-            while (gun.isMultiplier) engine.Step(FrameTime);
-        }
+            Title = "Gatefire gameplay bench",
+            WindowSize = (540, 960),
+            ScreenshotPath = args.Length > 0 ? args[0] : null,
+            Started = e =>
+            {
+                GameContent.Started(e);
+                director = StressDirector.Attach();
+            },
+            FrameFinished = seconds =>
+            {
+                if (director is not { Ready: true } || measured >= MeasuredFrames) return;
+                if (warm++ < WarmUpFrames / 4) return;
+                if (measured == 0) bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
+                frame.Add(seconds * 1000.0);
+                run.SampleBullets(measured);
+                if (++measured == MeasuredFrames) Application.Quit();
+            },
+        });
+        if (status != 0) return status;
+
+        run.PrintSetup(director!, "540x960 window, no frame cap");
+        Console.WriteLine($"frame time: median {frame.Median:F2} ms, p99 {frame.P99:F2} ms; frames per second: median {1000.0 / frame.Median:F1}, p99 {1000.0 / frame.P99:F1}");
+        Console.WriteLine($"allocated while measured: {(GC.GetAllocatedBytesForCurrentThread() - bytesAtStart) / (double)Math.Max(1, measured):F0} B per frame");
+        run.PrintBullets();
+        return 0;
     }
 
-    private static void Probe(PlatformEngine engine, Gun gun)
+    /// <summary>The game's engine on a temporary data directory, and the live-bullet count of the measured frames.</summary>
+    private sealed class StressRun : IDisposable
     {
-        var depot = gun.ammunition!;
-        long M(Action a) { a(); var b = GC.GetAllocatedBytesForCurrentThread(); for (var i = 0; i < 100; i++) a(); return (GC.GetAllocatedBytesForCurrentThread() - b) / 100; }
-        Console.WriteLine($"bullet cycle {M(() => { var x = depot.GetBullet()!; x.GameObject.SetActive(true); x.OnShoot(gun.ammunition!.Transform.Forward); AmmunitionDepot.A_RecycleBullets!(x); })}");
-        Console.WriteLine($"effect cycle {M(() => { var x = depot.GetBulletEffect()!; x.GameObject.SetActive(false); })}");
-        var node = gun.synthesis[^1].export[0];
-        Console.WriteLine($"node effect play {M(() => node.effect!.Play())}");
-        Console.WriteLine($"animator shoot {M(() => gun._animator!.Play("shoot"))}");
-        var en = EngineObject.FindObjectOfType<Enemy>()!;
-        Console.WriteLine($"enemy particle {M(() => { en._mParticleSystem1!.GameObject.SetActive(true); en._mParticleSystem1.Play(true); })}");
-        Console.WriteLine($"step {M(() => engine.Step(FrameTime))}");
-        gun.StopAllCoroutines();
-        Console.WriteLine($"step no gun {M(() => engine.Step(FrameTime))}");
-        var pose = EngineObject.FindObjectOfType<HumanoidPose>()!;
-        Console.WriteLine($"pose late {M(() => pose.LateUpdate())} state {pose.animator!.CurrentStateName}");
-        var tr = pose.leftArm!;
-        Console.WriteLine($"rot {M(() => tr.LocalRotation = Maths.Euler(10f, 0f, 0f))}");
-        Console.WriteLine($"name {M(() => _ = pose.animator!.CurrentStateName)} t {M(() => _ = pose.animator!.StateTime)}");
-        foreach (var p in EngineObject.FindObjectsOfType<HumanoidPose>()) p.Enabled = false;
-        Console.WriteLine($"step no pose {M(() => engine.Step(FrameTime))}");
-        foreach (var p in EngineObject.FindObjectsOfType<Animator>()) p.Enabled = false;
-        Console.WriteLine($"step no animator {M(() => engine.Step(FrameTime))}");
-        foreach (var p in EngineObject.FindObjectsOfType<Enemy>()) p.Enabled = false;
-        Console.WriteLine($"step no enemy {M(() => engine.Step(FrameTime))}");
-        foreach (var p in EngineObject.FindObjectsOfType<ParticleSystem>()) p.Enabled = false;
-        Console.WriteLine($"step no particles {M(() => engine.Step(FrameTime))}");
-        foreach (var p in EngineObject.FindObjectsOfType<Rigidbody>()) p.IsKinematic = true;
-        Console.WriteLine($"step kinematic {M(() => engine.Step(FrameTime))}");
-        Environment.Exit(0);
-    }
+        private readonly string _data = Directory.CreateTempSubdirectory("gatefire-bench-").FullName;
+        private readonly FrameSamples _bullets = new(MeasuredFrames);
 
-    private static T Until<T>(PlatformEngine engine, Func<T?> probe) where T : class
-    {
-        for (var i = 0; i < 60 * 60; i++)
+        public StressRun()
         {
-            if (probe() is { } found) return found;
-            engine.Step(FrameTime);
+            var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
+            Engine = new PlatformEngine(new EngineOptions
+            {
+                Scenes = GameContent.BuildList(resources),
+                DataDirectory = _data,
+                ResourcesDirectory = resources,
+                Seed = 7,
+                LogToConsole = false,
+            });
+            GameContent.Register(Engine);
         }
-        throw new InvalidOperationException("the game did not reach the expected state");
+
+        public PlatformEngine Engine { get; }
+
+        // Counting walks the scene, so only every tenth frame, outside the timed part.
+        public void SampleBullets(int frame)
+        {
+            if (frame % 10 == 0) _bullets.Add(EngineObject.FindObjectsOfType<Bullet>().Count);
+        }
+
+        public void PrintSetup(StressDirector director, string where)
+        {
+            var gun = director.Gun!;
+            var top = gun.synthesis[^1];
+            var enemies = EngineObject.FindObjectOfType<EnemyManager>()!.enemies.Count;
+            Console.WriteLine($"gameplay stress ({where}): merge-mode gun, top gate {top.textLabel?.Text} with {top.export.Count} firing points, " +
+                              $"rate {gun.RateValue()}/sec, {enemies} enemies alive at the end, {MeasuredFrames} measured frames");
+        }
+
+        public void PrintBullets() => Console.WriteLine($"live bullets: median {_bullets.Median:F0}, max {_bullets.Max:F0}");
+
+        public void Dispose()
+        {
+            Engine.Dispose();
+            try
+            {
+                Directory.Delete(_data, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A leftover temporary folder is harmless.
+            }
+        }
     }
 }

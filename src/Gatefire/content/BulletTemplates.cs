@@ -27,5 +27,5 @@ internal static class BulletTemplates
     }
 
     public static EffectMar BuildHit() =>
-        Effects.Burst(null, "BulletHit", new Color(1f, 0.75f, 0.25f), 8, 5f, 0.22f, 0.3f, 0.35f);
+        Effects.Burst(null, "BulletHit", new Color(1f, 0.75f, 0.25f), 5, 5f, 0.3f, 0.3f, 0.35f);
 }

@@ -5,16 +5,22 @@ using Gatefire.Platform;
 namespace Gatefire.Content;
 
 /// <summary>
-/// The enemy: a humanoid about one unit tall made of primitives (grown to 4–8 units by its grade), with a grade
-/// label over its head, hit sparks, a death puff and the five animation states as poses.
+/// The enemies: humanoids about one unit tall made of primitives (grown to 4–8 units by their grade), with a grade
+/// label over the head, hit sparks, a death puff and the five animation states as poses. The walker carries a
+/// sword and shield; the brute is broader, horned, and swings a club. Both are equally strong.
 /// </summary>
 internal static class EnemyTemplate
 {
     public const string Path = "Prefabs/Enemies/Walker";
+    public const string BrutePath = "Prefabs/Enemies/Brute";
 
-    public static Enemy Build()
+    public static Enemy BuildWalker() => Build("Walker", brute: false);
+
+    public static Enemy BuildBrute() => Build("Brute", brute: true);
+
+    private static Enemy Build(string name, bool brute)
     {
-        var root = GameObject.CreateTemplate("Enemy");
+        var root = GameObject.CreateTemplate(name);
         root.Tag = "Player";
         root.Layer = LayerMask.NameToLayer("Enemy");
         var body = root.AddComponent<Rigidbody>();
@@ -28,19 +34,35 @@ internal static class EnemyTemplate
         var animator = model.AddComponent<Animator>();
         animator.Controller = Poses.Walker();
 
-        var torso = Shapes.Part(model.Transform, "Torso", PrimitiveType.Cube, new Vector3(0f, 0.08f, 0f), new Vector3(0.36f, 0.36f, 0.22f), Palette.EnemyGrades[1]);
+        var width = brute ? 0.46f : 0.36f;
+        var shoulder = width / 2f + 0.06f;
+        var torso = Shapes.Part(model.Transform, "Torso", PrimitiveType.Cube, new Vector3(0f, 0.08f, 0f), new Vector3(width, 0.36f, brute ? 0.28f : 0.22f), Palette.EnemyGrades[1]);
         var head = Shapes.Part(model.Transform, "Head", PrimitiveType.Sphere, new Vector3(0f, 0.38f, 0f), new Vector3(0.24f, 0.24f, 0.24f), Palette.Skin);
-        Shapes.Part(head.Transform, "Visor", PrimitiveType.Cube, new Vector3(0f, 0.1f, 0.38f), new Vector3(0.8f, 0.25f, 0.3f), Palette.DarkStone);
-        var (leftArm, leftArmPart) = Limb(model.Transform, "LeftArm", new Vector3(-0.24f, 0.24f, 0f), 0.3f);
-        var (rightArm, rightArmPart) = Limb(model.Transform, "RightArm", new Vector3(0.24f, 0.24f, 0f), 0.3f);
+        var (leftArm, leftArmPart) = Limb(model.Transform, "LeftArm", new Vector3(-shoulder, 0.24f, 0f), 0.3f);
+        var (rightArm, rightArmPart) = Limb(model.Transform, "RightArm", new Vector3(shoulder, 0.24f, 0f), 0.3f);
         var (leftLeg, leftLegPart) = Limb(model.Transform, "LeftLeg", new Vector3(-0.1f, -0.1f, 0f), 0.38f);
         var (rightLeg, rightLegPart) = Limb(model.Transform, "RightLeg", new Vector3(0.1f, -0.1f, 0f), 0.38f);
-        Shapes.Part(rightArm, "Sword", PrimitiveType.Cube, new Vector3(0f, -0.3f, 0.12f), new Vector3(0.04f, 0.04f, 0.34f), Palette.Steel);
-        Shapes.Part(leftArm, "Shield", PrimitiveType.Cube, new Vector3(-0.04f, -0.2f, 0.06f), new Vector3(0.03f, 0.2f, 0.16f), Palette.Brass);
+        if (brute)
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                Shapes.Part(head.Transform, "Horn", PrimitiveType.Capsule, new Vector3(side * 0.42f, 0.45f, 0f), new Vector3(0.14f, 0.3f, 0.14f), Palette.GateFrame)
+                    .Transform.LocalRotation = Maths.Euler(0f, 0f, side * -30f);
+            }
+            Shapes.Part(rightArm, "Club", PrimitiveType.Cylinder, new Vector3(0f, -0.32f, 0.14f), new Vector3(0.09f, 0.16f, 0.09f), Palette.Bark)
+                .Transform.LocalRotation = Maths.Euler(70f, 0f, 0f);
+        }
+        else
+        {
+            Shapes.Part(head.Transform, "Visor", PrimitiveType.Cube, new Vector3(0f, 0.1f, 0.38f), new Vector3(0.8f, 0.25f, 0.3f), Palette.DarkStone);
+            Shapes.Part(rightArm, "Sword", PrimitiveType.Cube, new Vector3(0f, -0.3f, 0.12f), new Vector3(0.04f, 0.04f, 0.34f), Palette.Steel);
+            Shapes.Part(leftArm, "Shield", PrimitiveType.Cube, new Vector3(-0.04f, -0.2f, 0.06f), new Vector3(0.03f, 0.2f, 0.16f), Palette.Brass);
+        }
 
         var skin = model.AddComponent<PrimitiveSkin>();
         skin.body = [torso.GetComponent<MeshRenderer>()!, leftLegPart, rightLegPart];
         skin.trim = [leftArmPart, rightArmPart];
+        skin.flash = Palette.HitFlash;
 
         var pose = model.AddComponent<HumanoidPose>();
         pose.animator = animator;

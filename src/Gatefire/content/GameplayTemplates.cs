@@ -10,7 +10,8 @@ internal static class GameplayTemplates
     {
         resources.Register(BulletTemplates.BulletPath, BulletTemplates.BuildBullet);
         resources.Register(BulletTemplates.HitPath, BulletTemplates.BuildHit);
-        resources.Register(EnemyTemplate.Path, EnemyTemplate.Build);
+        resources.Register(EnemyTemplate.Path, EnemyTemplate.BuildWalker);
+        resources.Register(EnemyTemplate.BrutePath, EnemyTemplate.BuildBrute);
         resources.Register(GateTemplates.X8Path, GateTemplates.BuildX8);
         foreach (var kind in LevelLayouts.AllKinds()) resources.Register(kind.Path, () => GateTemplates.Build(kind));
     }

@@ -8,7 +8,7 @@ namespace Gatefire.Content;
 /// <summary>A generator: a pedestal near the bottom of the screen with the spot where its gates appear.</summary>
 internal static class GeneratorBuilder
 {
-    private const float RingSize = 150f;
+    private static readonly Vector2 BarSize = new(170f, 30f);
 
     public static Generator Build(int index, Vector3 position, GateKind[] kinds, Transform canvas)
     {
@@ -25,27 +25,27 @@ internal static class GeneratorBuilder
         return generator;
     }
 
-    // A ring under the pedestal on the screen that fills up while the next gate is on its way.
+    // A bar under the pedestal on the screen that fills up while the next gate is on its way.
     private static Image Indicator(Transform canvas, int index, Transform pedestal)
     {
         var holder = new GameObject("Indicator" + index.ToString(CultureInfo.InvariantCulture), canvas);
         var rect = holder.AddComponent<RectTransform>();
-        rect.Place(Vector2.Zero, new Vector2(RingSize, RingSize), Vector2.Zero);
+        rect.Place(Vector2.Zero, BarSize, Vector2.Zero);
         var back = holder.AddComponent<Image>();
-        back.Sprite = Sprite.Circle("IndicatorBack");
-        back.Color = new Color(0f, 0f, 0f, 0.35f);
+        back.Sprite = Sprite.Rounded("IndicatorBack", 12f);
+        back.Color = new Color(0f, 0f, 0f, 0.45f);
         back.RaycastTarget = false;
         var follower = holder.AddComponent<ScreenFollower>();
         follower.target = pedestal;
-        follower.worldOffset = new Vector3(0f, 0f, -2.6f);
+        follower.worldOffset = new Vector3(0f, 0f, -2.4f);
         follower.rect = rect;
 
         var fillGo = new GameObject("Fill", holder.Transform);
         fillGo.AddComponent<RectTransform>().FillParent();
         var fill = fillGo.AddComponent<Image>();
-        fill.Sprite = Sprite.Circle("IndicatorFill");
+        fill.Sprite = Sprite.Rounded("IndicatorFill", 12f);
         fill.Color = new Color(1f, 0.85f, 0.25f, 0.9f);
-        fill.FillMethod = FillMethod.Radial;
+        fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;
         return fill;
     }

@@ -29,7 +29,8 @@ internal static class LevelContent
         var gun = GunBuilder.Build(new Vector3(0f, GunHeight, 0f), layout);
         var zone = BuildSightZone(gun);
         BuildEnemyManager(zone);
-        BuildGenerators(layout);
+        var firstGate = BuildGenerators(layout);
+        BuildDragHint(firstGate, gun);
         BuildSight();
         BuildEndEffects(camera);
     }
@@ -87,20 +88,32 @@ internal static class LevelContent
         manager.onCreat = spawn.Transform;
         manager.onTarget.Add(zone);
         manager.enemyTemplates.Add(GameplayTemplates.Load<Enemy>(EnemyTemplate.Path));
+        manager.enemyTemplates.Add(GameplayTemplates.Load<Enemy>(EnemyTemplate.BrutePath));
     }
 
-    private static void BuildGenerators(LevelLayout layout)
+    // Returns where the first generator's gates appear, for the tutorial hand.
+    private static Transform BuildGenerators(LevelLayout layout)
     {
         var canvas = new GameObject("GeneratorIndicators");
         canvas.AddComponent<Canvas>().SortOrder = -10;
         canvas.AddComponent<RectTransform>();
         var count = layout.Generators.Length;
+        Transform? first = null;
         for (var i = 0; i < count; i++)
         {
             var x = count == 1 ? 0f : -7f + 14f * i / (count - 1);
             var z = count == 3 && i == 1 ? -10.5f : -7.5f;
-            GeneratorBuilder.Build(i, new Vector3(x, 0f, z), layout.Generators[i], canvas.Transform);
+            var generator = GeneratorBuilder.Build(i, new Vector3(x, 0f, z), layout.Generators[i], canvas.Transform);
+            first ??= generator.creatPos;
         }
+        return first!;
+    }
+
+    private static void BuildDragHint(Transform gateSpot, Gun gun)
+    {
+        var hint = new GameObject("DragHint").AddComponent<DragHint>();
+        hint.from = gateSpot;
+        hint.to = gun.Transform;
     }
 
     private static void BuildSight()

@@ -22,6 +22,7 @@ internal static class Palette
     public static readonly Material Dead = Shapes.Solid("Dead", new Color(0.35f, 0.35f, 0.35f));
     public static readonly Material DeadTrim = Shapes.Solid("DeadTrim", new Color(0.22f, 0.22f, 0.22f));
     public static readonly Material Pedestal = Shapes.Solid("Pedestal", new Color(0.4f, 0.42f, 0.5f));
+    public static readonly Material HitFlash = Shapes.Glow("HitFlash", new Color(1f, 1f, 1f));
     public static readonly Material SightRing = Shapes.Glow("SightRing", new Color(1f, 0.3f, 0.25f));
 
     /// <summary>Enemy body colour by grade (index 0 is never drawn; grades past the end use the last).</summary>

@@ -18,9 +18,13 @@ public class EffectMar : Behaviour
     // starting a routine for each would allocate.
     [NotCloned] private float _hideAt;
 
+    // Playing "with children" looks the children up on every call; most effects have none.
+    [NotCloned] private bool _hasChildParticles;
+
     public override void Awake()
     {
         particle = GetComponent<ParticleSystem>();
+        _hasChildParticles = GetComponentsInChildren<ParticleSystem>(includeInactive: true).Count > 1;
     }
 
     public override void OnEnable()
@@ -41,6 +45,6 @@ public class EffectMar : Behaviour
 
     public void Play()
     {
-        if (Liveness.IsAlive(particle)) particle.Play(true);
+        if (Liveness.IsAlive(particle)) particle.Play(_hasChildParticles);
     }
 }

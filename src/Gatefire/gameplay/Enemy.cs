@@ -105,9 +105,10 @@ public class Enemy : Behaviour
         if (Liveness.IsAlive(_mParticleSystem1))
         {
             _mParticleSystem1.GameObject.SetActive(true);
-            _mParticleSystem1.Play(true);
+            _mParticleSystem1.Play(_mParticleSystem1.Transform.ChildCount > 0);
         }
         HP--;
+        if (skinned.IsAlive()) skinned.Flash();
         if (HP > 0) return;
 
         grade--;
@@ -116,7 +117,7 @@ public class Enemy : Behaviour
         if (Liveness.IsAlive(_mParticleSystem2))
         {
             _mParticleSystem2.GameObject.SetActive(true);
-            _mParticleSystem2.Play(true);
+            _mParticleSystem2.Play(_mParticleSystem2.Transform.ChildCount > 0);
             _mParticleSystem2.Transform.SetParent(null, true);
         }
     }

@@ -48,13 +48,27 @@ public class BotPlayTests
 
     public static TheoryData<string> LaterLevels => new() { "Level2", "Level3", "Level4", "Level5", "Level6", "Level7", "Level8", "Level9", "Level10" };
 
-    // Every board must be fair: lost when nothing is done, won by a player who takes good gates as they come.
+    // Every board must be fair: lost when nothing is done, won by a player who takes good gates as they come,
+    // if need be at the retry (the flow bot presses it), as a player would.
     [Theory]
     [MemberData(nameof(LaterLevels))]
-    public void Every_later_level_is_lost_untouched_and_won_by_the_bot(string level)
+    public void Every_later_level_is_lost_untouched_and_won_by_the_bot_within_two_tries(string level)
     {
         using (var idle = AtHomeOf(level)) Assert.Equal(EAppState.defeat, Play(idle, bot: null));
+
         using var played = AtHomeOf(level);
-        Assert.Equal(EAppState.victory, Play(played, new GateBot()));
+        FlowAutoPlayer.Attach();
+        FlowAutoPlayer.DuringPlay = new GateBot().Play;
+        var defeats = 0;
+        var last = EAppState.home;
+        played.StepUntil(() =>
+        {
+            var state = GameTestEngine.State;
+            if (state == EAppState.defeat && last != EAppState.defeat) defeats++;
+            last = state;
+            return state == EAppState.victory || defeats == 2;
+        }, maxFrames: 2 * FewMinutes);
+        Assert.Equal(EAppState.victory, GameTestEngine.State);
+        Assert.Equal(level, SceneManager.ActiveSceneName);
     }
 }

@@ -112,4 +112,23 @@ public class BulletPoolTests
         rig.StepSeconds(6f);
         Assert.Equal(settled, EngineObject.FindObjectsOfType<Bullet>(includeInactive: true).Count);
     }
+
+    [Fact]
+    public void An_effect_watcher_hides_its_effect_once_the_particles_have_stopped()
+    {
+        using var rig = new LevelRig();
+        var depot = rig.Gun.ammunition!;
+        var go = new GameObject("Puff");
+        var particles = go.AddComponent<ParticleSystem>();
+        particles.Duration = 0.2f;
+        particles.StartLifetime = 0.2f;
+        var effect = go.AddComponent<EffectMar>();
+        go.AddComponent<EffectTemp>().effectMar = effect;
+        rig.Step();
+        effect.Play();
+        rig.StepSeconds(1f);
+
+        Assert.False(go.ActiveSelf);
+        Assert.Contains(effect, depot.particles);
+    }
 }

@@ -143,4 +143,38 @@ public class EnemyWaveTests
         Assert.False(gun._animator!.GameObject.ActiveSelf);
         Assert.True(gun.boom!.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void An_enemy_that_falls_out_is_removed_without_splitting()
+    {
+        using var game = Play(waves: 1, perWave: 0);
+        var zone = Manager.onTarget[0];
+        var enemy = Standing(3, new Vector3(0f, 3f, 30f));
+        zone.AddEnemy(enemy, false);
+        enemy.Transform.Position = new Vector3(0f, -12f, 30f);
+        game.Step(2);
+
+        Assert.False(enemy.GameObject.ActiveSelf);
+        Assert.Equal(0, enemy.grade);
+        Assert.Empty(Manager.enemies);
+        Assert.Empty(zone.enemies);
+    }
+
+    [Fact]
+    public void A_counted_hit_flashes_the_body_and_its_grade_colour_comes_back()
+    {
+        using var game = Play(waves: 1, perWave: 0);
+        var zone = Manager.onTarget[0];
+        zone.gun!.StopAllCoroutines();
+        var enemy = Standing(2, new Vector3(0f, 3f, 30f));
+        zone.AddEnemy(enemy, false);
+        var torso = enemy.skinned!.body[0];
+        var gradeColour = torso.SharedMaterial;
+
+        Assert.True(Shoot(game, enemy));
+        game.Step(10);
+        Assert.Same(gradeColour, torso.SharedMaterial);
+        enemy.skinned.Flash();
+        Assert.NotSame(gradeColour, torso.SharedMaterial);
+    }
 }

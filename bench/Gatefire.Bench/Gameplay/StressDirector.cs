@@ -1,0 +1,72 @@
+using Gatefire.AppCore;
+using Gatefire.Content;
+using Gatefire.Gameplay;
+using Gatefire.Platform;
+
+namespace Gatefire.Bench.Gameplay;
+
+/// <summary>
+/// Drives the real game into the stress situation, frame by frame, so the same setup serves the headless loop and
+/// the window's own loop: level 10 (a merge-mode gun), one wave of 150 enemies up to grade 4 (three a second, about what the gun can clear), and a gun that
+/// cannot lose carrying a x64 gate and two x4 gates that merge into the x8 gate (eight firing points).
+/// </summary>
+internal sealed class StressDirector : Behaviour
+{
+    private const string Level = "Level10";
+
+    [NotCloned] private int _step;
+    [NotCloned] private Gun? _gun;
+
+    /// <summary>The gun is armed and the wave is coming: frames from here on are the stress run.</summary>
+    public bool Ready => _step == 4;
+
+    public Gun? Gun => _gun;
+
+    public static StressDirector Attach()
+    {
+        var go = new GameObject("StressDirector");
+        DontDestroyOnLoad(go);
+        return go.AddComponent<StressDirector>();
+    }
+
+    public override void Update()
+    {
+        var manager = GameManager.instance;
+        var state = manager?.GetAPPState?.thisState;
+        switch (_step)
+        {
+            case 0 when state == EAppState.home:
+                manager!.levelManager!.OpenLevel(Level, null);
+                _step = 1;
+                break;
+            case 1 when state == EAppState.home && SceneManager.ActiveSceneName == Level:
+                var info = manager!.levelManager!.level_info!;
+                info.creant_count = 1;
+                info.enemy_number = 150;
+                info.creat_time = 0.3f;
+                info.creat_next = 1000f;
+                info.max = 4;
+                manager.GameChangeState(EAppState.game);
+                _gun = FindObjectOfType<Gun>()!;
+                _gun.HP = int.MaxValue;
+                Attach(64);
+                _step = 2;
+                break;
+            case 2 when !_gun!.isMultiplier:
+                Attach(4);
+                _step = 3;
+                break;
+            case 3 when !_gun!.isMultiplier:
+                Attach(4);
+                _step = 4;
+                break;
+        }
+    }
+
+    private void Attach(int value)
+    {
+        var gate = Instantiate(Resources.Load<Multiplier>(GateKind.Times(2).Path)!);
+        gate.SetMultiple(value);
+        _gun!.AddMultiplier(gate);
+    }
+}
