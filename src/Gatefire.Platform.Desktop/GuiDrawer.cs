@@ -18,8 +18,10 @@ internal static class GuiDrawer
 
     public static void Draw(Engine engine, TextPainter text)
     {
-        foreach (var command in engine.Gui.Commands)
+        var commands = engine.Gui.Commands;
+        for (var i = 0; i < commands.Count; i++)
         {
+            var command = commands[i];
             var r = new Rectangle(command.Rect.X, command.Rect.Y, command.Rect.Width, command.Rect.Height);
             switch (command.Kind)
             {

@@ -40,6 +40,13 @@ internal sealed unsafe class TextPainter : IDisposable
         log.Warning("Text: no TrueType font found; using the built-in font");
     }
 
+    /// <summary>Draws with a font loaded by the caller; the painter unloads it.</summary>
+    public TextPainter(Font font)
+    {
+        Font = font;
+        _ownsFont = true;
+    }
+
     public Font Font { get; }
 
     public Vector2 Measure(ReadOnlySpan<char> text, float size)

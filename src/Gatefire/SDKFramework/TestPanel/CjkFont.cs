@@ -27,11 +27,15 @@ public static class CjkFont
         });
     }
 
-    /// <summary>Applies a search result: keeps the file, or warns once that none was found.</summary>
+    /// <summary>Applies a search result: keeps the file and hands it to the immediate-mode UI, or warns once that none was found.</summary>
     public static void Apply(string? file)
     {
         File = file;
-        if (file is not null) Log.Info("Test panel font: " + file);
+        if (file is not null)
+        {
+            Gui.FontFile = file;
+            Log.Info("Test panel font: " + file);
+        }
         else Log.Warning($"No font with Chinese glyphs found; the SDK test panel's labels use the default font. Install one, e.g. the {SuggestedPackage} package.");
     }
 
@@ -48,7 +52,7 @@ public static class CjkFont
             UseShellExecute = false,
             CreateNoWindow = true,
         };
-        foreach (var argument in new[] { "-f", "%{file}|%{lang}", ":lang=zh" }) info.ArgumentList.Add(argument);
+        foreach (var argument in new[] { "-f", "%{file}|%{lang}", ":lang=zh-cn" }) info.ArgumentList.Add(argument);
         try
         {
             using var process = Process.Start(info);

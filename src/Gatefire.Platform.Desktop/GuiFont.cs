@@ -1,0 +1,76 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Gatefire.Platform.Desktop;
+
+/// <summary>
+/// The immediate-mode UI's own font, when the game names one (<see cref="GuiSystem.FontFile"/>) for glyphs the
+/// normal font lacks. raylib bakes only the codepoints it is given, so the font is loaded with exactly the
+/// distinct codepoints the UI's texts have used and reloaded when a frame brings a new one. A font that does
+/// not load is reported once and the normal painter is used.
+/// </summary>
+internal sealed class GuiFont(EngineLog log) : IDisposable
+{
+    private const int LoadSize = 32;
+
+    private readonly GuiCodepoints _codepoints = new();
+    private string? _file;
+    private bool _failed;
+    private TextPainter? _painter;
+
+    /// <summary>The painter for this frame's commands, or null when the normal painter draws them.</summary>
+    public TextPainter? Prepare(GuiSystem gui)
+    {
+        if (!string.Equals(gui.FontFile, _file, StringComparison.Ordinal)) Switch(gui.FontFile);
+        if (_file is null || _failed) return null;
+        if (_codepoints.Collect(gui.Commands)) Reload(_file);
+        return _painter;
+    }
+
+    public void Dispose() => Release();
+
+    private void Switch(string? file)
+    {
+        Release();
+        _file = file;
+        _failed = false;
+        _codepoints.Clear();
+    }
+
+    private void Reload(string file)
+    {
+        var font = Load(file);
+        Release();
+        if (font is { } loaded)
+        {
+            _painter = new TextPainter(loaded);
+            return;
+        }
+        _failed = true;
+        log.Warning($"UI font could not be loaded: {file}; the immediate-mode UI uses the normal font");
+    }
+
+    private Font? Load(string file)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return null;
+        }
+        if (!FontCollection.TryMakeStandalone(data)) return null;
+        var font = LoadFontFromMemory(".ttf", data, LoadSize, _codepoints.Buffer, _codepoints.Count);
+        if (!IsFontValid(font) || font.Texture.Id == GetFontDefault().Texture.Id) return null;
+        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    private void Release()
+    {
+        _painter?.Dispose();
+        _painter = null;
+    }
+}
