@@ -61,7 +61,7 @@ internal sealed class GuiFont(EngineLog log) : IDisposable
         {
             return null;
         }
-        if (!FontCollection.TryMakeStandalone(data)) return null;
+        if (!StandaloneFont.TryPrepare(data)) return null;
         var font = LoadFontFromMemory(".ttf", data, LoadSize, _codepoints.Buffer, _codepoints.Count);
         if (!IsFontValid(font) || font.Texture.Id == GetFontDefault().Texture.Id) return null;
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);

@@ -4,52 +4,54 @@ using Gatefire.Platform.Desktop;
 
 namespace Gatefire.Desktop.Tests;
 
-public class FontCollectionTests
+public class StandaloneFontTests
 {
     private const uint TrueTypeVersion = 0x00010000;
 
     [Fact]
-    public void A_collection_becomes_its_first_font_with_that_fonts_tables()
+    public void A_collection_becomes_its_first_font_with_that_fonts_tables_and_then_stays_as_it_is()
     {
         var file = Collection(out var fontTables);
 
-        Assert.True(FontCollection.TryMakeStandalone(file));
+        Assert.True(StandaloneFont.TryPrepare(file));
 
-        Assert.False(FontCollection.IsCollection(file));
+        Assert.False(StandaloneFont.IsCollection(file));
         Assert.Equal(TrueTypeVersion, BinaryPrimitives.ReadUInt32BigEndian(file));
         Assert.Equal(fontTables[0], Tables(file));
+
+        var standalone = file.ToArray();
+        Assert.True(StandaloneFont.TryPrepare(file));
+        Assert.Equal(standalone, file);
     }
 
-    [Fact]
-    public void A_single_font_is_left_as_it_is()
+    public static TheoryData<string, Func<byte[]>> Unusable => new()
     {
-        var file = Collection(out _);
-        var single = file.AsSpan(BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(12))).ToArray();
-        var before = single.ToArray();
-
-        Assert.True(FontCollection.TryMakeStandalone(single));
-
-        Assert.Equal(before, single);
-    }
-
-    public static TheoryData<string, Action<byte[]>> Damage => new()
-    {
-        { "no fonts", file => BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(8), 0) },
-        { "first font past the end", file => BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(12), (uint)file.Length) },
-        { "first font offset overflowing", file => BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(12), uint.MaxValue) },
-        { "table directory past the end", file => BinaryPrimitives.WriteUInt16BigEndian(file.AsSpan(BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(12)) + 4), ushort.MaxValue) },
+        { "no fonts in the collection", () => Damaged(file => BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(8), 0)) },
+        { "first font past the end", () => Damaged(file => BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(12), (uint)file.Length)) },
+        { "first font offset overflowing", () => Damaged(file => BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(12), uint.MaxValue)) },
+        { "table directory past the end", () => Damaged(file => BinaryPrimitives.WriteUInt16BigEndian(file.AsSpan(FirstDirectory(file) + 4), ushort.MaxValue)) },
+        { "table data past the end", () => Damaged(file => BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(FirstDirectory(file) + 12 + 12), uint.MaxValue)) },
+        { "unknown outline version", () => Damaged(file => BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(FirstDirectory(file)), 0xDEADBEEF)) },
+        { "collection header only", () => "ttcf"u8.ToArray() },
+        { "not a font at all", () => "not a font\n"u8.ToArray() },
+        { "empty file", () => [] },
     };
 
     [Theory]
-    [MemberData(nameof(Damage))]
-    public void A_damaged_collection_is_refused(string damage, Action<byte[]> apply)
+    [MemberData(nameof(Unusable))]
+    public void Bytes_the_loader_would_read_past_are_refused(string problem, Func<byte[]> file)
+    {
+        Assert.False(StandaloneFont.TryPrepare(file()), problem);
+    }
+
+    private static byte[] Damaged(Action<byte[]> damage)
     {
         var file = Collection(out _);
-        apply(file);
-
-        Assert.False(FontCollection.TryMakeStandalone(file), damage);
-        Assert.False(FontCollection.TryMakeStandalone("ttcf"u8.ToArray()), "header only");
+        damage(file);
+        return file;
     }
+
+    private static int FirstDirectory(byte[] file) => BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(12));
 
     /// <summary>
     /// A two-font collection: header, both table directories, then the table data, with offsets counted from the
