@@ -16,7 +16,7 @@ internal static class GuiDrawer
     private static readonly RlColor FieldFill = new(235, 235, 240, 255);
     private static readonly RlColor FieldText = new(20, 20, 24, 255);
 
-    public static void Draw(Engine engine, TextPainter text)
+    public static void Draw(Engine engine, ITextPainter text)
     {
         var commands = engine.Gui.Commands;
         for (var i = 0; i < commands.Count; i++)
@@ -46,7 +46,7 @@ internal static class GuiDrawer
         }
     }
 
-    private static void Label(TextPainter painter, string value, Rectangle r, RlColor color, bool centred, bool top)
+    private static void Label(ITextPainter painter, string value, Rectangle r, RlColor color, bool centred, bool top)
     {
         if (value.Length == 0) return;
         var extent = painter.Measure(value, TextSize);

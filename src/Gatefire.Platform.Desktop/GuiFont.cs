@@ -6,20 +6,21 @@ namespace Gatefire.Platform.Desktop;
 /// <summary>
 /// The immediate-mode UI's own font, when the game names one (<see cref="GuiSystem.FontFile"/>) for glyphs the
 /// normal font lacks. raylib bakes only the codepoints it is given, so the font is loaded with exactly the
-/// distinct codepoints the UI's texts have used and reloaded when a frame brings a new one. A font that does
-/// not load is reported once and the normal painter is used.
+/// distinct codepoints the UI's texts have used and reloaded when a frame brings a new one; characters it has
+/// no glyph for are left to the normal painter. A font that does not load is reported once and the normal
+/// painter draws everything.
 /// </summary>
-internal sealed class GuiFont(EngineLog log) : IDisposable
+internal sealed class GuiFont(TextPainter normal, EngineLog log) : IDisposable
 {
     private const int LoadSize = 32;
 
     private readonly GuiCodepoints _codepoints = new();
     private string? _file;
     private bool _failed;
-    private TextPainter? _painter;
+    private FallbackTextPainter? _painter;
 
     /// <summary>The painter for this frame's commands, or null when the normal painter draws them.</summary>
-    public TextPainter? Prepare(GuiSystem gui)
+    public ITextPainter? Prepare(GuiSystem gui)
     {
         if (!string.Equals(gui.FontFile, _file, StringComparison.Ordinal)) Switch(gui.FontFile);
         if (_file is null || _failed) return null;
@@ -43,7 +44,7 @@ internal sealed class GuiFont(EngineLog log) : IDisposable
         Release();
         if (font is { } loaded)
         {
-            _painter = new TextPainter(loaded);
+            _painter = new FallbackTextPainter(new TextPainter(loaded), normal);
             return;
         }
         _failed = true;

@@ -9,7 +9,7 @@ namespace Gatefire.Platform.Desktop;
 /// Draws and measures text in a TrueType font when one is found (the game's Resources/Fonts, then common system
 /// fonts), else in raylib's built-in font. Text goes through one reused UTF-8 buffer, so drawing allocates nothing.
 /// </summary>
-internal sealed unsafe class TextPainter : IDisposable
+internal sealed unsafe class TextPainter : ITextPainter, IDisposable
 {
     private const int LoadSize = 64;
     private static readonly string[] SystemFonts =
@@ -70,7 +70,8 @@ internal sealed unsafe class TextPainter : IDisposable
         if (_ownsFont) UnloadFont(Font);
     }
 
-    private static float Spacing(float size) => size / 24f;
+    /// <summary>The gap raylib leaves between glyphs at a size.</summary>
+    public static float Spacing(float size) => size / 24f;
 
     private Span<byte> Encode(ReadOnlySpan<char> text)
     {

@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Gatefire.Platform.Desktop;
+
+/// <summary>Measures and draws one line of text at a pixel size, top-left anchored.</summary>
+internal interface ITextPainter
+{
+    Vector2 Measure(ReadOnlySpan<char> text, float size);
+
+    void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color color);
+}
