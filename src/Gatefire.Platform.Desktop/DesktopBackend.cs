@@ -31,7 +31,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
     {
         _engine = engine;
         _pointerDrivenByCode = pointerDrivenByCode;
-        _world = new WorldRenderer(_textures);
+        _world = new WorldRenderer(_textures, engine.Log);
         _text = new TextPainter(engine.Options.ResourcesDirectory, engine.Log);
         _canvas = new CanvasDrawer(_text, [engine.Options.ResourcesDirectory, AppContext.BaseDirectory], engine.Log);
         Audio = new AudioPlayer(engine.Log);
@@ -47,8 +47,6 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
     public FrameTimeOverlay Overlay { get; } = new();
 
     public AudioPlayer Audio { get; }
-
-    public WorldRenderer World => _world;
 
     /// <summary>Follows the window's size: the game area, the engine's screen size and the frame target.</summary>
     public void UpdateLayout()

@@ -30,6 +30,4 @@ internal readonly record struct Letterbox(int WindowWidth, int WindowHeight, int
 
     /// <summary>A reference-canvas point (bottom-left origin) as a game-area pixel (top-left origin) for drawing.</summary>
     public Vector2 CanvasToArea(Vector2 canvas) => new(canvas.X * CanvasScale, Height - canvas.Y * CanvasScale);
-
-    public bool Contains(Vector2 window) => window.X >= X && window.X < X + Width && window.Y >= Y && window.Y < Y + Height;
 }

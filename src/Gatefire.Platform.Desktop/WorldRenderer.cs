@@ -21,9 +21,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<MeshBatch> _batches = [];
     private RlMaterial _material;
 
-    public WorldRenderer(TextureCache textures)
+    public WorldRenderer(TextureCache textures, EngineLog log)
     {
         _textures = textures;
+        if (!_shader.IsValid) log.Error("Drawing: the lit shader could not be compiled (OpenGL 3.3 is needed); meshes will not show");
         _material = LoadMaterialDefault();
         _material.Shader = _shader.Shader;
     }
