@@ -10,7 +10,7 @@ namespace Gatefire.Bench.Gameplay;
 /// <summary>
 /// The game itself under load (see <see cref="StressDirector"/>): a merge-mode gun firing from eight points at a
 /// high rate into a 150-enemy wave. Headless, one frame is 1/60 s of the ordinary frame loop; in the window
-/// (<c>gameplay-window</c>), the whole frame with drawing at 540 × 960 and no frame cap.
+/// (<c>gameplay-window</c>), the whole frame with drawing at 540 × 960, at the game's own 60 fps cap.
 /// </summary>
 internal static class GameplayStress
 {
@@ -52,7 +52,6 @@ internal static class GameplayStress
     {
         using var run = new StressRun();
         var engine = run.Engine;
-        engine.TargetFrameRate = 0;
         StressDirector? director = null;
         var frame = new FrameSamples(MeasuredFrames);
         var measured = 0;
@@ -80,7 +79,7 @@ internal static class GameplayStress
         });
         if (status != 0) return status;
 
-        run.PrintSetup(director!, "540x960 window, no frame cap");
+        run.PrintSetup(director!, "540x960 window, the game's 60 fps cap");
         Console.WriteLine($"frame time: median {frame.Median:F2} ms, p99 {frame.P99:F2} ms; frames per second: median {1000.0 / frame.Median:F1}, p99 {1000.0 / frame.P99:F1}");
         Console.WriteLine($"allocated while measured: {(GC.GetAllocatedBytesForCurrentThread() - bytesAtStart) / (double)Math.Max(1, measured):F0} B per frame");
         run.PrintBullets();

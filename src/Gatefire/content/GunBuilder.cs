@@ -19,6 +19,7 @@ internal static class GunBuilder
         box.IsTrigger = true;
         box.Center = new Vector3(0f, -position.Y / 2f - 0.2f, -0.5f);
         box.Size = new Vector3(6f, position.Y - 0.4f, 5f);
+        BuildDropPad(root.Transform, position.Y);
         var audio = root.AddComponent<AudioSource>();
         audio.Clip = AudioSynth.Click("attach", 880f, 0.12f);
 
@@ -51,7 +52,20 @@ internal static class GunBuilder
         gun.x8 = GameplayTemplates.Load<Multiplier>(GateTemplates.X8Path);
         gun.effect = Effects.Flash(depotGo.Transform, "MuzzleFlash", new Color(1f, 0.85f, 0.3f), Vector3.Zero);
         gun.boom = Effects.Burst(root.Transform, "Boom", new Color(1f, 0.45f, 0.1f), 90, 10f, 1.2f, 1.4f, 0f, active: false);
+        root.GetComponentInChildren<FindGun>(includeInactive: true)!.gun = gun;
         gun.ui_rate = Shapes.Label(root.Transform, "RateLabel", new Vector3(0f, 2.4f, -1.8f), 1.3f, new Color(1f, 0.95f, 0.4f), "1/sec");
         return gun;
+    }
+
+    // A low pad under the whole chain that stands for the gun when a gate is dropped on it. It sits on a layer
+    // that enemies and bullets pass through, so it widens the drop without bringing the enemies' attack closer.
+    private static void BuildDropPad(Transform gun, float height)
+    {
+        var pad = new GameObject("DropPad", gun) { Tag = "Respawn", Layer = LayerMask.NameToLayer("ClickTrigger") };
+        pad.Transform.LocalPosition = new Vector3(0f, -height / 2f - 0.2f, 6f);
+        var box = pad.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(9f, height - 0.4f, 18f);
+        pad.AddComponent<FindGun>();
     }
 }

@@ -19,7 +19,11 @@ internal static class LevelContent
     public static void Build(string levelId)
     {
         var layout = LevelLayouts.For(levelId);
-        Physics.IgnoreLayerCollision(LayerMask.NameToLayer("PlayerWeapon"), LayerMask.NameToLayer("PlayerWeapon"));
+        var weapons = LayerMask.NameToLayer("PlayerWeapon");
+        var dropPads = LayerMask.NameToLayer("ClickTrigger");
+        Physics.IgnoreLayerCollision(weapons, weapons);
+        Physics.IgnoreLayerCollision(LayerMask.NameToLayer("Enemy"), dropPads);
+        Physics.IgnoreLayerCollision(weapons, dropPads);
 
         BuildLight();
         var camera = BuildCamera();

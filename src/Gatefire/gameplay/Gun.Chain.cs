@@ -13,6 +13,10 @@ public partial class Gun
     private const float VerticalGap = 2.0f;
     private const int MaxRate = 1000;
 
+    // Attached gates leave the ray-cast layers: presses on them did nothing anyway, and a gate dropped onto the
+    // chain now reaches the gun's drop zone beneath it instead of bouncing home. Enemies still touch them.
+    private const int AttachedGateLayer = 2;
+
     private static readonly WaitForSeconds MergeDelay = new(0.5f);
     private static readonly WaitForSeconds SwellTime = new(0.2f);
 
@@ -33,6 +37,7 @@ public partial class Gun
         StopAllCoroutines();
         var parent = _animator.IsAlive() ? _animator.Transform : Transform;
         tag.Transform.SetParent(parent, true);
+        tag.GameObject.Layer = AttachedGateLayer;
 
         Multiplier? reference = null;
         if (isSynthesis)
@@ -133,6 +138,7 @@ public partial class Gun
             special.Transform.Position = tag2.Transform.Position;
             special.Transform.LocalScale = tag2.Transform.LocalScale;
             special.gun = this;
+            special.GameObject.Layer = AttachedGateLayer;
             special.SetMultiple(8);
             var index = synthesis.IndexOf(tag2);
             if (index >= 0) synthesis[index] = special;

@@ -6,6 +6,9 @@ namespace Gatefire.Gameplay;
 /// <summary>The game's pointer questions, all about the first touch of the platform's list.</summary>
 public static class InputUnified
 {
+    // Reused by every query: the questions are asked on the main thread only.
+    private static readonly List<RaycastResult> UiHits = new();
+
     public static bool IsTouching => Input.TouchCount > 0 && Input.GetTouch(0).Phase != TouchPhase.Ended;
 
     public static bool GetMouseDown => Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began;
@@ -42,9 +45,9 @@ public static class InputUnified
         if (!IsTouching || EventSystem.Current is not { } events) return false;
         if (!events.IsPointerOverGameObject(Input.GetTouch(0).FingerId)) return false;
         var p = MousePosition;
-        var hits = new List<RaycastResult>();
-        events.RaycastAll(new Vector2(p.X, p.Y), hits);
-        foreach (var hit in hits)
+        UiHits.Clear();
+        events.RaycastAll(new Vector2(p.X, p.Y), UiHits);
+        foreach (var hit in UiHits)
         {
             var t = hit.GameObject.Transform;
             if (t == tran || t.IsChildOf(tran)) return true;

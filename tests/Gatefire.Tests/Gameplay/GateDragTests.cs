@@ -110,11 +110,28 @@ public class GateDragTests
         Assert.Equal(5, rig.Gun.multipliers.Count);
     }
 
+    [Fact]
+    public void A_gate_dropped_onto_the_chain_lands_on_the_gun_beneath()
+    {
+        using var rig = new LevelRig();
+        rig.Attach(rig.Gate(GateKind.Add(1)), rig.Gate(GateKind.Add(1)), rig.Gate(GateKind.Add(1)));
+        rig.Step();
+        rig.StartLevel();
+        rig.Step(3);
+        var gate = EngineObject.FindObjectsOfType<Generator>()[0].use!;
+        DragOnto(rig, gate, rig.Gun.multipliers[^1].Transform.Position);
+
+        Assert.Same(rig.Gun, gate.gun);
+        Assert.Equal(4, rig.Gun.multipliers.Count);
+    }
+
+    private static void DragOntoGun(LevelRig rig, Multiplier gate) =>
+        DragOnto(rig, gate, rig.Gun.Transform.Position + new Vector3(0f, 0f, 1.0f));
+
     // Carries the gate with the bot's own steering, so the test drags the way a player (or the bot) does.
-    private static void DragOntoGun(LevelRig rig, Multiplier gate)
+    private static void DragOnto(LevelRig rig, Multiplier gate, Vector3 spot)
     {
         rig.Pointer.Press(LevelRig.ScreenOf(gate.Transform.Position), frames: 2);
-        var spot = rig.Gun.Transform.Position + new Vector3(0f, 0f, 1.0f);
         for (var i = 0; i < 60; i++)
         {
             var here = gate.Transform.Position;

@@ -52,4 +52,28 @@ public class InputUnifiedTests
         Assert.Equal(Vector2.Zero, InputUnified.MouseDelta);
         Assert.Equal(12f, InputUnified.WorldPosition(Camera.Main!, 12f).Z);
     }
+
+    [Fact]
+    public void Over_the_ui_only_inside_the_given_branch()
+    {
+        using var rig = new LevelRig();
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<RectTransform>();
+        var panel = new GameObject("Panel", canvas.Transform);
+        panel.AddComponent<RectTransform>().FillParent();
+        var button = new GameObject("Button", panel.Transform);
+        button.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(200f, 200f), new Vector2(100f, 100f));
+        button.AddComponent<Image>();
+        var elsewhere = new GameObject("Elsewhere", canvas.Transform);
+        elsewhere.AddComponent<RectTransform>();
+        rig.Step();
+
+        Assert.False(InputUnified.IsPointerOverUI(panel.Transform));
+        Touches(rig, new RawTouch(0, new Vector2(100f, 100f)));
+        Assert.True(InputUnified.IsOverUI);
+        Assert.True(InputUnified.IsPointerOverUI(panel.Transform));
+        Assert.False(InputUnified.IsPointerOverUI(elsewhere.Transform));
+    }
 }
