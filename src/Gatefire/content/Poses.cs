@@ -10,9 +10,13 @@ internal static class Poses
     private static AnimatorController? _gun;
     private static AnimatorController? _shake;
 
-    /// <summary>The enemy's five states: a bobbing run, still idle, a backward fall, a swaying dance and a lunging slash.</summary>
+    /// <summary>
+    /// The enemy's five states: a run (the limbs swing, see <c>HumanoidPose</c>), still idle, a backward fall, a
+    /// swaying dance and a lunging slash. Running carries no whole-body pose: most enemies run at any moment, and
+    /// every posing model costs the window a correction per part.
+    /// </summary>
     public static AnimatorController Walker() => _walker ??= new AnimatorController("Walker")
-        .AddState(new AnimatorState("Running") { Loop = true, Length = 0.52f, Pose = t => Bob(t) })
+        .AddState(new AnimatorState("Running") { Loop = true, Length = 0.52f })
         .AddState(new AnimatorState("Idle") { Loop = true, Length = 2f })
         .AddState(new AnimatorState("Dying") { Length = 0.6f, Pose = Fall })
         .AddState(new AnimatorState("Samba Dancing") { Loop = true, Length = 0.8f, Pose = Sway })
@@ -28,9 +32,6 @@ internal static class Poses
         .AddState(new AnimatorState("Still") { Loop = true, Length = 1f })
         .AddState(new AnimatorState("Shake") { Length = 0.25f, Next = "Still", Pose = Jitter })
         .AddTransition(null, "CameraShakeTrigger", "Shake");
-
-    private static AnimatorPose Bob(float t) =>
-        new(new Vector3(0f, MathF.Abs(MathF.Sin(t * 12f)) * 0.05f, 0f), Maths.Euler(8f, 0f, 0f), Vector3.One);
 
     private static AnimatorPose Fall(float t)
     {
