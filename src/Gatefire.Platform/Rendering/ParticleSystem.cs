@@ -10,7 +10,6 @@ namespace Gatefire.Platform;
 public sealed class ParticleSystem : Behaviour, ISlotted
 {
     private const float Gravity = 9.81f;
-    private static uint _seeds = 0x9E3779B9u;
 
     [NotCloned] private int _slot = -1;
     [NotCloned] private Particle[] _particles = [];
@@ -265,7 +264,7 @@ public sealed class ParticleSystem : Behaviour, ISlotted
     /// <summary>Effects draw from a generator of their own so that showing one never shifts the game's random sequence.</summary>
     private float NextFloat()
     {
-        if (_random == 0) _random = _seeds = _seeds * 747796405u + 2891336453u | 1u;
+        if (_random == 0) _random = RenderWorld.Current.NextParticleSeed();
         _random ^= _random << 13;
         _random ^= _random >> 17;
         _random ^= _random << 5;

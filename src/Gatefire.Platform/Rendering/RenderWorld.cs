@@ -24,8 +24,15 @@ internal sealed class RenderWorld
     public int VibrationRequests { get; set; }
 
     private readonly Predicate<DebugLine> _expired;
+    private uint _particleSeeds = 0x9E3779B9u;
     private int _prunedFrame = -1;
     private float _pruneTime;
+
+    /// <summary>
+    /// A fresh seed for a particle system. Counted per engine, so that a run's particles (and what waits for them
+    /// to stop) come out the same whatever ran before it in the process.
+    /// </summary>
+    public uint NextParticleSeed() => _particleSeeds = _particleSeeds * 747796405u + 2891336453u | 1u;
 
     public RenderWorld() => _expired = line => line.Frame < _prunedFrame && line.ExpiresAt <= _pruneTime;
 
