@@ -118,7 +118,9 @@ public sealed class BindingTests
         test.Settle();
         string? today = null;
 
+        // Each request runs on its own worker thread: settle in between so the server sees them in call order.
         binding.todayRankInfo((_, text) => today = text);
+        test.Settle();
         binding.uploadScore("me", 2, 150f);
         test.Settle();
 
