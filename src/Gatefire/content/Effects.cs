@@ -11,15 +11,8 @@ internal static class Effects
     public static EffectMar Burst(Transform? parent, string name, Color color, int count, float speed, float size, float lifetime, float hideAfter, bool active = true)
     {
         var go = parent is null ? GameObject.CreateTemplate(name) : new GameObject(name, parent);
-        var particles = go.AddComponent<ParticleSystem>();
-        particles.BurstCount = count;
-        particles.StartColor = color;
-        particles.StartSpeed = speed;
-        particles.StartSize = size;
-        particles.StartLifetime = lifetime;
-        particles.Duration = lifetime;
+        var particles = AddBurst(go, color, count, speed, size, lifetime);
         particles.EndSizeFactor = 0.2f;
-        particles.MaxParticles = Math.Max(count, 1);
         var effect = go.AddComponent<EffectMar>();
         effect.time = hideAfter;
         go.SetActive(active);
@@ -39,7 +32,14 @@ internal static class Effects
     /// <summary>A loose particle effect (no hiding of its own), used by enemies for hits and deaths.</summary>
     public static ParticleSystem Puff(Transform parent, string name, Color color, int count, float speed, float size, float lifetime)
     {
-        var go = new GameObject(name, parent);
+        var particles = AddBurst(new GameObject(name, parent), color, count, speed, size, lifetime);
+        particles.PlayOnAwake = false;
+        return particles;
+    }
+
+    /// <summary>One burst of <paramref name="count"/> particles that lasts as long as they live.</summary>
+    private static ParticleSystem AddBurst(GameObject go, Color color, int count, float speed, float size, float lifetime)
+    {
         var particles = go.AddComponent<ParticleSystem>();
         particles.BurstCount = count;
         particles.StartColor = color;
@@ -47,7 +47,6 @@ internal static class Effects
         particles.StartSize = size;
         particles.StartLifetime = lifetime;
         particles.Duration = lifetime;
-        particles.PlayOnAwake = false;
         particles.MaxParticles = Math.Max(count, 1);
         return particles;
     }
