@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -128,9 +129,11 @@ internal sealed class PhysicsWorld : IDisposable
 
         var jitterStart = Stopwatch.GetTimestamp();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var firstContact = _pending.Count;
         Jitter.Step(dt, multiThread: false);
         JitterAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         JitterTicks += Stopwatch.GetTimestamp() - jitterStart;
+        SortByColliders(firstContact);
 
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].FinishStep();
         _triggers.Update(_pending);
@@ -165,6 +168,21 @@ internal sealed class PhysicsWorld : IDisposable
         var normal = -contact.Normal.ToNumerics();
         _pending.Add(new ContactRecord(ContactKind.CollisionEnter, a, b, point, normal, b1.Velocity - b2.Velocity));
     }
+
+    // Jitter raises new contacts in the order of its pair hash set, whose hash is seeded per process: the same
+    // step would notify in another order in another run. Ordering by the colliders' per-engine ids keeps
+    // runs with the same seed alike.
+    private void SortByColliders(int first)
+    {
+        if (_pending.Count - first < 2) return;
+        CollectionsMarshal.AsSpan(_pending)[first..].Sort(ByColliderIds);
+    }
+
+    private static readonly Comparison<ContactRecord> ByColliderIds = (x, y) =>
+    {
+        var order = Math.Min(x.A.Id, x.B.Id).CompareTo(Math.Min(y.A.Id, y.B.Id));
+        return order != 0 ? order : Math.Max(x.A.Id, x.B.Id).CompareTo(Math.Max(y.A.Id, y.B.Id));
+    };
 
     public void Dispose()
     {
