@@ -35,15 +35,15 @@ internal sealed class PhysicsBody
         if (owner is null)
         {
             jitter.MotionType = MotionType.Static;
+            TeleportToTransform();
         }
         else
         {
-            ApplySettings();
-            jitter.Velocity = owner.StoredVelocity.ToJ();
-            jitter.AngularVelocity = owner.StoredAngularVelocity.ToJ();
+            Resume();
         }
-        TeleportToTransform();
     }
+
+    public PhysicsWorld World => _world;
 
     public JBody Jitter { get; }
 
@@ -268,8 +268,37 @@ internal sealed class PhysicsBody
         for (var i = 0; i < _colliders.Count; i++) _colliders[i].SyncedVersion = _colliders[i].Transform.Version;
     }
 
+    /// <summary>
+    /// Takes a rigid body's body out of the simulation but keeps it, with its Jitter body, for the rigid
+    /// body's return: pooled objects are deactivated and re-activated all the time. A shapeless static
+    /// body touches nothing.
+    /// </summary>
+    public void Park()
+    {
+        foreach (var c in _colliders)
+        {
+            Jitter.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+            c.SpareShape = c.Shape;
+            c.Shape = null;
+            c.Body = null;
+        }
+        _colliders.Clear();
+        _kinematicMoveActive = false;
+        Jitter.MotionType = MotionType.Static;
+    }
+
+    /// <summary>Puts a new or parked body of a rigid body into play where its transform is, with its stored motion.</summary>
+    public void Resume()
+    {
+        ApplySettings();
+        Jitter.Velocity = Owner!.StoredVelocity.ToJ();
+        Jitter.AngularVelocity = Owner.StoredAngularVelocity.ToJ();
+        TeleportToTransform();
+    }
+
     public void Destroy()
     {
+        if (_world.IsDisposed) return;
         Jitter.BeginCollide -= _onBeginCollide;
         // Removing the body takes its shapes out of the simulation, so they can be spared.
         _world.Jitter.Remove(Jitter);

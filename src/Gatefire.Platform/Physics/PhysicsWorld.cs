@@ -68,7 +68,9 @@ internal sealed class PhysicsWorld : IDisposable
     public void AddRigidbody(Rigidbody rb)
     {
         if (rb.Body is not null) return;
-        var body = new PhysicsBody(this, Jitter.CreateRigidBody(), rb, rb.Transform);
+        var body = TakeSpare(rb);
+        if (body is null) body = new PhysicsBody(this, Jitter.CreateRigidBody(), rb, rb.Transform);
+        else body.Resume();
         rb.Body = body;
         AddBody(body);
         body.ApplyMass();
@@ -85,9 +87,19 @@ internal sealed class PhysicsWorld : IDisposable
         rb.Body = null;
         _scratch.Clear();
         _scratch.AddRange(body.Colliders);
-        DestroyBody(body);
+        RemoveFromList(body);
+        body.Park();
+        rb.SpareBody = body;
         // Colliders that stay in the simulation fall back to an ancestor body or become static.
         foreach (var c in _scratch) Queue(c);
+    }
+
+    /// <summary>A destroyed rigid body's parked body leaves the simulation for good.</summary>
+    public static void ReleaseSpare(Rigidbody rb)
+    {
+        var spare = rb.SpareBody;
+        rb.SpareBody = null;
+        spare?.Destroy();
     }
 
     public void AddCollider(Collider c)
@@ -184,8 +196,11 @@ internal sealed class PhysicsWorld : IDisposable
         return order != 0 ? order : Math.Max(x.A.Id, x.B.Id).CompareTo(Math.Max(y.A.Id, y.B.Id));
     };
 
+    public bool IsDisposed { get; private set; }
+
     public void Dispose()
     {
+        IsDisposed = true;
         _bodies.Clear();
         Jitter.Dispose();
     }
@@ -217,9 +232,22 @@ internal sealed class PhysicsWorld : IDisposable
         _bodies.Add(body);
     }
 
+    /// <summary>The rigid body's parked body, if it belongs to this world (a spare of an earlier engine is dropped).</summary>
+    private PhysicsBody? TakeSpare(Rigidbody rb)
+    {
+        var spare = rb.SpareBody;
+        rb.SpareBody = null;
+        return spare?.World == this ? spare : null;
+    }
+
     private void DestroyBody(PhysicsBody body)
     {
         body.Destroy();
+        RemoveFromList(body);
+    }
+
+    private void RemoveFromList(PhysicsBody body)
+    {
         var last = _bodies[^1];
         _bodies[body.Index] = last;
         last.Index = body.Index;

@@ -156,6 +156,22 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Destroying_a_deactivated_body_takes_its_kept_body_out_of_the_simulation()
+    {
+        using var test = new TestEngine();
+        var jitter = Engine.Current.Physics.Jitter;
+        var before = jitter.RigidBodies.Count;
+        var ball = Bodies.Ball("Ball", new Vector3(0, 2, 0));
+        test.Step(2);
+
+        ball.SetActive(false);
+        EngineObject.Destroy(ball);
+        test.Step(2);
+
+        Assert.Equal(before, jitter.RigidBodies.Count);
+    }
+
+    [Fact]
     public void Instantiated_templates_get_bodies_of_their_own()
     {
         using var test = new TestEngine();
