@@ -21,6 +21,9 @@ public abstract class Collider : Behaviour
 
     [NotCloned] internal ShapeKey AppliedKey;
 
+    /// <summary>The shape last taken out of the simulation, put back when the collider returns unchanged (pooled objects).</summary>
+    [NotCloned] internal RigidBodyShape? SpareShape;
+
     /// <summary>Transform version at the last sync, to notice outside moves cheaply.</summary>
     [NotCloned] internal int SyncedVersion = -1;
 

@@ -14,6 +14,7 @@ internal sealed class PhysicsBody
 {
     private readonly PhysicsWorld _world;
     private readonly List<Collider> _colliders = new(1);
+    private readonly Action<Arbiter> _onBeginCollide;
     private Vector3 _writtenPosition;
     private Quaternion _writtenRotation;
 
@@ -29,19 +30,20 @@ internal sealed class PhysicsBody
         Transform = transform;
         jitter.Tag = this;
         jitter.Damping = (0f, 0f);
-        jitter.BeginCollide += OnBeginCollide;
+        _onBeginCollide = OnBeginCollide;
+        jitter.BeginCollide += _onBeginCollide;
         if (owner is null)
         {
             jitter.MotionType = MotionType.Static;
+            TeleportToTransform();
         }
         else
         {
-            ApplySettings();
-            jitter.Velocity = owner.StoredVelocity.ToJ();
-            jitter.AngularVelocity = owner.StoredAngularVelocity.ToJ();
+            Resume();
         }
-        TeleportToTransform();
     }
+
+    public PhysicsWorld World => _world;
 
     public JBody Jitter { get; }
 
@@ -120,6 +122,7 @@ internal sealed class PhysicsBody
     {
         _colliders.Remove(collider);
         if (collider.Shape is not null) Jitter.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
+        collider.SpareShape = collider.Shape;
         collider.Shape = null;
         collider.Body = null;
         if (_colliders.Count > 0) ApplyMass();
@@ -181,16 +184,20 @@ internal sealed class PhysicsBody
         var key = KeyFor(c);
         if (!force && c.Shape is not null && key.SameAs(c.AppliedKey)) return false;
 
-        var shape = c.CreateShape(key.Dimensions);
-        if (key.Offset != Vector3.Zero || !key.Rotation.IsIdentity)
-        {
-            shape = new TransformedShape(shape, key.Offset.ToJ(), JMatrix.CreateFromQuaternion(key.Rotation.ToJ()));
-        }
+        var shape = c.Shape is null && c.SpareShape is not null && key.SameAs(c.AppliedKey) ? c.SpareShape : NewShape(c, key);
+        c.SpareShape = null;
         if (c.Shape is not null) Jitter.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
         Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.Shape = shape;
         c.AppliedKey = key;
         return true;
+    }
+
+    private static RigidBodyShape NewShape(Collider c, in ShapeKey key)
+    {
+        var shape = c.CreateShape(key.Dimensions);
+        if (key.Offset == Vector3.Zero && key.Rotation.IsIdentity) return shape;
+        return new TransformedShape(shape, key.Offset.ToJ(), JMatrix.CreateFromQuaternion(key.Rotation.ToJ()));
     }
 
     /// <summary>Dimensions from the collider's world scale; centre and rotation relative to the body's pose.</summary>
@@ -261,16 +268,47 @@ internal sealed class PhysicsBody
         for (var i = 0; i < _colliders.Count; i++) _colliders[i].SyncedVersion = _colliders[i].Transform.Version;
     }
 
-    public void Destroy()
+    /// <summary>
+    /// Takes a rigid body's body out of the simulation but keeps it, with its Jitter body, for the rigid
+    /// body's return: pooled objects are deactivated and re-activated all the time. A shapeless static
+    /// body touches nothing.
+    /// </summary>
+    public void Park()
     {
-        Jitter.BeginCollide -= OnBeginCollide;
         foreach (var c in _colliders)
         {
+            Jitter.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+            c.SpareShape = c.Shape;
             c.Shape = null;
             c.Body = null;
         }
         _colliders.Clear();
+        _kinematicMoveActive = false;
+        Jitter.MotionType = MotionType.Static;
+    }
+
+    /// <summary>Puts a new or parked body of a rigid body into play where its transform is, with its stored motion.</summary>
+    public void Resume()
+    {
+        ApplySettings();
+        Jitter.Velocity = Owner!.StoredVelocity.ToJ();
+        Jitter.AngularVelocity = Owner.StoredAngularVelocity.ToJ();
+        TeleportToTransform();
+    }
+
+    public void Destroy()
+    {
+        if (_world.IsDisposed) return;
+        Jitter.BeginCollide -= _onBeginCollide;
+        // Removing the body takes its shapes out of the simulation, so they can be spared.
         _world.Jitter.Remove(Jitter);
+        foreach (var c in _colliders)
+        {
+            c.SpareShape = c.Shape;
+            c.Shape = null;
+            c.Body = null;
+        }
+        _colliders.Clear();
     }
 
     // Every body raises the event of a shared contact; the first body of the pair reports it.

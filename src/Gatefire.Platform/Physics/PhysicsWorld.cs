@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -67,7 +68,9 @@ internal sealed class PhysicsWorld : IDisposable
     public void AddRigidbody(Rigidbody rb)
     {
         if (rb.Body is not null) return;
-        var body = new PhysicsBody(this, Jitter.CreateRigidBody(), rb, rb.Transform);
+        var body = TakeSpare(rb);
+        if (body is null) body = new PhysicsBody(this, Jitter.CreateRigidBody(), rb, rb.Transform);
+        else body.Resume();
         rb.Body = body;
         AddBody(body);
         body.ApplyMass();
@@ -84,9 +87,19 @@ internal sealed class PhysicsWorld : IDisposable
         rb.Body = null;
         _scratch.Clear();
         _scratch.AddRange(body.Colliders);
-        DestroyBody(body);
+        RemoveFromList(body);
+        body.Park();
+        rb.SpareBody = body;
         // Colliders that stay in the simulation fall back to an ancestor body or become static.
         foreach (var c in _scratch) Queue(c);
+    }
+
+    /// <summary>A destroyed rigid body's parked body leaves the simulation for good.</summary>
+    public static void ReleaseSpare(Rigidbody rb)
+    {
+        var spare = rb.SpareBody;
+        rb.SpareBody = null;
+        spare?.Destroy();
     }
 
     public void AddCollider(Collider c)
@@ -128,9 +141,11 @@ internal sealed class PhysicsWorld : IDisposable
 
         var jitterStart = Stopwatch.GetTimestamp();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var firstContact = _pending.Count;
         Jitter.Step(dt, multiThread: false);
         JitterAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         JitterTicks += Stopwatch.GetTimestamp() - jitterStart;
+        SortByColliders(firstContact);
 
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].FinishStep();
         _triggers.Update(_pending);
@@ -166,8 +181,26 @@ internal sealed class PhysicsWorld : IDisposable
         _pending.Add(new ContactRecord(ContactKind.CollisionEnter, a, b, point, normal, b1.Velocity - b2.Velocity));
     }
 
+    // Jitter raises new contacts in the order of its pair hash set, whose hash is seeded per process: the same
+    // step would notify in another order in another run. Ordering by the colliders' per-engine ids keeps
+    // runs with the same seed alike.
+    private void SortByColliders(int first)
+    {
+        if (_pending.Count - first < 2) return;
+        CollectionsMarshal.AsSpan(_pending)[first..].Sort(ByColliderIds);
+    }
+
+    private static readonly Comparison<ContactRecord> ByColliderIds = (x, y) =>
+    {
+        var order = Math.Min(x.A.Id, x.B.Id).CompareTo(Math.Min(y.A.Id, y.B.Id));
+        return order != 0 ? order : Math.Max(x.A.Id, x.B.Id).CompareTo(Math.Max(y.A.Id, y.B.Id));
+    };
+
+    public bool IsDisposed { get; private set; }
+
     public void Dispose()
     {
+        IsDisposed = true;
         _bodies.Clear();
         Jitter.Dispose();
     }
@@ -199,9 +232,22 @@ internal sealed class PhysicsWorld : IDisposable
         _bodies.Add(body);
     }
 
+    /// <summary>The rigid body's parked body, if it belongs to this world (a spare of an earlier engine is dropped).</summary>
+    private PhysicsBody? TakeSpare(Rigidbody rb)
+    {
+        var spare = rb.SpareBody;
+        rb.SpareBody = null;
+        return spare?.World == this ? spare : null;
+    }
+
     private void DestroyBody(PhysicsBody body)
     {
         body.Destroy();
+        RemoveFromList(body);
+    }
+
+    private void RemoveFromList(PhysicsBody body)
+    {
         var last = _bodies[^1];
         _bodies[body.Index] = last;
         last.Index = body.Index;

@@ -19,6 +19,9 @@ public sealed class Rigidbody : Component
 
     [NotCloned] internal PhysicsBody? Body;
 
+    /// <summary>The body kept while the rigid body is disabled, so that re-enabling it builds nothing new.</summary>
+    [NotCloned] internal PhysicsBody? SpareBody;
+
     /// <summary>Target of <see cref="MovePosition"/> for the next step.</summary>
     [NotCloned] internal Vector3? PendingPosition;
 
@@ -131,6 +134,8 @@ public sealed class Rigidbody : Component
         }
         Engine.Current.Physics.RemoveRigidbody(this);
     }
+
+    public override void OnDestroy() => PhysicsWorld.ReleaseSpare(this);
 
     internal Vector3 StoredVelocity => _velocity;
 

@@ -109,4 +109,18 @@ public class ContactNotificationTests
         Assert.Empty(gone.Probe().CollisionEnters);
         Assert.True(gone.Transform.Position.Y < -1f, "a body without an enabled collider falls through");
     }
+
+    [Fact]
+    public void Contacts_made_in_the_same_step_are_reported_in_the_order_the_colliders_were_created()
+    {
+        // The physics library's own order follows a hash seeded per process, so runs would differ.
+        using var test = new TestEngine();
+        var ground = Bodies.Ground();
+        var names = Enumerable.Range(0, 12).Select(i => $"Ball{i}").ToList();
+        for (var i = 0; i < names.Count; i++) Bodies.Ball(names[i], new Vector3(-15 + 2.5f * i, 2, 0));
+
+        test.Step(120);
+
+        Assert.Equal(names, ground.Probe().CollisionEnters);
+    }
 }

@@ -131,6 +131,46 @@ public class RigidbodyTests
         Assert.Same(ball.Transform, hit.Transform);
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void A_ball_deactivated_and_reactivated_like_a_pooled_bullet_lands_again_with_its_current_size(float radiusAfter)
+    {
+        using var test = new TestEngine();
+        var ground = Bodies.Ground();
+        var ball = Bodies.Ball("Ball", new Vector3(0, 2, 0));
+        test.Step(90);
+
+        ball.SetActive(false);
+        ball.Transform.Position = new Vector3(3, 4, 0);
+        ball.GetComponent<SphereCollider>()!.Radius = radiusAfter;
+        test.Step(5);
+        ball.SetActive(true);
+        ball.Body().Velocity = new Vector3(0, -1, 0);
+        test.Step(120);
+
+        Assert.Equal(["Ground", "Ground"], ball.Probe().CollisionEnters);
+        Assert.Equal(["Ball", "Ball"], ground.Probe().CollisionEnters);
+        Assert.InRange(ball.Transform.Position.Y, radiusAfter - 0.05f, radiusAfter + 0.05f);
+        Assert.Equal(3f, ball.Transform.Position.X, 2);
+    }
+
+    [Fact]
+    public void Destroying_a_deactivated_body_takes_its_kept_body_out_of_the_simulation()
+    {
+        using var test = new TestEngine();
+        var jitter = Engine.Current.Physics.Jitter;
+        var before = jitter.RigidBodies.Count;
+        var ball = Bodies.Ball("Ball", new Vector3(0, 2, 0));
+        test.Step(2);
+
+        ball.SetActive(false);
+        EngineObject.Destroy(ball);
+        test.Step(2);
+
+        Assert.Equal(before, jitter.RigidBodies.Count);
+    }
+
     [Fact]
     public void Instantiated_templates_get_bodies_of_their_own()
     {
