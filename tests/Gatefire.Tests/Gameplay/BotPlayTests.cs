@@ -49,12 +49,10 @@ public class BotPlayTests
     public static TheoryData<string> LaterLevels => new() { "Level2", "Level3", "Level4", "Level5", "Level6", "Level7", "Level8", "Level9", "Level10" };
 
     // Every board must be fair: lost when nothing is done, won by a player who takes good gates as they come,
-    // if need be at a retry (the flow bot presses it), as a player would. Later boards are tight on purpose, and
-    // small differences in timing between runs (the order in which contacts of one step are reported) decide close
-    // games, so the bot gets the retries a player would take.
+    // if need be at the retry (the flow bot presses it), as a player would.
     [Theory]
     [MemberData(nameof(LaterLevels))]
-    public void Every_later_level_is_lost_untouched_and_won_by_the_bot_within_three_tries(string level)
+    public void Every_later_level_is_lost_untouched_and_won_by_the_bot_within_two_tries(string level)
     {
         using (var idle = AtHomeOf(level)) Assert.Equal(EAppState.defeat, Play(idle, bot: null));
 
@@ -68,8 +66,8 @@ public class BotPlayTests
             var state = GameTestEngine.State;
             if (state == EAppState.defeat && last != EAppState.defeat) defeats++;
             last = state;
-            return state == EAppState.victory || defeats == 3;
-        }, maxFrames: 3 * FewMinutes);
+            return state == EAppState.victory || defeats == 2;
+        }, maxFrames: 2 * FewMinutes);
         Assert.Equal(EAppState.victory, GameTestEngine.State);
         Assert.Equal(level, SceneManager.ActiveSceneName);
     }
