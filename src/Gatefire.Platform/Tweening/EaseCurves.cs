@@ -20,10 +20,10 @@ public static class EaseCurves
             case Ease.OutSine: return MathF.Sin(t * MathF.PI / 2f);
             case Ease.InOutSine: return (1f - MathF.Cos(t * MathF.PI)) / 2f;
             case Ease.OutBack:
-            {
-                var u = t - 1f;
-                return 1f + u * u * ((BackOvershoot + 1f) * u + BackOvershoot);
-            }
+                {
+                    var u = t - 1f;
+                    return 1f + u * u * ((BackOvershoot + 1f) * u + BackOvershoot);
+                }
             default: return t;
         }
     }

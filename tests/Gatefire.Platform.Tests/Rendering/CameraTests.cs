@@ -35,7 +35,7 @@ public class CameraTests
 
         Assert.True(screen.Z > 0f, "the point is in front of the camera");
         Assert.True(Vector3.Distance(world, back) < 1e-3f, $"{world} -> {screen} -> {back}");
-        Assert.True(Vector3.Distance(camera.ScreenPointToRay(screen).GetPoint(0) , camera.ScreenToWorldPoint(screen with { Z = camera.NearClipPlane })) < 1e-3f);
+        Assert.True(Vector3.Distance(camera.ScreenPointToRay(screen).GetPoint(0), camera.ScreenToWorldPoint(screen with { Z = camera.NearClipPlane })) < 1e-3f);
     }
 
     [Fact]
