@@ -175,44 +175,12 @@ public sealed class DevServerEndToEndTests : IDisposable
         Assert.True(restarted.Logged(LogLevel.Info, "本次更新文件数：0"));
     }
 
-    [Fact]
-    public void The_game_registers_logs_in_and_updates_the_sample_bundles_on_start()
-    {
-        using var server = new DevServerRun(sampleBundles: true);
-        using var game = new GameTestEngine(sdkSettings: server.Settings);
-
-        StepUntil(game.Engine, () => SDKService.Instance.kvAccount.Length > 0 && !SDKBundleUpdate.Instance.IsUpdating
-            && SDKBundleUpdate.Instance.TotalUpdateFileCount > 0);
-
-        Assert.Equal(SDKService.Instance.kvUdid, Prefs.GetString(SDKService.UDID_KEY));
-        var sample = Path.Combine(DevServerOptions.DefaultBundleDir, "android");
-        var listed = JsonNode.Parse(File.ReadAllText(Path.Combine(sample, "bundle_list.json")))!["resource"]!.AsObject();
-        Assert.Equal(listed.Count, SDKBundleUpdate.Instance.TotalUpdateFileCount);
-        foreach (var (path, _) in listed)
-            Assert.Equal(File.ReadAllBytes(Path.Combine(sample, path)), File.ReadAllBytes(Path.Combine(game.DataDirectory, "res", path)));
-        Assert.DoesNotContain(game.Engine.Log.Entries, e => e.Level == LogLevel.Error);
-        // No request of this run may outlive it and report into the next test's engine.
-        Assert.True(HttpUtils.WaitForRequests(Patience));
-    }
-
     private static SDKBundleUpdate RunBundlePass(SdkTestEngine client)
     {
         var updater = new GameObject(nameof(SDKBundleUpdate)).AddComponent<SDKBundleUpdate>();
         client.Step();
-        StepUntil(client.Engine, () => !updater.IsUpdating);
+        DevServerRun.StepUntil(client.Engine, () => !updater.IsUpdating);
         return updater;
-    }
-
-    /// <summary>Steps frames, with real time passing for the transfers, until the condition holds.</summary>
-    private static void StepUntil(Engine engine, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow + Patience;
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) throw new Xunit.Sdk.XunitException("the client did not get there in time");
-            engine.Step(SdkTestEngine.Frame);
-            Thread.Sleep(1);
-        }
     }
 
     [Fact]

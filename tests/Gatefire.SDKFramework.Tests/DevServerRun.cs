@@ -1,4 +1,5 @@
 using Gatefire.DevServer;
+using Gatefire.Platform;
 using Microsoft.AspNetCore.Builder;
 
 namespace Gatefire.Tests.SDK;
@@ -56,6 +57,18 @@ internal sealed class DevServerRun : IDisposable
         new("ParamsDefine:PARAM_SERVER_URL", BaseUrl),
         new("SDKData:GAME_UPDATE_BOUNDLE", BaseUrl + "/"),
     ];
+
+    /// <summary>Steps frames, with real time passing for the transfers, until the condition holds.</summary>
+    public static void StepUntil(Engine engine, Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(15);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) throw new Xunit.Sdk.XunitException("the client did not get there in time");
+            engine.Step(1f / 60f);
+            Thread.Sleep(1);
+        }
+    }
 
     public void Dispose()
     {
