@@ -31,14 +31,29 @@ public static class GameContent
     /// <summary>The autoplay mode in which the bot never drags a gate.</summary>
     public const string IdleAutoplay = "idle";
 
+    /// <summary>The autoplay mode of a casual player: the nearest gate, a human reaction time, finger speed.</summary>
+    public const string CasualAutoplay = "casual";
+
     /// <summary>Runs once after the first scene has loaded; with --autoplay a bot presses the on-screen buttons and drags gates.</summary>
     public static void Started(Engine engine)
     {
         LogoScenes.Initialize();
-        if (GameOptions.Current.Autoplay is not { } mode) return;
+        if (GameOptions.Current.Autoplay is { } mode) StartAutoplay(engine, mode);
+    }
+
+    /// <summary>
+    /// Attaches the bot that presses the panel buttons and, unless <paramref name="mode"/> is "idle" (the untouched
+    /// gun's game), plays: "casual" as a casual player, any other mode as the expert.
+    /// </summary>
+    public static void StartAutoplay(Engine engine, string mode)
+    {
         FlowAutoPlayer.Attach();
-        // "idle" presses start and never drags: the untouched gun's game.
-        if (mode != IdleAutoplay) FlowAutoPlayer.DuringPlay = new GateBot().Play;
+        FlowAutoPlayer.DuringPlay = mode switch
+        {
+            IdleAutoplay => null,
+            CasualAutoplay => GateBot.Casual(engine.Options.Seed).Play,
+            _ => new GateBot().Play,
+        };
     }
 
     // The build list is fixed before an engine exists, so the sequence asset is read straight from its file.

@@ -6,16 +6,22 @@ using Gatefire.Toolkit;
 namespace Gatefire.Gameplay;
 
 /// <summary>
-/// Plays the game the way a player would: during play it watches the generators and drags the best waiting gate
-/// onto the gun through the real pointer path — a press over the gate, a drag across the screen, a release over
-/// the gun. It prefers gates that complete a merge, then those that raise the rate most; a gate that leaves the
-/// rate alone it takes only for its firing points, while the gun has slots to spare.
+/// Plays the game the way a player would: during play it watches the generators and drags a waiting gate onto the
+/// gun through the real pointer path — a press over the gate, a drag across the screen, a release over the gun.
+/// The expert (<c>new GateBot()</c>) reacts at once, drags fast and prefers gates that complete a merge, then those
+/// that raise the rate most; a gate that leaves the rate alone it takes only for its firing points, while the gun
+/// has slots to spare. The casual player (<see cref="Casual"/>) takes the gate nearest the gun, traps included,
+/// after a human reaction time, at finger speed.
 /// The flow bot hands it its pointer on every frame of play (<see cref="Play"/>).
 /// </summary>
 public sealed class GateBot
 {
-    private const int MaxDragFrames = 120;
-    private const float MaxStepPixels = 45f;
+    private const int MaxDragFrames = 240;
+    private const float ExpertStepPixels = 45f;
+    // About half a reference screen height per second: how fast a thumb carries a gate.
+    private const float FingerPixelsPerSecond = 1000f;
+    private const float ReactionMin = 0.8f;
+    private const float ReactionMax = 1.5f;
     private const float DropTolerance = 0.8f;
     // Aim for the gun's body, behind the muzzle: the chain of attached gates grows forward from the muzzle and
     // would catch the drop ray, and further back the carried gate sinks into the gun's drop zone.
@@ -27,15 +33,28 @@ public sealed class GateBot
     private Gun? _gun;
     private int _dragFrames;
     private int _cooldown;
+    private readonly Func<Gun, Multiplier?> _choose;
+    private readonly Random? _reaction;
+    private float _reactAt = float.NaN;
 
-    public GateBot()
+    /// <summary>The expert.</summary>
+    public GateBot() : this(Choose, reaction: null)
     {
+    }
+
+    private GateBot(Func<Gun, Multiplier?> choose, Random? reaction)
+    {
+        _choose = choose;
+        _reaction = reaction;
         // A level can end while a gate is carried: let go, so the next press on a panel button is a fresh one.
         ActionTool.GameAction.Game_End += () =>
         {
             if (_carried is not null) LetGo();
         };
     }
+
+    /// <summary>A casual player whose reaction times are drawn from <paramref name="seed"/>, apart from the game's own random numbers.</summary>
+    public static GateBot Casual(int seed) => new(Nearest, new Random(seed));
 
     /// <summary>Gates dropped on a gun so far.</summary>
     public int drops { get; private set; }
@@ -63,8 +82,20 @@ public sealed class GateBot
         }
         _gun = EngineObject.FindObjectOfType<Gun>();
         if (_gun is null || _gun.IfAdd() || _gun.isMultiplier || Camera.Main is not { } camera) return;
-        var gate = Choose(_gun);
-        if (gate is null) return;
+        var gate = _choose(_gun);
+        if (gate is null)
+        {
+            _reactAt = float.NaN;
+            return;
+        }
+        if (_reaction is not null)
+        {
+            // The player notices the ready gate, then takes a moment before reaching for it.
+            if (float.IsNaN(_reactAt)) _reactAt = Time.Elapsed + ReactionMin + (ReactionMax - ReactionMin) * (float)_reaction.NextDouble();
+            if (Time.Elapsed < _reactAt) return;
+            _reactAt = float.NaN;
+            gate = _choose(_gun)!;
+        }
         var at = camera.WorldToScreenPoint(gate.Transform.Position);
         if (at.Z <= 0f) return;
         _pointer.Press(new Vector2(at.X, at.Y), frames: 0);
@@ -95,8 +126,9 @@ public sealed class GateBot
             return;
         }
         var error = Flat(camera.WorldToScreenPoint(aim)) - Flat(camera.WorldToScreenPoint(here));
+        var step = _reaction is null ? ExpertStepPixels : FingerPixelsPerSecond * Time.DeltaTime;
         var length = error.Length();
-        if (length > MaxStepPixels) error *= MaxStepPixels / length;
+        if (length > step) error *= step / length;
         _pointer!.MoveTo(_pointer.Position + error, frames: 0);
     }
 
@@ -119,7 +151,7 @@ public sealed class GateBot
         foreach (var generator in EngineObject.FindObjectsOfType<Generator>())
         {
             var gate = generator.use;
-            if (!gate.IsAlive() || gate.gun is not null || !gate.use) continue;
+            if (!IsWaiting(gate)) continue;
             var score = Score(gun, gate, rate);
             if (score > bestScore)
             {
@@ -129,6 +161,28 @@ public sealed class GateBot
         }
         return best;
     }
+
+    /// <summary>The waiting gate nearest <paramref name="gun"/>, whatever it does.</summary>
+    public static Multiplier? Nearest(Gun gun)
+    {
+        Multiplier? best = null;
+        var bestDistance = float.PositiveInfinity;
+        foreach (var generator in EngineObject.FindObjectsOfType<Generator>())
+        {
+            var gate = generator.use;
+            if (!IsWaiting(gate)) continue;
+            var distance = Vector3.DistanceSquared(gate.Transform.Position, gun.Transform.Position);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = gate;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>A gate on its generator, ready to be taken.</summary>
+    public static bool IsWaiting([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] Multiplier? gate) => gate.IsAlive() && gate.gun is null && gate.use;
 
     private static long Score(Gun gun, Multiplier gate, int rate)
     {
