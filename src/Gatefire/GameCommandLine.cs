@@ -50,6 +50,7 @@ public static class GameCommandLine
             Autoplay = result.GetResult(o.Autoplay) is null ? null : result.GetValue(o.Autoplay) ?? DefaultAutoplayMode,
             Scene = result.GetValue(o.Scene),
             Config = result.GetValue(o.Config),
+            Level = result.GetValue(o.Level),
         };
     }
 
@@ -67,12 +68,13 @@ public static class GameCommandLine
         public readonly Option<string?> Autoplay = new("--autoplay") { Description = "Let a bot play (optionally name its mode)", HelpName = "mode", Arity = ArgumentArity.ZeroOrOne };
         public readonly Option<string?> Scene = new("--scene") { Description = "Start in the named scene", HelpName = "NAME" };
         public readonly Option<string?> Config = new("--config") { Description = "Extra settings file", HelpName = "FILE" };
+        public readonly Option<string?> Level = new("--level") { Description = "Start at this level of the sequence (e.g. Level3) instead of the first unfinished one", HelpName = "ID" };
         public readonly RootCommand Root;
 
         public Definition() =>
             Root = new RootCommand("Gatefire: a portrait arcade game. Drag the arithmetic gates onto the gun and hold off the waves.")
             {
-                Headless, Frames, Seconds, Screenshot, DataDir, Seed, Window, Debug, Autoplay, Scene, Config,
+                Headless, Frames, Seconds, Screenshot, DataDir, Seed, Window, Debug, Autoplay, Scene, Config, Level,
             };
     }
 

@@ -38,4 +38,7 @@ public sealed record GameOptions
 
     /// <summary>An extra settings file for the game.</summary>
     public string? Config { get; init; }
+
+    /// <summary>The level to start at instead of the first unfinished one; null follows the progress file.</summary>
+    public string? Level { get; init; }
 }

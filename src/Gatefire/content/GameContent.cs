@@ -47,7 +47,7 @@ public static class GameContent
     /// </summary>
     public static void StartAutoplay(Engine engine, string mode)
     {
-        FlowAutoPlayer.Attach();
+        FlowAutoPlayer.Attach().GameObject.AddComponent<PlayReport>();
         FlowAutoPlayer.DuringPlay = mode switch
         {
             IdleAutoplay => null,
@@ -56,8 +56,8 @@ public static class GameContent
         };
     }
 
-    // The build list is fixed before an engine exists, so the sequence asset is read straight from its file.
-    private static List<string> LevelIds(string resourcesDirectory)
+    /// <summary>The level ids in play order, read straight from the sequence asset: the build list is fixed before an engine exists.</summary>
+    public static List<string> LevelIds(string resourcesDirectory)
     {
         var loader = new ResourceLoader(resourcesDirectory, new EngineLog(null, toConsole: true));
         return loader.Load<LevelSequence>(GameConst.PATH_levelSequence)?.levelid ?? [];

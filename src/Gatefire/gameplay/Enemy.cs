@@ -30,6 +30,9 @@ public class Enemy : Behaviour
     public int grade = 1;
     public TextMesh? ui_text;
 
+    /// <summary>Raised at every counted hit on any enemy (the play report times the first one).</summary>
+    public static Action? OnCountedHit;
+
     [NotCloned] private Action? _stop;
     [NotCloned] private Action? _onDefeat;
 
@@ -108,6 +111,7 @@ public class Enemy : Behaviour
             _mParticleSystem1.Play(_mParticleSystem1.Transform.ChildCount > 0);
         }
         HP--;
+        OnCountedHit?.Invoke();
         if (skinned.IsAlive()) skinned.Flash();
         if (HP > 0) return;
 

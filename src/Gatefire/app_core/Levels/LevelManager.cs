@@ -43,10 +43,10 @@ public class LevelManager : Behaviour
         return new T();
     }
 
-    /// <summary>Chooses the first unfinished level as the current one; called once the first level scene has loaded.</summary>
+    /// <summary>Chooses the first unfinished level (or the one the command line names) as the current one; called once the first level scene has loaded.</summary>
     public string? OnInitData()
     {
-        var id = _JSONData.GetNextLevelID();
+        var id = StartLevelID();
         level_info = _levelConfiguration.GetInfo(id);
         if (levelType == LevelType.templates && id is not null) OnInstantiate(id);
         return id;
@@ -54,7 +54,17 @@ public class LevelManager : Behaviour
 
     /// <summary>Build index of the scene to load for the first unfinished level (0, the start-up scene, when unknown).</summary>
     public int GetLevelSceneIndex() =>
-        levelType == LevelType.templates ? 1 : _levelSequence.GetSceneIndex(_JSONData.GetNextLevelID()) + 1;
+        levelType == LevelType.templates ? 1 : _levelSequence.GetSceneIndex(StartLevelID()) + 1;
+
+    // The level of the first load: the one named with --level when the sequence holds it, else the first unfinished.
+    private string? StartLevelID()
+    {
+        var asked = Gatefire.GameOptions.Current.Level;
+        if (asked is null) return _JSONData.GetNextLevelID();
+        if (_levelSequence.GetSceneIndex(asked) >= 0) return asked;
+        Log.Warning($"--level {asked}: no such level in the sequence; starting at the first unfinished level");
+        return _JSONData.GetNextLevelID();
+    }
 
     public string? GetLevelID() => _JSONData.GetNextLevelID();
 
