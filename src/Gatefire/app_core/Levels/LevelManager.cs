@@ -68,6 +68,12 @@ public class LevelManager : Behaviour
 
     public string? GetLevelID() => _JSONData.GetNextLevelID();
 
+    /// <summary>The position of <paramref name="id"/> in the play order, from 1; 0 when the sequence does not hold it.</summary>
+    public int LevelNumber(string? id) => _levelSequence.GetSceneIndex(id) + 1;
+
+    /// <summary>How many levels the sequence holds.</summary>
+    public int LevelCount => _levelSequence.levelid.Count;
+
     /// <summary>The id after the current one; past the end of the sequence, the first unfinished level.</summary>
     public string? GetNextSceneID()
     {
