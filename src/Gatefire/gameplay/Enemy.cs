@@ -19,6 +19,8 @@ public class Enemy : Behaviour
     public int hp = 5;
     public int HP;
     public float speed = 5.0f;
+    /// <summary>Size of this kind against the plain enemy's, on top of the size the grade gives.</summary>
+    public float size = 1f;
     public bool move = true;
     public Animator? _animator;
     public Collider? _collider;
@@ -68,7 +70,7 @@ public class Enemy : Behaviour
             skinned.materials = [m, m];
         }
         if (ui_text.IsAlive()) ui_text.Text = tag2.ToString(CultureInfo.InvariantCulture);
-        Transform.LocalScale = new Vector3(EnemyRules.Scale(tag2));
+        Transform.LocalScale = new Vector3(EnemyRules.Scale(tag2) * size);
         if (_rigidbody.IsAlive()) _rigidbody.UseGravity = true;
         if (_collider.IsAlive()) _collider.Enabled = true;
         if (_animator.IsAlive()) _animator.Play("Running");
