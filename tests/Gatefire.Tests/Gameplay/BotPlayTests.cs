@@ -46,7 +46,7 @@ public class BotPlayTests
         Assert.Equal(EAppState.defeat, Play(game, bot: null));
     }
 
-    public static TheoryData<string> LaterLevels => new() { "Level2", "Level3", "Level4", "Level5", "Level6", "Level7", "Level8", "Level9", "Level10" };
+    public static TheoryData<string> LaterLevels => new(Enumerable.Range(2, 19).Select(i => "Level" + i));
 
     // Every board must be fair: lost when nothing is done, won by a player who takes good gates as they come,
     // if need be at the retry (the flow bot presses it), as a player would.
