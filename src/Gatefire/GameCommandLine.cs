@@ -51,6 +51,8 @@ public static class GameCommandLine
             Scene = result.GetValue(o.Scene),
             Config = result.GetValue(o.Config),
             Level = result.GetValue(o.Level),
+            Record = result.GetValue(o.Record),
+            Replay = result.GetValue(o.Replay),
         };
     }
 
@@ -69,12 +71,14 @@ public static class GameCommandLine
         public readonly Option<string?> Scene = new("--scene") { Description = "Start in the named scene", HelpName = "NAME" };
         public readonly Option<string?> Config = new("--config") { Description = "Extra settings file", HelpName = "FILE" };
         public readonly Option<string?> Level = new("--level") { Description = "Start at this level of the sequence (e.g. Level3) instead of the first unfinished one", HelpName = "ID" };
+        public readonly Option<string?> Record = new("--record") { Description = "Record the run (seed, options, starting files, frame times, pointer) into FILE at the end", HelpName = "FILE" };
+        public readonly Option<string?> Replay = new("--replay") { Description = "Play a recording back into a temporary data directory (or --data-dir)", HelpName = "FILE" };
         public readonly RootCommand Root;
 
         public Definition() =>
             Root = new RootCommand("Gatefire: a portrait arcade game. Drag the arithmetic gates onto the gun and hold off the waves.")
             {
-                Headless, Frames, Seconds, Screenshot, DataDir, Seed, Window, Debug, Autoplay, Scene, Config, Level,
+                Headless, Frames, Seconds, Screenshot, DataDir, Seed, Window, Debug, Autoplay, Scene, Config, Level, Record, Replay,
             };
     }
 

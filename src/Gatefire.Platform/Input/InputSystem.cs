@@ -53,6 +53,7 @@ public sealed class InputSystem(Engine engine)
     /// <summary>Derives this frame's presses, releases and touch phases from what was fed.</summary>
     internal void EndSample()
     {
+        _engine.Tap?.Pointer(_engine.Time.FrameCount, ref _rawPointer, ref _rawPointerHeld);
         PointerPressed = _rawPointerHeld && !_pointerWasHeld;
         PointerReleased = !_rawPointerHeld && _pointerWasHeld;
         PointerHeld = _rawPointerHeld;

@@ -38,6 +38,7 @@ public static class GameContent
     public static void Started(Engine engine)
     {
         LogoScenes.Initialize();
+        ReplaySession.Attach();
         if (GameOptions.Current.Autoplay is { } mode) StartAutoplay(engine, mode);
     }
 
