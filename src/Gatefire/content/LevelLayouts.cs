@@ -26,9 +26,9 @@ internal static class LevelLayouts
         ["Level13"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Times(2), Minus(3)], [Times(2), Add(5)], [Add(3), Divide(2)]]),
         ["Level14"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Minus(3), Add(3)], [Times(2), Times(3)], [Divide(2), Add(5)]]),
         ["Level15"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Times(2), Minus(4), Divide(3)], [Add(3), Add(5), Times(2)], [Times(3), Divide(2), Minus(3)]]),
-        ["Level16"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Minus(4), Divide(2), Add(3)], [Times(2), Times(3)], [Divide(3), Minus(3), Add(5)]]),
+        ["Level16"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Minus(4), Divide(2), Divide(3), Add(3)], [Times(2), Times(3)], [Divide(3), Minus(3), Minus(2), Add(5)]]),
         ["Level17"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Divide(2), Minus(4), Times(2)], [Times(3), Add(5)], [Minus(3), Divide(3), Add(3)]]),
-        ["Level18"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Minus(5), Divide(2), Times(2)], [Times(3), Add(5)], [Divide(3), Minus(4), Add(3)]]),
+        ["Level18"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Minus(5), Divide(2), Divide(3), Times(2)], [Times(3), Add(5)], [Divide(3), Minus(4), Minus(2), Add(3)]]),
         ["Level19"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Minus(5), Divide(3), Add(5)], [Times(2), Times(3)], [Divide(2), Minus(4), Times(2)]]),
         ["Level20"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Minus(5), Divide(2), Divide(3)], [Times(2), Times(3)], [Minus(4), Divide(2), Add(5)]]),
     };
