@@ -53,6 +53,16 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Level7", "Level7")]
+    [InlineData("Level99", "Level1")]
+    public void The_game_starts_at_the_level_asked_for_or_at_the_first_unfinished_one(string asked, string played)
+    {
+        var run = GameProcess.Run(["--headless", "--autoplay", "idle", "--level", asked, "--seed", "2", "--seconds", "35", "--data-dir", Folder(asked)]);
+        Assert.Contains($"play: {played} defeat", run.Output);
+        Assert.Equal(asked != played, (run.Output + run.Error).Contains($"--level {asked}: no such level in the sequence", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData("{ \"format\": 1, \"frameTimes\": [0.016], \"files\": { \"../escape.json\": \"{}\" } }", "not a JSON file name")]
     [InlineData("{ \"format\": 7, \"frameTimes\": [0.016] }", "recording format 7")]
     [InlineData("{ \"format\": 1, \"frameTimes\": [] }", "holds no frames")]

@@ -18,8 +18,8 @@ public sealed class GateBot
 {
     private const int MaxDragFrames = 240;
     private const float ExpertStepPixels = 45f;
-    // About half a reference screen height per second: how fast a thumb carries a gate.
-    private const float FingerPixelsPerSecond = 1000f;
+    // About half the screen's height per second: how fast a thumb carries a gate.
+    private const float FingerScreensPerSecond = 0.5f;
     private const float ReactionMin = 0.8f;
     private const float ReactionMax = 1.5f;
     private const float DropTolerance = 0.8f;
@@ -126,7 +126,7 @@ public sealed class GateBot
             return;
         }
         var error = Flat(camera.WorldToScreenPoint(aim)) - Flat(camera.WorldToScreenPoint(here));
-        var step = _reaction is null ? ExpertStepPixels : FingerPixelsPerSecond * Time.DeltaTime;
+        var step = _reaction is null ? ExpertStepPixels : FingerScreensPerSecond * Screen.Height * Time.DeltaTime;
         var length = error.Length();
         if (length > step) error *= step / length;
         _pointer!.MoveTo(_pointer.Position + error, frames: 0);

@@ -40,6 +40,15 @@ public class BotPlayTests
     }
 
     [Fact]
+    public void The_casual_player_wins_level_one_through_the_pointer()
+    {
+        using var game = AtHomeOf("Level1");
+        var bot = GateBot.Casual(seed: 3);
+        Assert.Equal(EAppState.victory, Play(game, bot));
+        Assert.True(bot.drops >= 2);
+    }
+
+    [Fact]
     public void An_untouched_gun_loses_level_one()
     {
         using var game = AtHomeOf("Level1");
