@@ -20,7 +20,7 @@ internal static class LevelLayouts
         ["Level7"] = new(true, Gatefire.Gameplay.Gun.Merge.none, [[Times(2)], [Times(2), Minus(2)], [Add(3), Divide(2)]]),
         ["Level8"] = new(true, Gatefire.Gameplay.Gun.Merge.vertical, [[Times(2), Times(3)], [Add(5), Minus(5)], [Times(2)]]),
         ["Level9"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Times(2), Times(3), Minus(4)], [Add(3), Add(5), Divide(3)], [Times(2), Minus(2)]]),
-        ["Level10"] = new(true, Gatefire.Gameplay.Gun.Merge.none, [[Times(2)], [Times(2), Times(4)], [Add(5), Minus(5)]]),
+        ["Level10"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Add(3), Minus(3)], [Times(2), Times(3)], [Add(5), Divide(2)]]),
         ["Level11"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Add(3), Minus(3)], [Times(2), Divide(2)], [Add(5), Divide(2)]]),
         ["Level12"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Add(3), Minus(2)], [Times(2), Add(3)], [Add(5), Divide(2)]]),
         ["Level13"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Times(2), Minus(3)], [Times(2), Add(5)], [Add(3), Divide(2)]]),
