@@ -88,6 +88,31 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> of real time.</summary>
+    /// <remarks>
+    /// <para>The order every component relies on, as this method runs it:</para>
+    /// <list type="number">
+    /// <item>Time advances (scaled, capped delta; frame count) and decides how many fixed steps are due.</item>
+    /// <item>Pending <c>Start</c>s run (objects made after the previous frame's <c>LateUpdate</c> or between frames).</item>
+    /// <item>Each fixed step: <c>FixedUpdate</c>, one physics step, that step's trigger and collision
+    /// notifications, then timed routines waiting for the physics step.</item>
+    /// <item>Input is sampled once; the UI takes its clicks first, then pointer presses and releases reach
+    /// the pressed collider.</item>
+    /// <item>Pending <c>Start</c>s (objects made in the fixed steps or by input), then <c>Update</c>.</item>
+    /// <item>Timed routines waiting a frame, seconds, a condition or a load resume; scene loads advance and
+    /// activate; tweens advance; actions queued on the <see cref="Dispatcher"/> run; delayed destroys that
+    /// came due are marked (so they are removed at the end of this frame).</item>
+    /// <item>Pending <c>Start</c>s (objects made in <c>Update</c> or the step above), then <c>LateUpdate</c>.</item>
+    /// <item>Drawing through the <see cref="Backend"/> (world, UI, then immediate-mode UI); headless runs only
+    /// the immediate-mode UI steps.</item>
+    /// <item>Timed routines waiting for the end of the frame resume.</item>
+    /// <item>Everything destroyed during the frame is removed: disable and destroy steps, children first.</item>
+    /// </list>
+    /// <para>Threads: this method, every lifecycle step, timed routine, tween and dispatcher action run on the
+    /// thread that calls it (the main thread). The SDK's HTTP requests run on worker threads and call their
+    /// callbacks there; a callback that touches game objects posts to the main thread
+    /// (<see cref="MainThread.Post"/>), and the action runs in the dispatcher step above of the next frame that reaches it.
+    /// Frame-polled transfers (a timed routine waiting on a request) are read only from the main thread.</para>
+    /// </remarks>
     public void Step(float realDeltaSeconds)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
