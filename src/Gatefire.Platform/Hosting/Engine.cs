@@ -2,7 +2,8 @@ namespace Gatefire.Platform;
 
 /// <summary>
 /// One running engine: the frame loop and every facility game code reaches through the static facades.
-/// Exactly one engine is current at a time; tests create a fresh one per case.
+/// Exactly one engine is current at a time: a second one while the first is running is an error, so a
+/// run never silently loses its engine. Tests create (and dispose) a fresh one per case.
 /// </summary>
 public sealed class Engine : IDisposable
 {
@@ -12,9 +13,11 @@ public sealed class Engine : IDisposable
 
     public Engine(EngineOptions options)
     {
+        if (_current is not null)
+        {
+            throw new InvalidOperationException("An engine is already running; dispose it before creating another.");
+        }
         Options = options;
-        _current?.Dispose();
-        _current = this;
 
         Log = new EngineLog(options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, "logs"), options.LogToConsole);
         Random = new Random(options.Seed);
@@ -31,6 +34,8 @@ public sealed class Engine : IDisposable
         Gui = new GuiSystem(this);
         Ui = new UiSystem(this);
         Device = new DeviceServices(this);
+        // Current only once it is whole: an engine whose set-up failed leaves no running engine behind.
+        _current = this;
     }
 
     /// <summary>The running engine.</summary>
@@ -46,6 +51,9 @@ public sealed class Engine : IDisposable
     public MainThreadDispatcher Dispatcher { get; }
     public InputSystem Input { get; }
     public IEngineBackend? Backend { get; set; }
+
+    /// <summary>Per-run values of the game and the SDK (their settings, registries), dropped with this engine.</summary>
+    public EngineSlots Slots { get; } = new();
 
     /// <summary>URL opening, system language, device identity and vibration.</summary>
     public DeviceServices Device { get; }
