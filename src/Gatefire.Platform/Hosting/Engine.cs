@@ -29,7 +29,7 @@ public sealed class Engine : IDisposable
         Resources = new ResourceLoader(options.ResourcesDirectory, Log);
         Dispatcher = new MainThreadDispatcher(Log, () => Time.RealtimeSinceStartup);
         Physics = new PhysicsWorld(this);
-        Input = new InputSystem(this);
+        Input = new InputSystem();
         Tweens = new TweenRunner();
         Gui = new GuiSystem(this);
         Ui = new UiSystem(this);

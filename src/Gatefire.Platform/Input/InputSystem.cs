@@ -7,11 +7,10 @@ namespace Gatefire.Platform;
 /// presses, releases and touch phases are derived here. Without real touches the pointer is touch 0.
 /// Screen coordinates have their origin at the bottom-left, y up.
 /// </summary>
-public sealed class InputSystem(Engine engine)
+public sealed class InputSystem
 {
     private const int MaxTouches = 10;
 
-    private readonly Engine _engine = engine;
     private readonly Touch[] _touches = new Touch[MaxTouches];
     private readonly Touch[] _previous = new Touch[MaxTouches];
     private readonly RawTouch[] _raw = new RawTouch[MaxTouches];
