@@ -11,6 +11,7 @@ public sealed class Engine : IDisposable
     private bool _disposed;
     private bool _shutDown;
 
+    /// <summary>Sets up an engine for one run and makes it current; throws when another engine is still running.</summary>
     public Engine(EngineOptions options)
     {
         if (_current is not null)
@@ -44,12 +45,19 @@ public sealed class Engine : IDisposable
     /// <summary>The running engine, or null outside a run.</summary>
     public static Engine? CurrentOrNull => _current;
 
+    /// <summary>The options this engine was made with.</summary>
     public EngineOptions Options { get; }
+    /// <summary>The run's log (console and logs/player.log); any thread.</summary>
     public EngineLog Log { get; }
+    /// <summary>The run's preferences, saved on shutdown; main thread.</summary>
     public PreferenceStore Prefs { get; }
+    /// <summary>Loads data files and registered templates by resource path; main thread.</summary>
     public ResourceLoader Resources { get; }
+    /// <summary>Runs actions queued from any thread on the main thread, in the update phase.</summary>
     public MainThreadDispatcher Dispatcher { get; }
+    /// <summary>The pointer and touch state of the current frame, fed by the backend or a simulated pointer.</summary>
     public InputSystem Input { get; }
+    /// <summary>The drawing, input and audio backend; null runs headless.</summary>
     public IEngineBackend? Backend { get; set; }
 
     /// <summary>Per-run values of the game and the SDK (their settings, registries), dropped with this engine.</summary>
@@ -70,6 +78,7 @@ public sealed class Engine : IDisposable
     /// <summary>Set by <see cref="Application.Quit"/>; the host ends the loop.</summary>
     public bool QuitRequested { get; internal set; }
 
+    /// <summary>True while the window has focus; changed through <see cref="SetFocus"/>.</summary>
     public bool HasFocus { get; private set; } = true;
 
     internal TimeState Time { get; } = new();
@@ -196,6 +205,7 @@ public sealed class Engine : IDisposable
         Prefs.Save();
     }
 
+    /// <summary>Shuts the run down if needed, releases physics and the log, and stops being current.</summary>
     public void Dispose()
     {
         if (_disposed) return;

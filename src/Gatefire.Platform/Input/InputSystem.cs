@@ -21,16 +21,25 @@ public sealed class InputSystem
     private bool _pointerWasHeld;
     private bool _hasRealTouches;
 
+    /// <summary>The pointer's position in screen pixels, origin bottom left.</summary>
     public Vector2 PointerPosition { get; private set; }
+    /// <summary>True while the pointer is down.</summary>
     public bool PointerHeld { get; private set; }
+    /// <summary>True on the frame the pointer went down.</summary>
     public bool PointerPressed { get; private set; }
+    /// <summary>True on the frame the pointer went up.</summary>
     public bool PointerReleased { get; private set; }
+    /// <summary>Number of touches this frame.</summary>
     public int TouchCount { get; private set; }
 
+    /// <summary>Width of the drawing area in pixels; set by the backend.</summary>
     public int ScreenWidth { get; set; } = 1080;
+    /// <summary>Height of the drawing area in pixels; set by the backend.</summary>
     public int ScreenHeight { get; set; } = 1920;
+    /// <summary>Dots per inch of the screen; set by the backend.</summary>
     public float ScreenDpi { get; set; } = 96f;
 
+    /// <summary>The touch at <paramref name="index"/> of this frame.</summary>
     public Touch GetTouch(int index) =>
         (uint)index < (uint)TouchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
