@@ -21,7 +21,6 @@ public static class Program
             replay = LoadReplay(replayFile, ref options);
             if (replay is null) return GameCommandLine.UsageError;
         }
-        GameOptions.Current = options;
         var resources = new EngineOptions().ResourcesDirectory;
         var dataDirectory = Platform.DataDirectory.Resolve(options.DataDirectory);
         // A recording starts from the files as they are before the first scene rewrites the progress file.
@@ -35,6 +34,7 @@ public static class Program
             Seed = options.Seed ?? Environment.TickCount,
             Debug = options.Debug,
         });
+        GameOptions.Current = options;
         Gatefire.SDKFramework.SdkSettings.Configure(engine.Options.DataDirectory, options.Config);
         GameContent.Register(engine);
         if (replay is not null)

@@ -39,23 +39,19 @@ public static class GameContent
     {
         LogoScenes.Initialize();
         ReplaySession.Attach();
-        if (GameOptions.Current.Autoplay is { } mode) StartAutoplay(engine, mode);
+        if (GameOptions.Current.Autoplay is { } mode) AttachBot(engine, mode).AddComponent<PlayReport>();
     }
 
     /// <summary>
-    /// Attaches the bot that presses the panel buttons and, unless <paramref name="mode"/> is "idle" (the untouched
-    /// gun's game), plays: "casual" as a casual player, any other mode as the expert.
+    /// The bot of an autoplay mode, which presses the panel buttons: "idle" never drags a gate (the untouched gun's
+    /// game), "casual" plays as a casual player, any other mode as the expert. Returns the bot's object.
     /// </summary>
-    public static void StartAutoplay(Engine engine, string mode)
+    private static GameObject AttachBot(Engine engine, string mode) => mode switch
     {
-        FlowAutoPlayer.Attach().GameObject.AddComponent<PlayReport>();
-        FlowAutoPlayer.DuringPlay = mode switch
-        {
-            IdleAutoplay => null,
-            CasualAutoplay => GateBot.Casual(engine.Options.Seed).Play,
-            _ => new GateBot().Play,
-        };
-    }
+        IdleAutoplay => FlowAutoPlayer.Attach().GameObject,
+        CasualAutoplay => GateBot.AttachCasual(engine.Options.Seed).GameObject,
+        _ => GateBot.Attach().GameObject,
+    };
 
     /// <summary>The level ids in play order, read straight from the sequence asset: the build list is fixed before an engine exists.</summary>
     public static List<string> LevelIds(string resourcesDirectory)

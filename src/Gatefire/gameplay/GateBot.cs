@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gatefire.AppCore;
+using Gatefire.GameFlow;
 using Gatefire.Platform;
 using Gatefire.Toolkit;
 
@@ -8,13 +9,14 @@ namespace Gatefire.Gameplay;
 /// <summary>
 /// Plays the game the way a player would: during play it watches the generators and drags a waiting gate onto the
 /// gun through the real pointer path — a press over the gate, a drag across the screen, a release over the gun.
-/// The expert (<c>new GateBot()</c>) reacts at once, drags fast and prefers gates that complete a merge, then those
+/// The expert (<see cref="Attach"/>) reacts at once, drags fast and prefers gates that complete a merge, then those
 /// that raise the rate most; a gate that leaves the rate alone it takes only for its firing points, while the gun
-/// has slots to spare. The casual player (<see cref="Casual"/>) takes the gate nearest the gun, traps included,
-/// after a human reaction time, at finger speed.
-/// The flow bot hands it its pointer on every frame of play (<see cref="Play"/>).
+/// has slots to spare. The casual player (<see cref="AttachCasual"/>) takes the gate nearest the gun, traps
+/// included, after a human reaction time, at finger speed.
+/// The flow bot hands it its pointer on every frame of play (<see cref="Play"/>); the bot rides on the flow
+/// bot's object.
 /// </summary>
-public sealed class GateBot
+public sealed class GateBot : Behaviour
 {
     private const int MaxDragFrames = 240;
     private const float ExpertStepPixels = 45f;
@@ -33,28 +35,43 @@ public sealed class GateBot
     private Gun? _gun;
     private int _dragFrames;
     private int _cooldown;
-    private readonly Func<Gun, Multiplier?> _choose;
-    private readonly Random? _reaction;
+    private Func<Gun, Multiplier?> _choose = Choose;
+    // The casual player's reaction times; null for the expert, who reacts at once.
+    private Random? _reaction;
     private float _reactAt = float.NaN;
 
-    /// <summary>The expert.</summary>
-    public GateBot() : this(Choose, reaction: null)
+    private Action? _onGameEnd;
+
+    /// <summary>Creates the flow bot with the expert gate bot, which plays every level.</summary>
+    public static GateBot Attach() => Attach(Choose, reaction: null);
+
+    /// <summary>Creates the flow bot with a casual player whose reaction times are drawn from <paramref name="seed"/>, apart from the game's own random numbers.</summary>
+    public static GateBot AttachCasual(int seed) => Attach(Nearest, new Random(seed));
+
+    private static GateBot Attach(Func<Gun, Multiplier?> choose, Random? reaction)
     {
+        var bot = FlowAutoPlayer.Attach().GameObject.AddComponent<GateBot>();
+        bot._choose = choose;
+        bot._reaction = reaction;
+        FlowAutoPlayer.DuringPlay = bot.Play;
+        return bot;
     }
 
-    private GateBot(Func<Gun, Multiplier?> choose, Random? reaction)
+    // A level can end while a gate is carried: let go, so the next press on a panel button is a fresh one.
+    public override void Awake()
     {
-        _choose = choose;
-        _reaction = reaction;
-        // A level can end while a gate is carried: let go, so the next press on a panel button is a fresh one.
-        ActionTool.GameAction.Game_End += () =>
+        _onGameEnd = () =>
         {
             if (_carried is not null) LetGo();
         };
+        ActionTool.GameAction.Game_End += _onGameEnd;
     }
 
-    /// <summary>A casual player whose reaction times are drawn from <paramref name="seed"/>, apart from the game's own random numbers.</summary>
-    public static GateBot Casual(int seed) => new(Nearest, new Random(seed));
+    public override void OnDestroy()
+    {
+        ActionTool.GameAction.Game_End -= _onGameEnd;
+        if (FlowAutoPlayer.DuringPlay == Play) FlowAutoPlayer.DuringPlay = null;
+    }
 
     /// <summary>Gates dropped on a gun so far.</summary>
     public int drops { get; private set; }

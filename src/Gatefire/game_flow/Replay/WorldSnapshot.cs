@@ -6,8 +6,9 @@ using Gatefire.Platform;
 namespace Gatefire.GameFlow;
 
 /// <summary>
-/// The state a run ended in, as lines a replay can compare: scene, app state, coins, the gun's rate and every
-/// active enemy and gate with its position (to the full float).
+/// The state a run ended in, as lines a replay can compare: scene, app state, coins, the gun's rate, every
+/// active enemy and gate with its position (to the full float). The bot's own objects are left out: a replay
+/// runs without the bot that fed the recorded pointer.
 /// </summary>
 public static class WorldSnapshot
 {
