@@ -1,4 +1,4 @@
-using Gatefire.DevServer;
+using Gatefire.Server;
 using Gatefire.Platform;
 using Microsoft.AspNetCore.Builder;
 
@@ -33,14 +33,14 @@ internal sealed class DevServerRun : IDisposable
         File.WriteAllText(Path.Combine(android, "bundle_list.json"),
             """{"version":"2","id":7,"resource":{"levels/extra/bonus.json":"3","text/news.txt":"1"}}""");
 
-        _app = DevServerApp.Build(new DevServerOptions
+        _app = ServerApp.Build(new ServerOptions
         {
             Port = 0,
             DataDir = DataDir,
-            BundleDir = sampleBundles ? DevServerOptions.DefaultBundleDir : Path.Combine(_root, "bundles"),
+            BundleDir = sampleBundles ? ServerOptions.DefaultBundleDir : Path.Combine(_root, "bundles"),
         });
         _app.StartAsync().GetAwaiter().GetResult();
-        BaseUrl = DevServerApp.BaseAddress(_app).GetLeftPart(UriPartial.Authority);
+        BaseUrl = ServerApp.BaseAddress(_app).GetLeftPart(UriPartial.Authority);
     }
 
     /// <summary>Scheme, host and port, without a trailing "/".</summary>

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Gatefire.DevServer;
+using Gatefire.Server;
 using Gatefire.Platform;
 using Gatefire.SDKFramework;
 using Gatefire.SDKFramework.Services;
@@ -19,7 +19,7 @@ public sealed class GameWithDevServerTests
             && SDKBundleUpdate.Instance.TotalUpdateFileCount > 0);
 
         Assert.Equal(SDKService.Instance.kvUdid, Prefs.GetString(SDKService.UDID_KEY));
-        var sample = Path.Combine(DevServerOptions.DefaultBundleDir, "android");
+        var sample = Path.Combine(ServerOptions.DefaultBundleDir, "android");
         var listed = JsonNode.Parse(File.ReadAllText(Path.Combine(sample, "bundle_list.json")))!["resource"]!.AsObject();
         Assert.Equal(listed.Count, SDKBundleUpdate.Instance.TotalUpdateFileCount);
         foreach (var (path, _) in listed)

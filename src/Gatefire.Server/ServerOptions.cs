@@ -1,0 +1,32 @@
+namespace Gatefire.Server;
+
+/// <summary>Where the server listens and keeps its files.</summary>
+public sealed class ServerOptions
+{
+    /// <summary>The port of the game's default server base URL.</summary>
+    public const int DefaultPort = 5080;
+
+    /// <summary>Loopback port; 0 picks a free one (tests).</summary>
+    public int Port { get; init; } = DefaultPort;
+
+    /// <summary>Folder of the database and the uploaded images; created when missing.</summary>
+    public string DataDir { get; init; } = DefaultDataDir;
+
+    /// <summary>Folder whose "android/" sub-folder is served to the bundle updater.</summary>
+    public string BundleDir { get; init; } = DefaultBundleDir;
+
+    /// <summary>Clock behind the server time, the score dates and today's ranking.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>Entries in one ranking reply.</summary>
+    public int RankingLimit { get; init; } = 100;
+
+    /// <summary>Largest accepted image upload in bytes.</summary>
+    public long UploadLimitBytes { get; init; } = 8 * 1024 * 1024;
+
+    public static string DefaultDataDir =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
+            "Gatefire", "DevServer");
+
+    public static string DefaultBundleDir => Path.Combine(AppContext.BaseDirectory, "bundles");
+}
