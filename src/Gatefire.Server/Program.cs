@@ -4,6 +4,8 @@ namespace Gatefire.Server;
 
 public static class Program
 {
+    private const string AdminTokenVariable = "GATEFIRE_SERVER_ADMIN_TOKEN";
+
     public static async Task<int> Main(string[] args)
     {
         var port = new Option<int>("--port")
@@ -27,18 +29,26 @@ public static class Program
             DefaultValueFactory = _ => ServerOptions.DefaultBundleDir,
         };
 
+        var adminToken = new Option<string?>("--admin-token")
+        {
+            Description = $"Token of the operator console at /admin/ (else {AdminTokenVariable}; without one the console is off)",
+        };
+
         var command = new RootCommand("Gatefire local publisher server: accounts, rankings, server time, remote parameters, resource bundles")
         {
-            port, dataDir, bundleDir,
+            port, dataDir, bundleDir, adminToken,
         };
         command.SetAction((parsed, cancel) => RunAsync(new ServerOptions
         {
             Port = parsed.GetValue(port),
             DataDir = Path.GetFullPath(parsed.GetValue(dataDir)!),
             BundleDir = Path.GetFullPath(parsed.GetValue(bundleDir)!),
+            AdminToken = NonEmpty(parsed.GetValue(adminToken)) ?? NonEmpty(Environment.GetEnvironmentVariable(AdminTokenVariable)),
         }, cancel));
         return await command.Parse(args).InvokeAsync();
     }
+
+    private static string? NonEmpty(string? text) => string.IsNullOrWhiteSpace(text) ? null : text;
 
     private static async Task<int> RunAsync(ServerOptions options, CancellationToken cancel)
     {
@@ -60,6 +70,9 @@ public static class Program
             Console.WriteLine($"Gatefire server on {ServerApp.BaseAddress(app)}");
             Console.WriteLine($"  data:    {options.DataDir}");
             Console.WriteLine($"  bundles: {Path.Combine(options.BundleDir, "android")}");
+            Console.WriteLine(options.AdminToken is null
+                ? $"  console: off (no --admin-token or {AdminTokenVariable})"
+                : $"  console: {ServerApp.BaseAddress(app)}admin/");
             await app.WaitForShutdownAsync(cancel);
         }
         return 0;

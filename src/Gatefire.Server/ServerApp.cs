@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text.Encodings.Web;
 using System.Text.Unicode;
+using Gatefire.Server.Admin;
 using Gatefire.Server.Data;
 using Gatefire.Server.Endpoints;
 using Gatefire.Server.Protocol;
@@ -23,6 +24,7 @@ public static class ServerApp
         Directory.CreateDirectory(options.DataDir);
         var store = new DevStore(options.DataDir);
         store.EnsureCreated();
+        var console = ConsoleDatabase.Open(store);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [], ContentRootPath = options.DataDir });
         builder.WebHost.ConfigureKestrel(kestrel =>
@@ -34,9 +36,15 @@ public static class ServerApp
         // (port in use) is reported by the caller in one line, without the host's stack trace.
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning)
             .AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information)
-            .AddFilter("Microsoft.Extensions.Hosting", LogLevel.Critical);
+            .AddFilter("Microsoft.Extensions.Hosting", LogLevel.Critical)
+            // The console's key ring lives in the database beside the data it guards; the warning that it is not
+            // encrypted at rest on top of that would repeat on every start.
+            .AddFilter("Microsoft.AspNetCore.DataProtection", LogLevel.Error);
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(store);
+        builder.Services.AddConsole(options, console);
+        // A JSON body that does not bind is the client's fault and gets the usual "code"/"msg" reply.
+        builder.Services.Configure<RouteHandlerOptions>(routes => routes.ThrowOnBadRequest = true);
         builder.Services.Configure<FormOptions>(form =>
         {
             form.ValueLengthLimit = FormValueLimit;
@@ -48,6 +56,7 @@ public static class ServerApp
 
         var app = builder.Build();
         app.UseMiddleware<ErrorReplyMiddleware>();
+        app.MapConsole(options);
         app.MapAccounts();
         app.MapRankings();
         app.MapServerTime();
