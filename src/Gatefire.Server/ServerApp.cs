@@ -40,6 +40,7 @@ public static class ServerApp
             // The console's key ring lives in the database beside the data it guards; the warning that it is not
             // encrypted at rest on top of that would repeat on every start.
             .AddFilter("Microsoft.AspNetCore.DataProtection", LogLevel.Error);
+        options.ConfigureLogging?.Invoke(builder.Logging);
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(store);
         builder.Services.AddConsole(options, console);

@@ -32,6 +32,9 @@ public sealed class ServerOptions
 
     public TimeSpan AdminLoginWindow { get; init; } = TimeSpan.FromMinutes(1);
 
+    /// <summary>Adds to the server's logging (tests record the lines).</summary>
+    public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
+
     /// <summary>Largest accepted image upload in bytes.</summary>
     public long UploadLimitBytes { get; init; } = 8 * 1024 * 1024;
 

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 namespace Gatefire.Server.Tests.Fixtures;
 
 /// <summary>
@@ -8,15 +9,19 @@ internal sealed class ServerHost : IAsyncDisposable
 {
     public const string GameCode = "1000000001";
     public const string SecretText = "secret beside the served folders";
+    public const string AdminToken = "console-token-for-tests-0123456789";
 
     private readonly Microsoft.AspNetCore.Builder.WebApplication _app;
+    private readonly ServerOptions _options;
     private bool _stopped;
     private bool _handedOver;
 
-    private ServerHost(string root, Microsoft.AspNetCore.Builder.WebApplication app)
+    private ServerHost(string root, Microsoft.AspNetCore.Builder.WebApplication app, ServerOptions options, LogRecorder log)
     {
         Root = root;
         _app = app;
+        _options = options;
+        Log = log;
         BaseAddress = ServerApp.BaseAddress(app);
         Client = new HttpClient { BaseAddress = BaseAddress };
     }
@@ -27,14 +32,21 @@ internal sealed class ServerHost : IAsyncDisposable
     public Uri BaseAddress { get; }
     public HttpClient Client { get; }
 
-    public static Task<ServerHost> StartAsync(TimeProvider? clock = null) => StartInAsync(NewRoot(), clock);
+    /// <summary>Every line the server logged.</summary>
+    public LogRecorder Log { get; }
 
-    /// <summary>Stops this server and starts another on the same folders, as a restart of the program would.</summary>
-    public async Task<ServerHost> RestartAsync()
+    public static Task<ServerHost> StartAsync(TimeProvider? clock = null, string? adminToken = null) =>
+        StartInAsync(NewRoot(), new ServerOptions { Clock = clock ?? TimeProvider.System, AdminToken = adminToken });
+
+    /// <summary>A server with the operator console on, its token <see cref="AdminToken"/>.</summary>
+    public static Task<ServerHost> StartConsoleAsync(TimeProvider? clock = null) => StartAsync(clock, AdminToken);
+
+    /// <summary>Stops this server and starts another on the same folders, as a restart of the program would (with another admin token when given).</summary>
+    public async Task<ServerHost> RestartAsync(string? adminToken = null)
     {
         await StopAsync();
         _handedOver = true;
-        return await StartInAsync(Root, clock: null);
+        return await StartInAsync(Root, new ServerOptions { AdminToken = adminToken ?? _options.AdminToken });
     }
 
     public async Task<Reply> SendAsync(HttpRequestMessage request)
@@ -49,17 +61,21 @@ internal sealed class ServerHost : IAsyncDisposable
         if (!_handedOver && Directory.Exists(Root)) Directory.Delete(Root, recursive: true);
     }
 
-    private static async Task<ServerHost> StartInAsync(string root, TimeProvider? clock)
+    private static async Task<ServerHost> StartInAsync(string root, ServerOptions settings)
     {
-        var app = ServerApp.Build(new ServerOptions
+        var log = new LogRecorder();
+        var options = new ServerOptions
         {
             Port = 0,
             DataDir = Path.Combine(root, "data"),
             BundleDir = Path.Combine(root, "bundles"),
-            Clock = clock ?? TimeProvider.System,
-        });
+            Clock = settings.Clock,
+            AdminToken = settings.AdminToken,
+            ConfigureLogging = logging => logging.AddProvider(log),
+        };
+        var app = ServerApp.Build(options);
         await app.StartAsync();
-        return new ServerHost(root, app);
+        return new ServerHost(root, app, options, log);
     }
 
     private async Task StopAsync()
