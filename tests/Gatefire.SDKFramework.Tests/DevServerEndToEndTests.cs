@@ -1,9 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Gatefire.Server;
 using Gatefire.Platform;
 using Gatefire.SDKFramework;
 using Gatefire.SDKFramework.Services;
+using Gatefire.Server;
 
 namespace Gatefire.Tests.SDK;
 

@@ -1,5 +1,5 @@
-using Gatefire.Server;
 using Gatefire.Platform;
+using Gatefire.Server;
 using Microsoft.AspNetCore.Builder;
 
 namespace Gatefire.Tests.SDK;

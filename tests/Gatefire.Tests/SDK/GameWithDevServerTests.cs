@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
-using Gatefire.Server;
 using Gatefire.Platform;
 using Gatefire.SDKFramework;
 using Gatefire.SDKFramework.Services;
+using Gatefire.Server;
 
 namespace Gatefire.Tests.SDK;
 
