@@ -5,10 +5,10 @@ namespace Gatefire.Server.Tests;
 
 public class AccountTests
 {
-    [Fact]
-    public async Task Registration_issues_a_new_device_id_each_time_and_guest_login_keeps_one_account_per_device()
+    [Theory, Sqlite, Postgres]
+    public async Task Registration_issues_a_new_device_id_each_time_and_guest_login_keeps_one_account_per_device(Backend backend)
     {
-        await using var host = await ServerHost.StartAsync();
+        await using var host = await ServerHost.StartAsync(backend);
 
         var first = await ClientFlow.RegisterAsync(host);
         var again = await ClientFlow.RegisterAsync(host);
@@ -30,11 +30,10 @@ public class AccountTests
     }
 
     [Theory]
-    [InlineData("guest")]
-    [InlineData("facebook")]
-    public async Task Login_with_a_device_id_the_server_never_issued_answers_2000(string platformType)
+    [Sqlite("guest"), Sqlite("facebook"), Postgres("guest"), Postgres("facebook")]
+    public async Task Login_with_a_device_id_the_server_never_issued_answers_2000(Backend backend, string platformType)
     {
-        await using var host = await ServerHost.StartAsync();
+        await using var host = await ServerHost.StartAsync(backend);
 
         var reply = await host.SendAsync(ClientWire.FormPost("/app/v1/member/register",
             ("kvUdid", "0123456789abcdef0123456789abcdef"), ("platformType", platformType), ("platformAccount", "fb-1"),
@@ -45,10 +44,10 @@ public class AccountTests
         Assert.NotEmpty(reply.Json.GetProperty("msg").GetString()!);
     }
 
-    [Fact]
-    public async Task Platform_login_follows_the_platform_account_across_devices_and_answers_its_avatar()
+    [Theory, Sqlite, Postgres]
+    public async Task Platform_login_follows_the_platform_account_across_devices_and_answers_its_avatar(Backend backend)
     {
-        await using var host = await ServerHost.StartAsync();
+        await using var host = await ServerHost.StartAsync(backend);
         var phone = await ClientFlow.NewDeviceAsync(host, "phone");
         var tablet = await ClientFlow.NewDeviceAsync(host, "tablet");
         var guest = (await ClientFlow.LoginGuestAsync(host, phone)).Content.GetProperty("kvAccount").GetString();
@@ -67,10 +66,10 @@ public class AccountTests
         Assert.Equal("https://example.invalid/a.png", onTablet.Content.GetProperty("head").GetString());
     }
 
-    [Fact]
-    public async Task The_game_record_posted_to_the_registration_path_is_accepted_without_a_device_id()
+    [Theory, Sqlite, Postgres]
+    public async Task The_game_record_posted_to_the_registration_path_is_accepted_without_a_device_id(Backend backend)
     {
-        await using var host = await ServerHost.StartAsync();
+        await using var host = await ServerHost.StartAsync(backend);
 
         var reply = await host.SendAsync(ClientWire.FormPost("/app/v1/mobile/register",
             ("platformId", "com.example.gatefire"), ("platformUrl", "https://store.invalid/details?id=com.example.gatefire"),
@@ -80,10 +79,10 @@ public class AccountTests
         Assert.False(reply.Content.TryGetProperty("kvUdid", out _));
     }
 
-    [Fact]
-    public async Task Devices_and_accounts_survive_a_restart_of_the_server()
+    [Theory, Sqlite, Postgres]
+    public async Task Devices_and_accounts_survive_a_restart_of_the_server(Backend backend)
     {
-        await using var host = await ServerHost.StartAsync();
+        await using var host = await ServerHost.StartAsync(backend);
         var kvUdid = await ClientFlow.NewDeviceAsync(host);
         var kvAccount = (await ClientFlow.LoginGuestAsync(host, kvUdid)).Content.GetProperty("kvAccount").GetString();
 

@@ -104,15 +104,15 @@ public class ConsoleAccessTests
         Assert.Contains(("InterCount", "9"), await ConsoleApi.ServedAsync(host));
     }
 
-    [Fact]
-    public async Task A_session_survives_a_restart_on_the_same_database_but_not_a_new_token()
+    [Theory, Sqlite, Postgres]
+    public async Task A_session_is_taken_by_another_instance_on_the_same_database_but_not_with_a_new_token(Backend backend)
     {
-        await using var host = await ServerHost.StartConsoleAsync();
+        await using var host = await ServerHost.StartConsoleAsync(backend);
         using var browser = await ConsoleSession.LogInAsync(host);
         var csrf = await browser.PageTokenAsync();
 
-        // Another instance on the same database reads the same key ring.
-        await using (var second = await host.RestartAsync())
+        // The other instance reads the same key ring: on PostgreSQL one running beside the first, on SQLite the next start.
+        await using (var second = backend == Backend.Postgres ? await host.StartAnotherAsync() : await host.RestartAsync())
         {
             browser.Server = second.BaseAddress;
             Assert.Equal(HttpStatusCode.OK, (await browser.GetAsync("/admin/api/params")).StatusCode);
@@ -129,7 +129,7 @@ public class ConsoleAccessTests
     public async Task Failed_logins_are_limited_per_address_and_logged_without_the_token()
     {
         var clock = new ManualClock(new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero));
-        await using var host = await ServerHost.StartConsoleAsync(clock);
+        await using var host = await ServerHost.StartConsoleAsync(clock: clock);
         using var browser = ConsoleSession.Anonymous(host);
         var guesses = Enumerable.Range(0, 5).Select(i => $"guess-{i}-of-the-token").ToArray();
 

@@ -5,10 +5,10 @@ namespace Gatefire.Server.Tests;
 
 public class ConsoleParamTests
 {
-    [Fact]
-    public async Task An_edit_is_served_to_the_game_at_once_and_written_to_the_audit_log()
+    [Theory, Sqlite, Postgres]
+    public async Task An_edit_is_served_to_the_game_at_once_and_written_to_the_audit_log(Backend backend)
     {
-        await using var host = await ServerHost.StartConsoleAsync();
+        await using var host = await ServerHost.StartConsoleAsync(backend);
 
         var reply = await ConsoleApi.SetAsync(host, "InterCount", "5");
 
@@ -46,10 +46,10 @@ public class ConsoleParamTests
         if (stored is null) Assert.StartsWith("Probe: ", reply.Json.GetProperty("msg").GetString());
     }
 
-    [Fact]
-    public async Task The_known_sdk_names_are_integers_from_the_start()
+    [Theory, Sqlite, Postgres]
+    public async Task The_known_sdk_names_are_integers_from_the_start(Backend backend)
     {
-        await using var host = await ServerHost.StartConsoleAsync();
+        await using var host = await ServerHost.StartConsoleAsync(backend);
 
         var kinds = (await ConsoleApi.GetAsync(host, "/admin/api/params")).Json.EnumerateArray()
             .Select(p => p.GetProperty("kind").GetString()).Distinct();
@@ -58,10 +58,10 @@ public class ConsoleParamTests
         Assert.Equal(HttpStatusCode.BadRequest, (await ConsoleApi.SetAsync(host, "ShowBanner", "yes")).Status);
     }
 
-    [Fact]
-    public async Task A_new_row_goes_last_and_where_a_name_repeats_the_first_one_the_game_reads_is_edited()
+    [Theory, Sqlite, Postgres]
+    public async Task A_new_row_goes_last_and_where_a_name_repeats_the_first_one_the_game_reads_is_edited(Backend backend)
     {
-        await using var host = await ServerHost.StartConsoleAsync();
+        await using var host = await ServerHost.StartConsoleAsync(backend);
 
         Assert.Equal(HttpStatusCode.Created, (await ConsoleApi.AddAsync(host, "InterCount", "9", "int")).Status);
         Assert.Equal(HttpStatusCode.OK, (await ConsoleApi.SetAsync(host, "InterCount", "4")).Status);
@@ -71,10 +71,10 @@ public class ConsoleParamTests
         Assert.Equal([("InterCount", "4"), ("InterCount", "9")], served.Where(p => p.Name == "InterCount"));
     }
 
-    [Fact]
-    public async Task A_reorder_changes_the_order_the_game_reads_and_an_order_that_does_not_match_the_table_is_refused()
+    [Theory, Sqlite, Postgres]
+    public async Task A_reorder_changes_the_order_the_game_reads_and_an_order_that_does_not_match_the_table_is_refused(Backend backend)
     {
-        await using var host = await ServerHost.StartConsoleAsync();
+        await using var host = await ServerHost.StartConsoleAsync(backend);
         var positions = (await ConsoleApi.GetAsync(host, "/admin/api/params")).Json.EnumerateArray()
             .Select(p => p.GetProperty("position").GetInt64()).ToArray();
         var before = await ConsoleApi.ServedAsync(host);

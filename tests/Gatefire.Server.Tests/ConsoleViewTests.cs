@@ -7,11 +7,11 @@ public class ConsoleViewTests
 {
     private static readonly DateTimeOffset Yesterday = new(2026, 5, 1, 23, 0, 0, TimeSpan.Zero);
 
-    [Fact]
-    public async Task Stats_count_devices_accounts_and_todays_logins_and_uploads_per_game_code()
+    [Theory, Sqlite, Postgres]
+    public async Task Stats_count_devices_accounts_and_todays_logins_and_uploads_per_game_code(Backend backend)
     {
         var clock = new ManualClock(Yesterday);
-        await using var host = await ServerHost.StartConsoleAsync(clock);
+        await using var host = await ServerHost.StartConsoleAsync(backend, clock);
         var early = await ClientFlow.NewAccountAsync(host);
         await ClientFlow.UploadScoreAsync(host, early, "early", "10");
         clock.Now = Yesterday.AddHours(2);
@@ -23,18 +23,18 @@ public class ConsoleViewTests
         var stats = (await ConsoleApi.GetAsync(host, "/admin/api/stats")).Json;
 
         Assert.Equal("2026-05-02", stats.GetProperty("day").GetString());
-        Assert.Equal("SQLite", stats.GetProperty("backend").GetString());
+        Assert.Equal(backend == Backend.Sqlite ? "sqlite" : "postgres", stats.GetProperty("backend").GetString());
         var game = stats.GetProperty("games").EnumerateArray().Single();
         Assert.Equal((ServerHost.GameCode, 4, 3, 2, 1),
             (game.GetProperty("gameCode").GetString(), game.GetProperty("devices").GetInt32(), game.GetProperty("accounts").GetInt32(),
                 game.GetProperty("loginsToday").GetInt32(), game.GetProperty("uploadsToday").GetInt32()));
     }
 
-    [Fact]
-    public async Task A_ranking_is_today_or_all_time_best_first_and_a_nickname_search_keeps_the_real_ranks()
+    [Theory, Sqlite, Postgres]
+    public async Task A_ranking_is_today_or_all_time_best_first_and_a_nickname_search_keeps_the_real_ranks(Backend backend)
     {
         var clock = new ManualClock(Yesterday);
-        await using var host = await ServerHost.StartConsoleAsync(clock);
+        await using var host = await ServerHost.StartConsoleAsync(backend, clock);
         var account = await ClientFlow.NewAccountAsync(host);
         await ClientFlow.UploadScoreAsync(host, account, "Anna", "900");
         clock.Now = Yesterday.AddHours(2);
@@ -96,11 +96,11 @@ public class ConsoleViewTests
         Assert.Equal(text, await host.Client.GetStringAsync("/android/bundle_list.json"));
     }
 
-    [Fact]
-    public async Task Recent_uploads_list_scores_and_images_newest_first()
+    [Theory, Sqlite, Postgres]
+    public async Task Recent_uploads_list_scores_and_images_newest_first(Backend backend)
     {
         var clock = new ManualClock(Yesterday);
-        await using var host = await ServerHost.StartConsoleAsync(clock);
+        await using var host = await ServerHost.StartConsoleAsync(backend, clock);
         var account = await ClientFlow.NewAccountAsync(host);
         await ClientFlow.UploadScoreAsync(host, account, "first", "1");
         clock.Now = Yesterday.AddMinutes(1);

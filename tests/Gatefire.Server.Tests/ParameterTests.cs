@@ -1,6 +1,5 @@
 using System.Net;
 using Gatefire.Server.Tests.Fixtures;
-using Microsoft.Data.Sqlite;
 
 namespace Gatefire.Server.Tests;
 
@@ -18,10 +17,10 @@ public class ParameterTests
     private static Task<Reply> FetchAsync(ServerHost host, string key = AppKey) =>
         host.SendAsync(ClientWire.Get("/gameserver/app/v1/gameParam/" + key));
 
-    [Fact]
-    public async Task A_new_database_serves_every_known_parameter_in_the_reply_shape_the_client_reads()
+    [Theory, Sqlite, Postgres]
+    public async Task A_new_database_serves_every_known_parameter_in_the_reply_shape_the_client_reads(Backend backend)
     {
-        await using var host = await ServerHost.StartAsync();
+        await using var host = await ServerHost.StartAsync(backend);
 
         var reply = await FetchAsync(host);
 
@@ -36,17 +35,11 @@ public class ParameterTests
             member => Assert.Equal(System.Text.Json.JsonValueKind.String, p.GetProperty(member).ValueKind)));
     }
 
-    [Fact]
-    public async Task Parameters_edited_in_the_database_are_served_and_a_restart_does_not_seed_them_again()
+    [Theory, Sqlite, Postgres]
+    public async Task Parameters_edited_in_the_database_are_served_and_a_restart_does_not_seed_them_again(Backend backend)
     {
-        await using var host = await ServerHost.StartAsync();
-        using (var db = new SqliteConnection($"Data Source={Path.Combine(host.DataDir, "gatefire-dev.db")};Pooling=False"))
-        {
-            db.Open();
-            using var edit = db.CreateCommand();
-            edit.CommandText = "UPDATE params SET value = '7' WHERE name = 'InterCount'; DELETE FROM params WHERE name = 'ShowBanner';";
-            edit.ExecuteNonQuery();
-        }
+        await using var host = await ServerHost.StartAsync(backend);
+        await host.ExecuteSqlAsync("UPDATE params SET value = '7' WHERE name = 'InterCount'; DELETE FROM params WHERE name = 'ShowBanner';");
 
         await using var restarted = await host.RestartAsync();
         var list = (await FetchAsync(restarted)).Json.GetProperty("dataList").EnumerateArray()

@@ -13,10 +13,10 @@ public class RankingTests
             .Select(e => (e.GetProperty("userName").GetString()!, e.GetProperty("userScore").GetDouble()))
             .ToArray();
 
-    [Fact]
-    public async Task Uploaded_scores_come_back_best_first_in_the_forms_the_client_writes()
+    [Theory, Sqlite, Postgres]
+    public async Task Uploaded_scores_come_back_best_first_in_the_forms_the_client_writes(Backend backend)
     {
-        await using var host = await ServerHost.StartAsync();
+        await using var host = await ServerHost.StartAsync(backend);
         var ann = await ClientFlow.NewAccountAsync(host, "Ann");
         var bob = await ClientFlow.NewAccountAsync(host, "Bob");
 
@@ -36,11 +36,11 @@ public class RankingTests
         Assert.DoesNotContain(ann, today.Text);
     }
 
-    [Fact]
-    public async Task Today_holds_only_the_scores_of_the_current_utc_day_and_rankings_are_kept_apart_by_name()
+    [Theory, Sqlite, Postgres]
+    public async Task Today_holds_only_the_scores_of_the_current_utc_day_and_rankings_are_kept_apart_by_name(Backend backend)
     {
         var clock = new ManualClock(Noon.AddDays(-1));
-        await using var host = await ServerHost.StartAsync(clock);
+        await using var host = await ServerHost.StartAsync(backend, clock);
         var account = await ClientFlow.NewAccountAsync(host);
         await ClientFlow.UploadScoreAsync(host, account, "yesterday", "900");
         clock.Now = Noon;
@@ -58,12 +58,10 @@ public class RankingTests
     }
 
     [Theory]
-    [InlineData("upload")]
-    [InlineData("today")]
-    [InlineData("total")]
-    public async Task Ranking_calls_with_an_account_id_the_server_never_issued_are_refused(string call)
+    [Sqlite("upload"), Sqlite("today"), Sqlite("total"), Postgres("upload"), Postgres("today"), Postgres("total")]
+    public async Task Ranking_calls_with_an_account_id_the_server_never_issued_are_refused(Backend backend, string call)
     {
-        await using var host = await ServerHost.StartAsync();
+        await using var host = await ServerHost.StartAsync(backend);
         const string stranger = "ffffffffffffffffffffffffffffffff";
 
         var reply = call == "upload"

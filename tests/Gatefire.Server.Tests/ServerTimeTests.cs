@@ -8,7 +8,7 @@ public class ServerTimeTests
     public async Task Server_time_is_the_clock_in_unix_milliseconds()
     {
         var now = new DateTimeOffset(2026, 3, 14, 12, 0, 0, TimeSpan.Zero);
-        await using var host = await ServerHost.StartAsync(new ManualClock(now));
+        await using var host = await ServerHost.StartAsync(clock: new ManualClock(now));
 
         var reply = await host.SendAsync(ClientWire.Get("/app/v1/game/gettime"));
 

@@ -31,6 +31,22 @@ public class UploadTests
         Assert.Equal([stored], written);
     }
 
+    [Theory, Postgres]
+    public async Task On_postgresql_the_upload_is_a_row_of_the_shared_database_and_no_file_of_the_instance(Backend backend)
+    {
+        await using var host = await ServerHost.StartAsync(backend);
+
+        var reply = await host.SendAsync(ClientWire.Upload("/app/v1/upload/image", "aaaa.jpg", Jpeg));
+
+        Assert.Equal("0", reply.Code);
+        await using var db = new Npgsql.NpgsqlConnection(host.Postgres);
+        await db.OpenAsync();
+        await using var read = new Npgsql.NpgsqlCommand("SELECT content FROM uploads WHERE name = @name", db);
+        read.Parameters.AddWithValue("name", reply.Content.GetProperty("file").GetString()!);
+        Assert.Equal(Jpeg, (byte[])(await read.ExecuteScalarAsync())!);
+        Assert.False(Directory.Exists(UploadDir(host)));
+    }
+
     [Fact]
     public async Task Two_uploads_of_the_same_name_are_both_kept()
     {

@@ -8,7 +8,6 @@ namespace Gatefire.Server.Admin;
 /// <summary>The console's JSON API under /admin/api/: what the pages use and what scripts call with the bearer token.</summary>
 internal static class ConsoleApi
 {
-    public const string Backend = "SQLite";
     private const int NameLimit = 64;
 
     public static string Version { get; } =
@@ -19,7 +18,7 @@ internal static class ConsoleApi
         api.MapGet("/stats", (ConsoleStore store, ServerOptions options) =>
         {
             var now = options.Clock.GetUtcNow();
-            return Results.Json(new { version = Version, backend = Backend, day = RankDay.Of(now), games = store.Stats(now) });
+            return Results.Json(new { version = Version, backend = store.Backend, day = RankDay.Of(now), games = store.Stats(now) });
         });
         api.MapGet("/params", (ConsoleStore store) => Results.Json(store.Params()));
         api.MapPost("/params", AddParam);
@@ -27,8 +26,8 @@ internal static class ConsoleApi
         api.MapPost("/params/order", Reorder);
         api.MapGet("/rankings", Ranking);
         api.MapGet("/bundles", (ServerOptions options) => Results.Json(BundleListing.Read(options.BundleDir)));
-        api.MapGet("/uploads", (ConsoleStore store, ServerOptions options) =>
-            Results.Json(new { scores = store.RecentScores(), images = UploadedImage.Newest(options.DataDir) }));
+        api.MapGet("/uploads", async (ConsoleStore store, HttpContext context) =>
+            Results.Json(new { scores = store.RecentScores(), images = await store.RecentUploadsAsync(context.RequestAborted) }));
         api.MapGet("/audit", (ConsoleStore store) => Results.Json(store.RecentAudit()));
     }
 

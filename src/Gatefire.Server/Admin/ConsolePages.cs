@@ -24,7 +24,7 @@ internal static class ConsolePages
         var body = new StringBuilder()
             .Append("<dl class=\"facts\">")
             .Append(CultureInfo.InvariantCulture, $"<dt>Server version</dt><dd>{E(ConsoleApi.Version)}</dd>")
-            .Append(CultureInfo.InvariantCulture, $"<dt>Backend</dt><dd>{E(ConsoleApi.Backend)}</dd>")
+            .Append(CultureInfo.InvariantCulture, $"<dt>Backend</dt><dd>{E(store.Backend)}</dd>")
             .Append(CultureInfo.InvariantCulture, $"<dt>Today (UTC)</dt><dd>{E(RankDay.Of(now))}</dd></dl>")
             .Append("<h2>Players per game code</h2>")
             .Append(Table(store.Stats(now), "No device has registered yet.",
@@ -110,13 +110,14 @@ internal static class ConsolePages
         return Page(context, antiforgery, "/admin/bundles", "Bundles", body.ToString());
     }
 
-    private static IResult Uploads(HttpContext context, IAntiforgery antiforgery, ConsoleStore store, ServerOptions options)
+    private static async Task<IResult> Uploads(HttpContext context, IAntiforgery antiforgery, ConsoleStore store)
     {
+        var images = await store.RecentUploadsAsync(context.RequestAborted);
         var body = new StringBuilder("<h2>Score uploads</h2>")
             .Append(Table(store.RecentScores(), "No score has been uploaded yet.", ["When", "Game code", "Ranking", "Nickname", "Score"],
                 s => Cells(E(Time(s.At)), E(s.GameCode), E(s.RankName), E(s.UserName), E(Number(s.UserScore))), "score-uploads"))
             .Append("<h2>Uploaded images</h2>")
-            .Append(Table(UploadedImage.Newest(options.DataDir), "No image has been uploaded yet.", ["File", "Size", "When"],
+            .Append(Table(images, "No image has been uploaded yet.", ["File", "Size", "When"],
                 i => Cells($"<code>{E(i.Name)}</code>", Bytes(i.Size), E(Time(i.At))), "image-uploads"));
         return Page(context, antiforgery, "/admin/uploads", "Recent uploads", body.ToString());
     }

@@ -8,31 +8,22 @@ namespace Gatefire.Server.Admin;
 /// The console's reads and changes of the server's database, and its own tables: the game login log, the audit
 /// log and the key ring of the session cookies. Plain SQL with parameters only; one connection per call.
 /// </summary>
-internal sealed class ConsoleStore(Func<DbConnection> open)
+internal sealed class ConsoleStore(SqlStore store)
 {
     private const int RecentLimit = 50;
 
-    /// <summary>Adds the console's tables and the kind column of the parameters, seeded from the names the SDK knows.</summary>
-    public void Migrate(DbConnection connection, DbTransaction transaction)
+    public string Backend => store.Backend;
+
+    /// <summary>Logs a game login; the game's login path calls it, so it is the one asynchronous statement here.</summary>
+    public async Task RecordLoginAsync(string kvAccount, string gameCode, DateTimeOffset at, CancellationToken cancel)
     {
-        Run(connection, transaction, """
-            ALTER TABLE params ADD COLUMN kind TEXT NOT NULL DEFAULT 'text';
-            CREATE TABLE logins (
-                id INTEGER PRIMARY KEY, kvAccount TEXT NOT NULL, gameCode TEXT NOT NULL, day TEXT NOT NULL, at INTEGER NOT NULL);
-            CREATE INDEX logins_by_day ON logins (day, gameCode);
-            CREATE TABLE admin_audit (
-                id INTEGER PRIMARY KEY, at INTEGER NOT NULL, session TEXT NOT NULL, address TEXT NOT NULL,
-                action TEXT NOT NULL, subject TEXT NOT NULL, oldValue TEXT, newValue TEXT);
-            CREATE TABLE admin_keys (name TEXT PRIMARY KEY, xml TEXT NOT NULL);
-            """);
-        // Every name the SDK knows is read as a whole number by the game.
-        foreach (var param in ParamSeed.All)
-            Run(connection, transaction, "UPDATE params SET kind = @kind WHERE name = @name", ("@kind", ParamKinds.Int), ("@name", param.Name));
+        await using var connection = await store.OpenConnectionAsync(cancel);
+        await using var command = Command(connection, null, "INSERT INTO logins (kvAccount, gameCode, day, at) VALUES (@kvAccount, @gameCode, @day, @at)",
+            ("@kvAccount", kvAccount), ("@gameCode", gameCode), ("@day", RankDay.Of(at)), ("@at", at.ToUnixTimeMilliseconds()));
+        await command.ExecuteNonQueryAsync(cancel);
     }
 
-    public void RecordLogin(string kvAccount, string gameCode, DateTimeOffset at) =>
-        Execute("INSERT INTO logins (kvAccount, gameCode, day, at) VALUES (@kvAccount, @gameCode, @day, @at)",
-            ("@kvAccount", kvAccount), ("@gameCode", gameCode), ("@day", RankDay.Of(at)), ("@at", at.ToUnixTimeMilliseconds()));
+    public Task<IReadOnlyList<StoredUpload>> RecentUploadsAsync(CancellationToken cancel) => store.RecentUploadsAsync(RecentLimit, cancel);
 
     public IReadOnlyList<GameStats> Stats(DateTimeOffset now) => Query("""
         SELECT g.gameCode,
@@ -43,7 +34,7 @@ internal sealed class ConsoleStore(Func<DbConnection> open)
         FROM (SELECT gameCode FROM devices UNION SELECT gameCode FROM accounts
               UNION SELECT gameCode FROM logins UNION SELECT gameCode FROM scores) g
         ORDER BY g.gameCode
-        """, r => new GameStats(r.GetString(0), r.GetInt64(1), r.GetInt64(2), r.GetInt64(3), r.GetInt64(4)), ("@day", RankDay.Of(now)));
+        """, r => new GameStats(r.GetString(0), Convert.ToInt64(r.GetValue(1)), Convert.ToInt64(r.GetValue(2)), Convert.ToInt64(r.GetValue(3)), Convert.ToInt64(r.GetValue(4))), ("@day", RankDay.Of(now)));
 
     public IReadOnlyList<ConsoleParam> Params() =>
         Query("SELECT position, name, value, remark, kind FROM params ORDER BY position", ReadParam);
@@ -54,7 +45,7 @@ internal sealed class ConsoleStore(Func<DbConnection> open)
     /// </summary>
     public ParamChange? SetParam(string name, Func<ConsoleParam, string> check)
     {
-        using var connection = open();
+        using var connection = store.OpenConnection();
         using var transaction = connection.BeginTransaction();
         var current = QueryIn(connection, transaction,
             "SELECT position, name, value, remark, kind FROM params WHERE name = @name ORDER BY position LIMIT 1", ReadParam, ("@name", name))
@@ -69,7 +60,7 @@ internal sealed class ConsoleStore(Func<DbConnection> open)
     /// <summary>Appends a parameter after the last one.</summary>
     public ConsoleParam AddParam(string name, string value, string remark, string kind)
     {
-        using var connection = open();
+        using var connection = store.OpenConnection();
         using var transaction = connection.BeginTransaction();
         var position = ScalarIn(connection, transaction, "SELECT COALESCE(MAX(position), 0) + 1 FROM params");
         Run(connection, transaction, "INSERT INTO params (position, name, value, remark, kind) VALUES (@position, @name, @value, @remark, @kind)",
@@ -84,7 +75,7 @@ internal sealed class ConsoleStore(Func<DbConnection> open)
     /// </summary>
     public (string Before, string After)? Reorder(IReadOnlyList<long> positions)
     {
-        using var connection = open();
+        using var connection = store.OpenConnection();
         using var transaction = connection.BeginTransaction();
         var current = QueryIn(connection, transaction, "SELECT position, name, value, remark, kind FROM params ORDER BY position", ReadParam);
         if (positions.Count != current.Count || !positions.Order().SequenceEqual(current.Select(p => p.Position).Order())) return null;
@@ -99,16 +90,23 @@ internal sealed class ConsoleStore(Func<DbConnection> open)
     }
 
     /// <summary>A ranking best first with each line's real rank; a search keeps the lines whose nickname contains it.</summary>
-    public IReadOnlyList<ConsoleRankEntry> Ranking(string gameCode, string rankName, string? day, string search, int limit) => Query("""
-        SELECT rank, userName, userHead, score, at FROM (
-            SELECT ROW_NUMBER() OVER (ORDER BY score DESC, at ASC, id ASC) AS rank, userName, userHead, score, at
-            FROM scores WHERE gameCode = @gameCode AND rankName = @rankName AND (@day IS NULL OR day = @day)) ranked
-        WHERE @pattern IS NULL OR LOWER(userName) LIKE @pattern ESCAPE '\'
-        ORDER BY rank LIMIT @limit
-        """,
-        r => new ConsoleRankEntry(r.GetInt64(0), r.GetString(1), r.GetInt64(2), r.GetDouble(3), DateTimeOffset.FromUnixTimeMilliseconds(r.GetInt64(4))),
-        ("@gameCode", gameCode), ("@rankName", rankName), ("@day", day), ("@pattern", search.Length == 0 ? null : LikePattern(search)),
-        ("@limit", limit));
+    public IReadOnlyList<ConsoleRankEntry> Ranking(string gameCode, string rankName, string? day, string search, int limit)
+    {
+        // The optional conditions are left out rather than passed as nulls: PostgreSQL cannot type a bare null parameter.
+        var parameters = new List<(string, object?)> { ("@gameCode", gameCode), ("@rankName", rankName), ("@limit", limit) };
+        if (day is not null) parameters.Add(("@day", day));
+        if (search.Length > 0) parameters.Add(("@pattern", LikePattern(search)));
+        return Query($"""
+            SELECT rank, userName, userHead, score, at FROM (
+                SELECT ROW_NUMBER() OVER (ORDER BY score DESC, at ASC, id ASC) AS rank, userName, userHead, score, at
+                FROM scores WHERE gameCode = @gameCode AND rankName = @rankName{(day is null ? "" : " AND day = @day")}) ranked
+            {(search.Length > 0 ? "WHERE LOWER(userName) LIKE @pattern ESCAPE '\\'" : "")}
+            ORDER BY rank LIMIT @limit
+            """,
+            r => new ConsoleRankEntry(Convert.ToInt64(r.GetValue(0)), r.GetString(1), Convert.ToInt64(r.GetValue(2)), r.GetDouble(3),
+                DateTimeOffset.FromUnixTimeMilliseconds(r.GetInt64(4))),
+            [.. parameters]);
+    }
 
     public IReadOnlyList<RankBoard> RankBoards() =>
         Query("SELECT DISTINCT gameCode, rankName FROM scores ORDER BY gameCode, rankName", r => new RankBoard(r.GetString(0), r.GetString(1)));
@@ -137,7 +135,7 @@ internal sealed class ConsoleStore(Func<DbConnection> open)
     public void AddKey(string name, string xml) =>
         Execute("INSERT INTO admin_keys (name, xml) VALUES (@name, @xml) ON CONFLICT (name) DO NOTHING", ("@name", name), ("@xml", xml));
 
-    private static ConsoleParam ReadParam(DbDataReader r) => new(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetString(4));
+    private static ConsoleParam ReadParam(DbDataReader r) => new(Convert.ToInt64(r.GetValue(0)), r.GetString(1), r.GetString(2), r.GetString(3), r.GetString(4));
 
     /// <summary>A LIKE pattern for "contains", with the pattern characters of the search taken literally.</summary>
     private static string LikePattern(string search)
@@ -153,13 +151,13 @@ internal sealed class ConsoleStore(Func<DbConnection> open)
 
     private void Execute(string sql, params (string Name, object? Value)[] parameters)
     {
-        using var connection = open();
+        using var connection = store.OpenConnection();
         Run(connection, null, sql, parameters);
     }
 
     private List<T> Query<T>(string sql, Func<DbDataReader, T> read, params (string Name, object? Value)[] parameters)
     {
-        using var connection = open();
+        using var connection = store.OpenConnection();
         return QueryIn(connection, null, sql, read, parameters);
     }
 

@@ -16,7 +16,7 @@ internal static class AccountEndpoints
         routes.MapPost("/app/v1/member/register", LoginAsync);
     }
 
-    private static async Task<IResult> RegisterAsync(HttpRequest request, DevStore store, ServerOptions options, ILoggerFactory logs)
+    private static async Task<IResult> RegisterAsync(HttpRequest request, IServerStore store, ServerOptions options, ILoggerFactory logs)
     {
         var logger = logs.CreateLogger(LogCategory);
         var fields = await RequestFields.FromFormAsync(request);
@@ -26,19 +26,19 @@ internal static class AccountEndpoints
         {
             var game = new GameRecord(fields.Required("platformId"), fields.Optional("platformUrl"), fields.Optional("platformVersion"),
                 fields.Required("name"), fields.Optional("mobileType"));
-            var id = store.AddGame(game, now);
+            var id = await store.AddGameAsync(game, now, request.HttpContext.RequestAborted);
             logger.LogInformation("game record {Id} added: {Name}", id, game.Name);
             return ServerReply.Ok(new { gameId = id });
         }
 
         var device = new DeviceRegistration(fields.Required("imei"), fields.Optional("androidId"), fields.Optional("address"),
             fields.Optional("mobileType"), fields.Required("gameCode"));
-        var kvUdid = store.RegisterDevice(device, now);
+        var kvUdid = await store.RegisterDeviceAsync(device, now, request.HttpContext.RequestAborted);
         logger.LogInformation("device registered for game {GameCode}: {KvUdid}", device.GameCode, kvUdid);
         return ServerReply.Ok(new { kvUdid });
     }
 
-    private static async Task<IResult> LoginAsync(HttpRequest request, DevStore store, ConsoleStore console, ServerOptions options, ILoggerFactory logs)
+    private static async Task<IResult> LoginAsync(HttpRequest request, IServerStore store, ConsoleStore console, ServerOptions options, ILoggerFactory logs)
     {
         var logger = logs.CreateLogger(LogCategory);
         var fields = await RequestFields.FromFormAsync(request);
@@ -49,13 +49,13 @@ internal static class AccountEndpoints
             guest ? kvUdid : fields.Required("platformAccount"),
             fields.Optional("nikename"), guest ? "" : fields.Optional("head"), fields.Required("gameCode"));
 
-        var account = store.Login(login);
+        var account = await store.LoginAsync(login, request.HttpContext.RequestAborted);
         if (account is null)
         {
             logger.LogWarning("login refused, unknown device {KvUdid}", kvUdid);
             return ServerReply.Refuse(ReplyCodes.UnknownDevice, "device not registered");
         }
-        console.RecordLogin(account.KvAccount, login.GameCode, options.Clock.GetUtcNow());
+        await console.RecordLoginAsync(account.KvAccount, login.GameCode, options.Clock.GetUtcNow(), request.HttpContext.RequestAborted);
         logger.LogInformation("{PlatformType} login of device {KvUdid}: account {KvAccount}", platformType, kvUdid, account.KvAccount);
         return ServerReply.Ok(account);
     }

@@ -8,10 +8,10 @@ namespace Gatefire.Server.Endpoints;
 internal static partial class ParameterEndpoints
 {
     public static void MapParameters(this IEndpointRouteBuilder routes) =>
-        routes.MapGet("/gameserver/app/v1/gameParam/{key}", (string key, DevStore store) =>
+        routes.MapGet("/gameserver/app/v1/gameParam/{key}", async (string key, IServerStore store, CancellationToken cancel) =>
         {
             if (!AppKey().IsMatch(key)) throw new BadRequestException("the app key must be 32 lower-case hex digits");
-            var units = store.Params();
+            var units = await store.ParamsAsync(cancel);
             return Results.Json(new ParamsReply(ReplyCodes.Ok, units.Count, "ok", units));
         });
 

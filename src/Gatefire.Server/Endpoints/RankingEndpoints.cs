@@ -11,34 +11,36 @@ internal static class RankingEndpoints
     public static void MapRankings(this IEndpointRouteBuilder routes)
     {
         routes.MapPost("/app/v1/rank/upload", UploadAsync);
-        routes.MapGet("/app/v1/rank/today", (HttpRequest request, DevStore store, ServerOptions options, ILoggerFactory logs) =>
-            Ranking(request, store, options, logs, RankDay.Of(options.Clock.GetUtcNow())));
-        routes.MapGet("/app/v1/rank/total", (HttpRequest request, DevStore store, ServerOptions options, ILoggerFactory logs) =>
-            Ranking(request, store, options, logs, day: null));
+        routes.MapGet("/app/v1/rank/today", (HttpRequest request, IServerStore store, ServerOptions options, ILoggerFactory logs) =>
+            RankingAsync(request, store, options, logs, RankDay.Of(options.Clock.GetUtcNow())));
+        routes.MapGet("/app/v1/rank/total", (HttpRequest request, IServerStore store, ServerOptions options, ILoggerFactory logs) =>
+            RankingAsync(request, store, options, logs, day: null));
     }
 
-    private static async Task<IResult> UploadAsync(HttpRequest request, DevStore store, ServerOptions options, ILoggerFactory logs)
+    private static async Task<IResult> UploadAsync(HttpRequest request, IServerStore store, ServerOptions options, ILoggerFactory logs)
     {
         var fields = await RequestFields.FromFormAsync(request);
         var score = new ScoreUpload(fields.Required("kvUdid"), fields.Required("gameCode"), fields.Required("rankName"),
             fields.Optional("userName"), fields.OptionalInt("userHead"), fields.RequiredNumber("userScore"), options.Clock.GetUtcNow());
         var logger = logs.CreateLogger(LogCategory);
-        if (!store.AccountExists(score.KvAccount)) return UnknownAccount(score.KvAccount, logger);
+        var cancel = request.HttpContext.RequestAborted;
+        if (!await store.AccountExistsAsync(score.KvAccount, cancel)) return UnknownAccount(score.KvAccount, logger);
 
-        store.AddScore(score);
+        await store.AddScoreAsync(score, cancel);
         logger.LogInformation("score {Score} of {UserName} added to {RankName}", score.Score, score.UserName, score.RankName);
         return ServerReply.Ok(new { rankName = score.RankName, userScore = score.Score });
     }
 
-    private static IResult Ranking(HttpRequest request, DevStore store, ServerOptions options, ILoggerFactory logs, string? day)
+    private static async Task<IResult> RankingAsync(HttpRequest request, IServerStore store, ServerOptions options, ILoggerFactory logs, string? day)
     {
         var fields = RequestFields.FromQuery(request);
         var kvAccount = fields.Required("kvUdid");
         var rankName = fields.Required("rankName");
         var gameCode = fields.Required("gameCode");
-        if (!store.AccountExists(kvAccount)) return UnknownAccount(kvAccount, logs.CreateLogger(LogCategory));
+        var cancel = request.HttpContext.RequestAborted;
+        if (!await store.AccountExistsAsync(kvAccount, cancel)) return UnknownAccount(kvAccount, logs.CreateLogger(LogCategory));
 
-        return ServerReply.Ok(store.Ranking(gameCode, rankName, day, options.RankingLimit));
+        return ServerReply.Ok(await store.RankingAsync(new RankingQuery(gameCode, rankName, day, options.RankingLimit), cancel));
     }
 
     private static IResult UnknownAccount(string kvAccount, ILogger logger)

@@ -1,22 +1,21 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Gatefire.Server.Data;
 using Gatefire.Server.Protocol;
 
 namespace Gatefire.Server.Endpoints;
 
 /// <summary>
-/// The test panel's image upload: one multipart part named "file", stored in the upload folder under a name the
-/// server makes up. Only the extension of the client's file name is kept, so no upload can choose where it lands.
+/// The test panel's image upload: one multipart part named "file", kept by the store under a name the server
+/// makes up. Only the extension of the client's file name is kept, so no upload can choose where it lands.
 /// </summary>
 internal static partial class UploadEndpoints
 {
-    public const string UploadFolder = "uploads";
+    public const string Route = "/app/v1/upload/image";
     private const string FallbackExtension = ".bin";
 
-    public static void MapUploads(this IEndpointRouteBuilder routes, string dataDir)
-    {
-        var uploadDir = Path.Combine(dataDir, UploadFolder);
-        routes.MapPost("/app/v1/upload/image", async (HttpRequest request, ServerOptions options, ILoggerFactory logs) =>
+    public static void MapUploads(this IEndpointRouteBuilder routes) =>
+        routes.MapPost(Route, async (HttpRequest request, IServerStore store, ServerOptions options, ILoggerFactory logs) =>
         {
             if (request.ContentType?.StartsWith("multipart/form-data", StringComparison.OrdinalIgnoreCase) != true)
                 throw new BadRequestException("expected a multipart/form-data body");
@@ -24,15 +23,13 @@ internal static partial class UploadEndpoints
             var file = form.Files.GetFile("file") ?? throw new BadRequestException("missing the part named \"file\"");
             if (file.Length == 0) throw new BadRequestException("the uploaded file is empty");
 
-            Directory.CreateDirectory(uploadDir);
             var name = StoredName(file.FileName, options.Clock.GetUtcNow());
-            await using (var target = new FileStream(Path.Combine(uploadDir, name), FileMode.CreateNew, FileAccess.Write))
-                await file.CopyToAsync(target, request.HttpContext.RequestAborted);
+            await using (var content = file.OpenReadStream())
+                await store.SaveUploadAsync(name, content, request.HttpContext.RequestAborted);
 
             logs.CreateLogger("Gatefire.Server.Uploads").LogInformation("upload {FileName} stored as {Name} ({Size} bytes)", file.FileName, name, file.Length);
             return ServerReply.Ok(new { file = name, size = file.Length });
         });
-    }
 
     private static string StoredName(string clientFileName, DateTimeOffset at)
     {

@@ -1,9 +1,11 @@
 using Microsoft.Extensions.Logging;
+
 namespace Gatefire.Server.Tests.Fixtures;
 
 /// <summary>
 /// A server on an ephemeral loopback port with its own temporary folders: data, a bundle folder with two files
-/// in sub-folders, and a secret file beside them that no request may reach.
+/// in sub-folders, and a secret file beside them that no request may reach. On PostgreSQL it has a new database
+/// of its own; <see cref="StartAnotherAsync"/> starts a second instance on the same database.
 /// </summary>
 internal sealed class ServerHost : IAsyncDisposable
 {
@@ -12,21 +14,24 @@ internal sealed class ServerHost : IAsyncDisposable
     public const string AdminToken = "console-token-for-tests-0123456789";
 
     private readonly Microsoft.AspNetCore.Builder.WebApplication _app;
-    private readonly ServerOptions _options;
     private bool _stopped;
     private bool _handedOver;
 
-    private ServerHost(string root, Microsoft.AspNetCore.Builder.WebApplication app, ServerOptions options, LogRecorder log)
+    private ServerHost(string root, string? postgres, string? adminToken, Microsoft.AspNetCore.Builder.WebApplication app, LogRecorder log)
     {
         Root = root;
+        Postgres = postgres;
+        AdminTokenInUse = adminToken;
         _app = app;
-        _options = options;
         Log = log;
         BaseAddress = ServerApp.BaseAddress(app);
         Client = new HttpClient { BaseAddress = BaseAddress };
     }
 
     public string Root { get; }
+
+    /// <summary>The connection string of this server's database, or null on SQLite.</summary>
+    public string? Postgres { get; }
     public string DataDir => Path.Combine(Root, "data");
     public string BundleDir => Path.Combine(Root, "bundles");
     public Uri BaseAddress { get; }
@@ -35,18 +40,43 @@ internal sealed class ServerHost : IAsyncDisposable
     /// <summary>Every line the server logged.</summary>
     public LogRecorder Log { get; }
 
-    public static Task<ServerHost> StartAsync(TimeProvider? clock = null, string? adminToken = null) =>
-        StartInAsync(NewRoot(), new ServerOptions { Clock = clock ?? TimeProvider.System, AdminToken = adminToken });
+    /// <summary>The console's token, or null when the console is off.</summary>
+    public string? AdminTokenInUse { get; }
+
+    /// <param name="rateLimit">Requests per client and window; null keeps the server's default.</param>
+    /// <param name="adminToken">The console's token; null leaves the console off.</param>
+    public static Task<ServerHost> StartAsync(Backend backend = Backend.Sqlite, TimeProvider? clock = null, int? rateLimit = null, string? adminToken = null) =>
+        StartInAsync(NewRoot(), backend == Backend.Postgres ? PostgresCluster.NewDatabase() : null, clock, rateLimit, adminToken);
 
     /// <summary>A server with the operator console on, its token <see cref="AdminToken"/>.</summary>
-    public static Task<ServerHost> StartConsoleAsync(TimeProvider? clock = null) => StartAsync(clock, AdminToken);
+    public static Task<ServerHost> StartConsoleAsync(Backend backend = Backend.Sqlite, TimeProvider? clock = null) =>
+        StartAsync(backend, clock, adminToken: AdminToken);
 
-    /// <summary>Stops this server and starts another on the same folders, as a restart of the program would (with another admin token when given).</summary>
+    /// <summary>Stops this server and starts another on the same store, as a restart of the program would (with another console token when given).</summary>
     public async Task<ServerHost> RestartAsync(string? adminToken = null)
     {
         await StopAsync();
         _handedOver = true;
-        return await StartInAsync(Root, new ServerOptions { AdminToken = adminToken ?? _options.AdminToken });
+        return await StartInAsync(Root, Postgres, clock: null, rateLimit: null, adminToken ?? AdminTokenInUse);
+    }
+
+    /// <summary>A second instance beside this one on the same database, with folders of its own.</summary>
+    public Task<ServerHost> StartAnotherAsync()
+    {
+        if (Postgres is null) throw new InvalidOperationException("instances share a PostgreSQL database only");
+        return StartInAsync(NewRoot(), Postgres, clock: null, rateLimit: null, AdminTokenInUse);
+    }
+
+    /// <summary>Runs a statement on the server's database directly, as an operator's SQL tool would.</summary>
+    public async Task ExecuteSqlAsync(string sql)
+    {
+        await using System.Data.Common.DbConnection connection = Postgres is null
+            ? new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(DataDir, "gatefire-dev.db")};Pooling=False")
+            : new Npgsql.NpgsqlConnection(Postgres);
+        await connection.OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        await command.ExecuteNonQueryAsync();
     }
 
     public async Task<Reply> SendAsync(HttpRequestMessage request)
@@ -61,21 +91,23 @@ internal sealed class ServerHost : IAsyncDisposable
         if (!_handedOver && Directory.Exists(Root)) Directory.Delete(Root, recursive: true);
     }
 
-    private static async Task<ServerHost> StartInAsync(string root, ServerOptions settings)
+    private static async Task<ServerHost> StartInAsync(string root, string? postgres, TimeProvider? clock, int? rateLimit, string? adminToken)
     {
+        var defaults = new ServerOptions();
         var log = new LogRecorder();
-        var options = new ServerOptions
+        var app = ServerApp.Build(new ServerOptions
         {
+            RateLimit = rateLimit ?? defaults.RateLimit,
             Port = 0,
+            Postgres = postgres,
             DataDir = Path.Combine(root, "data"),
             BundleDir = Path.Combine(root, "bundles"),
-            Clock = settings.Clock,
-            AdminToken = settings.AdminToken,
+            Clock = clock ?? TimeProvider.System,
+            AdminToken = adminToken,
             ConfigureLogging = logging => logging.AddProvider(log),
-        };
-        var app = ServerApp.Build(options);
+        });
         await app.StartAsync();
-        return new ServerHost(root, app, options, log);
+        return new ServerHost(root, postgres, adminToken, app, log);
     }
 
     private async Task StopAsync()
