@@ -42,7 +42,7 @@ internal static class ConsolePages
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var body = new StringBuilder("<p class=\"hint\">The game reads these in this order; where a name repeats it reads the first. ")
             .Append("A saved value is served to the game at once.</p>")
-            .Append(Table(store.Params(), "The parameter table is empty.", ["#", "Name", "Kind", "Value", "Remark", "", ""], p =>
+            .Append(Table(store.Params(), "The parameter table is empty.", ["#", "Name", "Kind", "Value", "Remark", "Order"], p =>
             {
                 var first = seen.Add(p.Name);
                 var value = first
