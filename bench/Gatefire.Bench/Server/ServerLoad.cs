@@ -26,7 +26,16 @@ public static class ServerLoad
             Console.Error.WriteLine("usage: server --players N --instances K --backend sqlite|postgres [--seconds S] [--rows R] [--postgres CONN]");
             return 2;
         }
-        return RunAsync(settings).GetAwaiter().GetResult();
+        try
+        {
+            return RunAsync(settings).GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is InvalidOperationException or HttpRequestException)
+        {
+            // A refused or failed request is a finding, not noise: the run stops and says which.
+            Console.Error.WriteLine("server bench failed: " + e.Message);
+            return 1;
+        }
     }
 
     private static async Task<int> RunAsync(LoadSettings settings)
