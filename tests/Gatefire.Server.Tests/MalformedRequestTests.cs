@@ -78,8 +78,8 @@ public class MalformedRequestTests
     public async Task A_failure_inside_the_server_is_a_500_with_code_and_msg_and_the_server_keeps_serving()
     {
         await using var host = await ServerHost.StartAsync();
-        // Without its database file the next statement finds no tables.
-        File.Delete(Path.Combine(host.DataDir, "gatefire-dev.db"));
+        // Without its table the registration's statement fails inside the server.
+        await host.ExecuteSqlAsync("DROP TABLE devices");
 
         var reply = await ClientFlow.RegisterAsync(host);
 

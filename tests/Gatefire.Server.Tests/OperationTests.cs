@@ -56,4 +56,30 @@ public class OperationTests
         Assert.NotEmpty(replies[3].Json.GetProperty("msg").GetString()!);
         Assert.Equal(HttpStatusCode.OK, (await host.SendAsync(new HttpRequestMessage(HttpMethod.Get, "/healthz"))).Status);
     }
+
+    [Fact]
+    public async Task A_stopping_server_finishes_the_request_in_flight_before_it_ends()
+    {
+        await using var host = await ServerHost.StartAsync();
+        var body = Encoding.ASCII.GetBytes(ClientWire.FieldText(("imei", "slow-device"), ("gameCode", ServerHost.GameCode)));
+        using var tcp = new System.Net.Sockets.TcpClient();
+        await tcp.ConnectAsync(host.BaseAddress.Host, host.BaseAddress.Port);
+        var stream = tcp.GetStream();
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(
+            $"POST /app/v1/mobile/register HTTP/1.0\r\nHost: {host.BaseAddress.Authority}\r\n" +
+            $"Content-Type: application/x-www-form-urlencoded\r\nContent-Length: {body.Length}\r\n\r\n"));
+        await stream.WriteAsync(body.AsMemory(0, 5));
+        await Task.Delay(200);
+
+        // The stop begins while the request waits for the rest of its body.
+        var stopping = host.StopAsync();
+        await Task.Delay(200);
+        Assert.False(stopping.IsCompleted);
+        await stream.WriteAsync(body.AsMemory(5));
+        var reply = await new StreamReader(stream, Encoding.UTF8).ReadToEndAsync();
+        await stopping;
+
+        Assert.StartsWith("HTTP/1.1 200", reply);
+        Assert.Contains("\"kvUdid\"", reply);
+    }
 }

@@ -30,12 +30,11 @@ internal interface IServerStore : IAsyncDisposable
     /// </summary>
     Task<LoginAccount?> LoginAsync(LoginRequest login, CancellationToken cancel = default);
 
-    Task<bool> AccountExistsAsync(string kvAccount, CancellationToken cancel = default);
+    /// <summary>Stores the score; false, with nothing stored, when its account does not exist.</summary>
+    Task<bool> AddScoreAsync(ScoreUpload score, CancellationToken cancel = default);
 
-    Task AddScoreAsync(ScoreUpload score, CancellationToken cancel = default);
-
-    /// <summary>The best scores of a ranking, best first (equal scores: earlier first).</summary>
-    Task<IReadOnlyList<RankEntry>> RankingAsync(RankingQuery query, CancellationToken cancel = default);
+    /// <summary>The best scores of a ranking, best first (equal scores: earlier first); null when the asking account does not exist.</summary>
+    Task<IReadOnlyList<RankEntry>?> RankingAsync(string kvAccount, RankingQuery query, CancellationToken cancel = default);
 
     /// <summary>The remote parameters in position order.</summary>
     Task<IReadOnlyList<ParamUnit>> ParamsAsync(CancellationToken cancel = default);

@@ -69,14 +69,13 @@ internal abstract class SqlStore : IServerStore
 
     public async Task<LoginAccount?> LoginAsync(LoginRequest login, CancellationToken cancel = default)
     {
+        // One statement, one round trip: it writes nothing for an unknown device, and two instances logging in the
+        // same platform account at once still end with one account.
         await using var connection = await OpenAsync(cancel);
-        if (await ScalarAsync(connection, "SELECT 1 FROM devices WHERE kvUdid = @kvUdid", cancel, ("kvUdid", login.KvUdid)) is null)
-            return null;
-
-        // One statement, so two instances logging in the same platform account at once still end with one account.
         await using var command = Command(connection, """
             INSERT INTO accounts (kvAccount, kvUdid, platformType, platformAccount, nikename, head, gameCode)
-            VALUES (@kvAccount, @kvUdid, @platformType, @platformAccount, @nikename, @head, @gameCode)
+            SELECT @kvAccount, @kvUdid, @platformType, @platformAccount, @nikename, @head, @gameCode
+            WHERE EXISTS (SELECT 1 FROM devices WHERE kvUdid = @kvUdid)
             ON CONFLICT (platformType, platformAccount) DO UPDATE SET
                 kvUdid = excluded.kvUdid,
                 nikename = CASE WHEN excluded.nikename <> '' THEN excluded.nikename ELSE accounts.nikename END,
@@ -87,53 +86,53 @@ internal abstract class SqlStore : IServerStore
             ("platformAccount", login.PlatformAccount), ("nikename", login.Nikename), ("head", login.Head),
             ("gameCode", login.GameCode));
         await using var reader = await command.ExecuteReaderAsync(cancel);
-        await reader.ReadAsync(cancel);
-        return new LoginAccount(reader.GetString(0), reader.GetString(1), reader.GetString(2));
+        return await reader.ReadAsync(cancel) ? new LoginAccount(reader.GetString(0), reader.GetString(1), reader.GetString(2)) : null;
     }
 
-    public async Task<bool> AccountExistsAsync(string kvAccount, CancellationToken cancel = default)
+    public async Task<bool> AddScoreAsync(ScoreUpload score, CancellationToken cancel = default)
     {
         await using var connection = await OpenAsync(cancel);
-        return await ScalarAsync(connection, "SELECT 1 FROM accounts WHERE kvAccount = @kvAccount", cancel, ("kvAccount", kvAccount)) is not null;
-    }
-
-    public async Task AddScoreAsync(ScoreUpload score, CancellationToken cancel = default)
-    {
-        await using var connection = await OpenAsync(cancel);
-        await ExecuteAsync(connection, """
+        await using var command = Command(connection, """
             INSERT INTO scores (kvAccount, gameCode, rankName, userName, userHead, score, day, at)
-            VALUES (@kvAccount, @gameCode, @rankName, @userName, @userHead, @score, @day, @at)
-            """, cancel,
+            SELECT @kvAccount, @gameCode, @rankName, @userName, @userHead, @score, @day, @at
+            WHERE EXISTS (SELECT 1 FROM accounts WHERE kvAccount = @kvAccount)
+            """,
             ("kvAccount", score.KvAccount), ("gameCode", score.GameCode), ("rankName", score.RankName),
             ("userName", score.UserName), ("userHead", score.UserHead), ("score", score.Score), ("day", score.Day),
             ("at", score.At.ToUnixTimeMilliseconds()));
+        return await command.ExecuteNonQueryAsync(cancel) > 0;
     }
 
-    public async Task<IReadOnlyList<RankEntry>> RankingAsync(RankingQuery query, CancellationToken cancel = default)
+    public async Task<IReadOnlyList<RankEntry>?> RankingAsync(string kvAccount, RankingQuery query, CancellationToken cancel = default)
     {
         // Two statements rather than "@day IS NULL OR ...": each one matches its index exactly, so the best
-        // entries are read straight off the index in order and the scan stops at the limit.
+        // entries are read straight off the index in order and the scan stops at the limit. The account check
+        // rides along, so a ranking is one round trip; only an empty answer asks again whether the account exists.
+        const string asker = "EXISTS (SELECT 1 FROM accounts WHERE kvAccount = @kvAccount)";
         var sql = query.Day is null
-            ? """
+            ? $"""
               SELECT userName, userHead, score FROM scores
-              WHERE gameCode = @gameCode AND rankName = @rankName
+              WHERE gameCode = @gameCode AND rankName = @rankName AND {asker}
               ORDER BY score DESC, at ASC, id ASC LIMIT @limit
               """
-            : """
+            : $"""
               SELECT userName, userHead, score FROM scores
-              WHERE gameCode = @gameCode AND rankName = @rankName AND day = @day
+              WHERE gameCode = @gameCode AND rankName = @rankName AND day = @day AND {asker}
               ORDER BY score DESC, at ASC, id ASC LIMIT @limit
               """;
         (string, object?)[] parameters = query.Day is null
-            ? [("gameCode", query.GameCode), ("rankName", query.RankName), ("limit", query.Limit)]
-            : [("gameCode", query.GameCode), ("rankName", query.RankName), ("day", query.Day), ("limit", query.Limit)];
+            ? [("kvAccount", kvAccount), ("gameCode", query.GameCode), ("rankName", query.RankName), ("limit", query.Limit)]
+            : [("kvAccount", kvAccount), ("gameCode", query.GameCode), ("rankName", query.RankName), ("day", query.Day), ("limit", query.Limit)];
         await using var connection = await OpenAsync(cancel);
-        await using var command = Command(connection, sql, parameters);
-        await using var reader = await command.ExecuteReaderAsync(cancel);
         var entries = new List<RankEntry>();
-        while (await reader.ReadAsync(cancel))
-            entries.Add(new RankEntry(entries.Count + 1, reader.GetString(0), reader.GetInt32(1), reader.GetDouble(2)));
-        return entries;
+        await using (var command = Command(connection, sql, parameters))
+        {
+            await using var reader = await command.ExecuteReaderAsync(cancel);
+            while (await reader.ReadAsync(cancel))
+                entries.Add(new RankEntry(entries.Count + 1, reader.GetString(0), reader.GetInt32(1), reader.GetDouble(2)));
+        }
+        if (entries.Count > 0) return entries;
+        return await ScalarAsync(connection, "SELECT 1 FROM accounts WHERE kvAccount = @kvAccount", cancel, ("kvAccount", kvAccount)) is null ? null : entries;
     }
 
     public async Task<IReadOnlyList<ParamUnit>> ParamsAsync(CancellationToken cancel = default)

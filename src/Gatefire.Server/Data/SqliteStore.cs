@@ -19,8 +19,7 @@ internal sealed class SqliteStore : SqlStore
     {
         Path = System.IO.Path.Combine(dataDir, FileName);
         _uploadDir = System.IO.Path.Combine(dataDir, UploadFolder);
-        // No pooling: a stopped server (tests, restarts) must not keep the file open.
-        _connectionString = new SqliteConnectionStringBuilder { DataSource = Path, Pooling = false, DefaultTimeout = 10 }.ToString();
+        _connectionString = new SqliteConnectionStringBuilder { DataSource = Path, Pooling = true, DefaultTimeout = 10 }.ToString();
     }
 
     public string Path { get; }
@@ -63,6 +62,9 @@ internal sealed class SqliteStore : SqlStore
     public override async Task MigrateAsync(CancellationToken cancel = default)
     {
         await using var connection = await OpenAsync(cancel);
+        // Write-ahead logging lets requests read while another writes; in the default rollback journal concurrent
+        // logins and score uploads failed with "database is locked". The mode stays with the file.
+        await ExecuteAsync(connection, "PRAGMA journal_mode = WAL", cancel);
         // BEGIN IMMEDIATE takes the write lock before the version is read: a second server starting on the same
         // file waits here and then finds nothing left to do.
         await using var transaction = (SqliteTransaction)await connection.BeginTransactionAsync(cancel);
@@ -95,12 +97,20 @@ internal sealed class SqliteStore : SqlStore
         return connection;
     }
 
-    public override ValueTask DisposeAsync() => ValueTask.CompletedTask;
+    /// <summary>Closes the pooled connections: a stopped server (tests, restarts) must not keep the file open.</summary>
+    public override ValueTask DisposeAsync()
+    {
+        using var connection = new SqliteConnection(_connectionString);
+        SqliteConnection.ClearPool(connection);
+        return ValueTask.CompletedTask;
+    }
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancel)
     {
         var connection = new SqliteConnection(_connectionString);
         await connection.OpenAsync(cancel);
+        // SQLite's own wait for a busy file retries within milliseconds; the provider's retry sleeps far longer.
+        await ExecuteAsync(connection, "PRAGMA busy_timeout = 10000", cancel);
         return connection;
     }
 }

@@ -24,9 +24,7 @@ internal static class RankingEndpoints
             fields.Optional("userName"), fields.OptionalInt("userHead"), fields.RequiredNumber("userScore"), options.Clock.GetUtcNow());
         var logger = logs.CreateLogger(LogCategory);
         var cancel = request.HttpContext.RequestAborted;
-        if (!await store.AccountExistsAsync(score.KvAccount, cancel)) return UnknownAccount(score.KvAccount, logger);
-
-        await store.AddScoreAsync(score, cancel);
+        if (!await store.AddScoreAsync(score, cancel)) return UnknownAccount(score.KvAccount, logger);
         logger.LogInformation("score {Score} of {UserName} added to {RankName}", score.Score, score.UserName, score.RankName);
         return ServerReply.Ok(new { rankName = score.RankName, userScore = score.Score });
     }
@@ -37,10 +35,8 @@ internal static class RankingEndpoints
         var kvAccount = fields.Required("kvUdid");
         var rankName = fields.Required("rankName");
         var gameCode = fields.Required("gameCode");
-        var cancel = request.HttpContext.RequestAborted;
-        if (!await store.AccountExistsAsync(kvAccount, cancel)) return UnknownAccount(kvAccount, logs.CreateLogger(LogCategory));
-
-        return ServerReply.Ok(await store.RankingAsync(new RankingQuery(gameCode, rankName, day, options.RankingLimit), cancel));
+        var entries = await store.RankingAsync(kvAccount, new RankingQuery(gameCode, rankName, day, options.RankingLimit), request.HttpContext.RequestAborted);
+        return entries is null ? UnknownAccount(kvAccount, logs.CreateLogger(LogCategory)) : ServerReply.Ok(entries);
     }
 
     private static IResult UnknownAccount(string kvAccount, ILogger logger)

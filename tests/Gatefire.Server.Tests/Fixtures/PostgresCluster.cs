@@ -61,7 +61,7 @@ public sealed class PostgresCluster
     }
 
     private string ConnectionString(string database) =>
-        new NpgsqlConnectionStringBuilder { Host = "127.0.0.1", Port = _port, Username = SuperUser, Database = database, Pooling = false }.ToString();
+        new NpgsqlConnectionStringBuilder { Host = "127.0.0.1", Port = _port, Username = SuperUser, Database = database }.ToString();
 
     private static PostgresCluster Start()
     {

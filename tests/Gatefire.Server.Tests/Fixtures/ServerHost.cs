@@ -110,7 +110,8 @@ internal sealed class ServerHost : IAsyncDisposable
         return new ServerHost(root, postgres, adminToken, app, log);
     }
 
-    private async Task StopAsync()
+    /// <summary>Stops the server as Ctrl+C would: it stops accepting and lets requests in flight finish.</summary>
+    public async Task StopAsync()
     {
         if (_stopped) return;
         _stopped = true;
