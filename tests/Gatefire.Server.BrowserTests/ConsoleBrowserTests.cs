@@ -70,7 +70,8 @@ public sealed class ConsoleBrowserTests(SystemBrowser system) : IClassFixture<Sy
         var last = page.Locator("#params tbody tr").Last;
         await Expect(last).ToContainTextAsync("not read: an earlier row has this name");
         await last.Locator("button.up").ClickAsync();
-        await Expect(page.Locator("#params tbody tr").Nth(14)).ToContainTextAsync("VerifyMode");
+        // The page reloads in the new order: the last row was the new one and is VerifyMode again.
+        await Expect(page.Locator("#params tbody tr").Last).ToContainTextAsync("VerifyMode");
 
         var served = await ServedNamesAsync(server);
         Assert.Equal(["InterCount", "VerifyMode"], served[^2..]);

@@ -95,9 +95,17 @@ internal sealed class ConsoleAccess(AdminToken token, LoginThrottle throttle, IA
         return null;
     }
 
-    public static IResult TooMany(HttpContext context, TimeSpan wait)
+    /// <summary>Tells a locked-out client when it may try again; returns the whole seconds it must wait.</summary>
+    public static int SetRetryAfter(HttpContext context, TimeSpan wait)
     {
-        context.Response.Headers.RetryAfter = ((int)Math.Ceiling(wait.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var seconds = (int)Math.Ceiling(wait.TotalSeconds);
+        context.Response.Headers.RetryAfter = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return seconds;
+    }
+
+    private static IResult TooMany(HttpContext context, TimeSpan wait)
+    {
+        SetRetryAfter(context, wait);
         return ServerReply.Error(StatusCodes.Status429TooManyRequests, "too many failed logins; try again later");
     }
 }

@@ -9,6 +9,7 @@ namespace Gatefire.Server.Admin;
 internal static class ConsoleApi
 {
     private const int NameLimit = 64;
+    private const string LogCategory = "Gatefire.Server.Console";
 
     public static string Version { get; } =
         typeof(ConsoleApi).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
@@ -90,13 +91,12 @@ internal static class ConsoleApi
         });
     }
 
-    public static void Record(HttpContext context, ConsoleStore store, ServerOptions options, string action, string subject, string? oldValue, string? newValue)
+    /// <summary>Writes a change to the audit log with the caller's session and address.</summary>
+    private static void Record(HttpContext context, ConsoleStore store, ServerOptions options, string action, string subject, string? oldValue, string? newValue)
     {
         var caller = ConsoleCaller.Of(context);
         store.Audit(new AuditEntry(options.Clock.GetUtcNow(), caller.Session, caller.Address, action, subject, oldValue, newValue));
     }
-
-    private const string LogCategory = "Gatefire.Server.Console";
 
     private sealed record ValueBody([property: JsonPropertyName("value")] string? Value);
 

@@ -74,9 +74,8 @@ internal static class ConsoleEndpoints
         if (outcome.Succeeded) return Results.Redirect("/admin/");
         if (outcome.Wait > TimeSpan.Zero)
         {
-            context.Response.Headers.RetryAfter = ((int)Math.Ceiling(outcome.Wait.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            return ConsoleHtml.Login(context, antiforgery, $"Too many failed logins. Try again in {Math.Ceiling(outcome.Wait.TotalSeconds)} s.",
-                StatusCodes.Status429TooManyRequests);
+            var seconds = ConsoleAccess.SetRetryAfter(context, outcome.Wait);
+            return ConsoleHtml.Login(context, antiforgery, $"Too many failed logins. Try again in {seconds} s.", StatusCodes.Status429TooManyRequests);
         }
         return ConsoleHtml.Login(context, antiforgery, "Wrong token.", StatusCodes.Status401Unauthorized);
     }

@@ -46,7 +46,7 @@ internal static class ConsolePages
             {
                 var first = seen.Add(p.Name);
                 var value = first
-                    ? $"<input class=\"value\" aria-label=\"value of {E(p.Name)}\" value=\"{E(p.Value)}\" data-kind=\"{E(p.Kind)}\">"
+                    ? $"<input class=\"value\" aria-label=\"value of {E(p.Name)}\" value=\"{E(p.Value)}\">"
                     + $"<button type=\"button\" class=\"save\">Save</button><span class=\"message\" role=\"status\"></span>"
                     : $"<span class=\"shadowed\">{E(p.Value)}</span> <span class=\"hint\">not read: an earlier row has this name</span>";
                 var moves = "<button type=\"button\" class=\"up quiet\" aria-label=\"move up\">↑</button>"
