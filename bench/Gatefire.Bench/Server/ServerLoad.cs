@@ -57,6 +57,8 @@ public static class ServerLoad
             var recorder = new LoadRecorder { Measuring = true };
             var window = await PlayAsync(clients, recorder, settings.Players, firstIndex: 0, TimeSpan.FromSeconds(settings.Seconds));
             recorder.Print(window);
+            // The figures depend on what else the machine runs; the load average says how busy it was.
+            if (File.Exists("/proc/loadavg")) Console.WriteLine($"load average (1, 5, 15 min) at the end: {string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3))} on {Environment.ProcessorCount} cores");
             foreach (var client in clients) client.Dispose();
             return 0;
         }
