@@ -16,35 +16,35 @@ internal static class ConsoleApi
 
     public static void MapConsoleApi(this RouteGroupBuilder api)
     {
-        api.MapGet("/stats", (ConsoleStore store, ServerOptions options) =>
+        api.MapGet("/stats", async (ConsoleStore store, ServerOptions options, CancellationToken cancel) =>
         {
             var now = options.Clock.GetUtcNow();
-            return Results.Json(new { version = Version, backend = store.Backend, day = RankDay.Of(now), games = store.Stats(now) });
+            return Results.Json(new { version = Version, backend = store.Backend, day = RankDay.Of(now), games = await store.StatsAsync(now, cancel) });
         });
-        api.MapGet("/params", (ConsoleStore store) => Results.Json(store.Params()));
+        api.MapGet("/params", async (ConsoleStore store, CancellationToken cancel) => Results.Json(await store.ParamsAsync(cancel)));
         api.MapPost("/params", AddParam);
         api.MapPut("/params/{name}", SetParam);
         api.MapPost("/params/order", Reorder);
         api.MapGet("/rankings", Ranking);
         api.MapGet("/bundles", (ServerOptions options) => Results.Json(BundleListing.Read(options.BundleDir)));
-        api.MapGet("/uploads", async (ConsoleStore store, HttpContext context) =>
-            Results.Json(new { scores = store.RecentScores(), images = await store.RecentUploadsAsync(context.RequestAborted) }));
-        api.MapGet("/audit", (ConsoleStore store) => Results.Json(store.RecentAudit()));
+        api.MapGet("/uploads", async (ConsoleStore store, CancellationToken cancel) =>
+            Results.Json(new { scores = await store.RecentScoresAsync(cancel), images = await store.RecentUploadsAsync(cancel) }));
+        api.MapGet("/audit", async (ConsoleStore store, CancellationToken cancel) => Results.Json(await store.RecentAuditAsync(cancel)));
     }
 
-    private static IResult SetParam(string name, ValueBody body, HttpContext context, ConsoleStore store, ServerOptions options, ILoggerFactory logs)
+    private static async Task<IResult> SetParam(string name, ValueBody body, HttpContext context, ConsoleStore store, ServerOptions options, ILoggerFactory logs)
     {
         if (body.Value is null) throw new BadRequestException("expected {\"value\": \"...\"}");
-        var change = store.SetParam(name, param => ParamKinds.Check(param.Kind, body.Value, out var error)
-            ?? throw new BadRequestException($"{name}: {error}"));
+        var change = await store.SetParamAsync(name, param => ParamKinds.Check(param.Kind, body.Value, out var error)
+            ?? throw new BadRequestException($"{name}: {error}"), context.RequestAborted);
         if (change is null) return ServerReply.Error(StatusCodes.Status404NotFound, $"no parameter named {name}");
 
-        Record(context, store, options, "param.set", name, change.Before.Value, change.After.Value);
+        await RecordAsync(context, store, options, "param.set", name, change.Before.Value, change.After.Value);
         logs.CreateLogger(LogCategory).LogInformation("console: parameter {Name} set from {Old} to {New}", name, change.Before.Value, change.After.Value);
         return Results.Json(change.After);
     }
 
-    private static IResult AddParam(NewParamBody body, HttpContext context, ConsoleStore store, ServerOptions options, ILoggerFactory logs)
+    private static async Task<IResult> AddParam(NewParamBody body, HttpContext context, ConsoleStore store, ServerOptions options, ILoggerFactory logs)
     {
         var name = body.Name?.Trim() ?? "";
         if (name.Length is 0 or > NameLimit || name.Any(char.IsControl))
@@ -54,22 +54,22 @@ internal static class ConsoleApi
         var remark = body.Remark ?? "";
         if (remark.Length > ParamKinds.ValueLimit) throw new BadRequestException("the remark is too long");
 
-        var added = store.AddParam(name, value, remark, kind);
-        Record(context, store, options, "param.add", name, null, $"{value} ({kind})");
+        var added = await store.AddParamAsync(name, value, remark, kind, context.RequestAborted);
+        await RecordAsync(context, store, options, "param.add", name, null, $"{value} ({kind})");
         logs.CreateLogger(LogCategory).LogInformation("console: parameter {Name} added with {Value} ({Kind})", name, value, kind);
         return Results.Json(added, statusCode: StatusCodes.Status201Created);
     }
 
-    private static IResult Reorder(OrderBody body, HttpContext context, ConsoleStore store, ServerOptions options)
+    private static async Task<IResult> Reorder(OrderBody body, HttpContext context, ConsoleStore store, ServerOptions options)
     {
-        var order = store.Reorder(body.Positions ?? []);
+        var order = await store.ReorderAsync(body.Positions ?? [], context.RequestAborted);
         if (order is null)
             return ServerReply.Error(StatusCodes.Status409Conflict, "the order must name every current position once; reload the page");
-        Record(context, store, options, "param.order", "params", order.Value.Before, order.Value.After);
-        return Results.Json(store.Params());
+        await RecordAsync(context, store, options, "param.order", "params", order.Value.Before, order.Value.After);
+        return Results.Json(await store.ParamsAsync(context.RequestAborted));
     }
 
-    private static IResult Ranking(HttpRequest request, ConsoleStore store, ServerOptions options)
+    private static async Task<IResult> Ranking(HttpRequest request, ConsoleStore store, ServerOptions options)
     {
         var fields = RequestFields.FromQuery(request);
         var gameCode = fields.Required("gameCode");
@@ -87,15 +87,17 @@ internal static class ConsoleApi
             rankName,
             day = day ?? "total",
             search,
-            entries = store.Ranking(gameCode, rankName, day, search, options.RankingLimit),
+            entries = await store.RankingAsync(gameCode, rankName, day, search, options.RankingLimit, request.HttpContext.RequestAborted),
         });
     }
 
     /// <summary>Writes a change to the audit log with the caller's session and address.</summary>
-    private static void Record(HttpContext context, ConsoleStore store, ServerOptions options, string action, string subject, string? oldValue, string? newValue)
+    // Written after the change and not cancelled with the request: a change that was made is always audited.
+    private static Task RecordAsync(HttpContext context, ConsoleStore store, ServerOptions options, string action, string subject, string? oldValue, string? newValue)
     {
         var caller = ConsoleCaller.Of(context);
-        store.Audit(new AuditEntry(options.Clock.GetUtcNow(), caller.Session, caller.Address, action, subject, oldValue, newValue));
+        return store.AuditAsync(new AuditEntry(options.Clock.GetUtcNow(), caller.Session, caller.Address, action, subject, oldValue, newValue),
+            CancellationToken.None);
     }
 
     private sealed record ValueBody([property: JsonPropertyName("value")] string? Value);

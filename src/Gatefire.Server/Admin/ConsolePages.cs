@@ -18,31 +18,33 @@ internal static class ConsolePages
         pages.MapGet("/uploads", Uploads);
     }
 
-    private static IResult Overview(HttpContext context, IAntiforgery antiforgery, ConsoleStore store, ServerOptions options)
+    private static async Task<IResult> Overview(HttpContext context, IAntiforgery antiforgery, ConsoleStore store, ServerOptions options)
     {
         var now = options.Clock.GetUtcNow();
+        var cancel = context.RequestAborted;
         var body = new StringBuilder()
             .Append("<dl class=\"facts\">")
             .Append(CultureInfo.InvariantCulture, $"<dt>Server version</dt><dd>{E(ConsoleApi.Version)}</dd>")
             .Append(CultureInfo.InvariantCulture, $"<dt>Backend</dt><dd>{E(store.Backend)}</dd>")
             .Append(CultureInfo.InvariantCulture, $"<dt>Today (UTC)</dt><dd>{E(RankDay.Of(now))}</dd></dl>")
             .Append("<h2>Players per game code</h2>")
-            .Append(Table(store.Stats(now), "No device has registered yet.",
+            .Append(Table(await store.StatsAsync(now, cancel), "No device has registered yet.",
                 ["Game code", "Devices", "Accounts", "Logins today", "Score uploads today"],
                 g => Cells(E(g.GameCode), Count(g.Devices), Count(g.Accounts), Count(g.LoginsToday), Count(g.UploadsToday)), "stats"))
             .Append("<h2>Recent changes</h2>")
-            .Append(Table(store.RecentAudit(), "No change has been made in the console yet.",
+            .Append(Table(await store.RecentAuditAsync(cancel), "No change has been made in the console yet.",
                 ["When", "Session", "Address", "Change", "Subject", "Old value", "New value"],
                 a => Cells(E(Time(a.At)), E(a.Session), E(a.Address), E(a.Action), E(a.Subject), E(a.OldValue), E(a.NewValue)), "audit"));
         return Page(context, antiforgery, "/admin/", "Overview", body.ToString());
     }
 
-    private static IResult Params(HttpContext context, IAntiforgery antiforgery, ConsoleStore store)
+    private static async Task<IResult> Params(HttpContext context, IAntiforgery antiforgery, ConsoleStore store)
     {
+        var rows = await store.ParamsAsync(context.RequestAborted);
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var body = new StringBuilder("<p class=\"hint\">The game reads these in this order; where a name repeats it reads the first. ")
             .Append("A saved value is served to the game at once.</p>")
-            .Append(Table(store.Params(), "The parameter table is empty.", ["#", "Name", "Kind", "Value", "Remark", "Order"], p =>
+            .Append(Table(rows, "The parameter table is empty.", ["#", "Name", "Kind", "Value", "Remark", "Order"], p =>
             {
                 var first = seen.Add(p.Name);
                 var value = first
@@ -64,10 +66,10 @@ internal static class ConsolePages
         return Page(context, antiforgery, "/admin/params", "Remote parameters", body.ToString());
     }
 
-    private static IResult Rankings(HttpContext context, IAntiforgery antiforgery, ConsoleStore store, ServerOptions options)
+    private static async Task<IResult> Rankings(HttpContext context, IAntiforgery antiforgery, ConsoleStore store, ServerOptions options)
     {
         var query = context.Request.Query;
-        var boards = store.RankBoards();
+        var boards = await store.RankBoardsAsync(context.RequestAborted);
         var chosen = boards.FirstOrDefault(b => $"{b.GameCode}/{b.RankName}" == query["board"].ToString()) ?? boards.FirstOrDefault();
         var total = query["day"] == "total";
         var search = query["search"].ToString().Trim();
@@ -88,7 +90,7 @@ internal static class ConsolePages
             .Append("<button type=\"submit\">Show</button></form>");
 
         var day = total ? null : RankDay.Of(options.Clock.GetUtcNow());
-        var entries = store.Ranking(chosen.GameCode, chosen.RankName, day, search, options.RankingLimit);
+        var entries = await store.RankingAsync(chosen.GameCode, chosen.RankName, day, search, options.RankingLimit, context.RequestAborted);
         body.Append(CultureInfo.InvariantCulture, $"<p class=\"hint\">Top {options.RankingLimit}, best first{(total ? "" : $", scores of {day}")}.</p>")
             .Append(Table(entries, search.Length > 0 ? $"No nickname contains \"{search}\"." : "No score in this ranking yet.",
                 ["Rank", "Nickname", "Avatar", "Score", "Uploaded"],
@@ -112,9 +114,10 @@ internal static class ConsolePages
 
     private static async Task<IResult> Uploads(HttpContext context, IAntiforgery antiforgery, ConsoleStore store)
     {
+        var scores = await store.RecentScoresAsync(context.RequestAborted);
         var images = await store.RecentUploadsAsync(context.RequestAborted);
         var body = new StringBuilder("<h2>Score uploads</h2>")
-            .Append(Table(store.RecentScores(), "No score has been uploaded yet.", ["When", "Game code", "Ranking", "Nickname", "Score"],
+            .Append(Table(scores, "No score has been uploaded yet.", ["When", "Game code", "Ranking", "Nickname", "Score"],
                 s => Cells(E(Time(s.At)), E(s.GameCode), E(s.RankName), E(s.UserName), E(Number(s.UserScore))), "score-uploads"))
             .Append("<h2>Uploaded images</h2>")
             .Append(Table(images, "No image has been uploaded yet.", ["File", "Size", "When"],

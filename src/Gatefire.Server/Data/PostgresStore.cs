@@ -91,8 +91,6 @@ internal sealed class PostgresStore : SqlStore
         return uploads;
     }
 
-    public override DbConnection OpenConnection() => _dataSource.OpenConnection();
-
     public override ValueTask DisposeAsync() => _dataSource.DisposeAsync();
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancel) => await _dataSource.OpenConnectionAsync(cancel);

@@ -25,9 +25,7 @@ internal abstract class SqlStore : IServerStore
 
     public abstract Task<IReadOnlyList<StoredUpload>> RecentUploadsAsync(int limit, CancellationToken cancel = default);
 
-    /// <summary>An open connection for the operator console, whose statements live beside it and whose key ring is read synchronously.</summary>
-    public abstract DbConnection OpenConnection();
-
+    /// <summary>An open connection for the operator console, whose statements live beside these.</summary>
     public ValueTask<DbConnection> OpenConnectionAsync(CancellationToken cancel) => OpenAsync(cancel);
 
     public async Task<bool> IsReachableAsync(CancellationToken cancel = default)

@@ -90,13 +90,6 @@ internal sealed class SqliteStore : SqlStore
         return Task.FromResult(newest);
     }
 
-    public override DbConnection OpenConnection()
-    {
-        var connection = new SqliteConnection(_connectionString);
-        connection.Open();
-        return connection;
-    }
-
     /// <summary>Closes the pooled connections: a stopped server (tests, restarts) must not keep the file open.</summary>
     public override ValueTask DisposeAsync()
     {
