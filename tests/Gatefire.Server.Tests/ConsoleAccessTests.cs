@@ -73,6 +73,10 @@ public class ConsoleAccessTests
         Assert.DoesNotContain(ServerHost.AdminToken, cookie);
         using var page = await browser.GetAsync("/admin/");
         Assert.Equal(HttpStatusCode.OK, page.StatusCode);
+        // No other site may frame the pages or run script in them.
+        Assert.Contains("frame-ancestors 'none'", page.Headers.GetValues("Content-Security-Policy").Single());
+        Assert.StartsWith("default-src 'self'", page.Headers.GetValues("Content-Security-Policy").Single());
+        Assert.Equal("nosniff", page.Headers.GetValues("X-Content-Type-Options").Single());
     }
 
     [Fact]
