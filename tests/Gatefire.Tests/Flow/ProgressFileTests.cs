@@ -164,6 +164,22 @@ public class ProgressFileTests
         Assert.Equal("{ \"Channel\": ", File.ReadAllText(ProgressPath(data, "Desktop_1.0.10.json")));
     }
 
+    [Theory]
+    [InlineData("Desktop_1.0.1.json", "文件未保存，保留原内容: ")]
+    [InlineData("prefs.json", "Preferences could not be saved to ")]
+    public void A_save_that_fails_names_the_file_and_the_game_goes_on(string file, string line)
+    {
+        // A folder where the file belongs: every save of it fails, as on a full or read-only disk.
+        var data = GameTestEngine.NewTemporaryDirectory();
+        var blocked = Path.Combine(data, file);
+        Directory.CreateDirectory(Path.Combine(blocked, "keep"));
+
+        using var game = new GameTestEngine(data).UntilHome();
+
+        Assert.Contains(game.Engine.Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith(line + Path.GetFullPath(blocked), StringComparison.Ordinal));
+        Assert.True(Directory.Exists(Path.Combine(blocked, "keep")));
+    }
+
     [Fact]
     public void Records_missing_from_the_sequence_are_dropped_and_unknown_ids_are_not_saved()
     {
