@@ -102,11 +102,14 @@ public sealed class EngineLog : IDisposable
         }
     }
 
-    private static void TryConsoleLine(string line)
+    private static void TryConsoleLine(string line) => TryConsoleLine(Console.Error, line);
+
+    /// <summary>Writes one line to <paramref name="console"/>; a console that cannot be written is passed over in silence.</summary>
+    internal static void TryConsoleLine(TextWriter console, string line)
     {
         try
         {
-            Console.Error.WriteLine(line);
+            console.WriteLine(line);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
