@@ -18,10 +18,10 @@ public static class FiringRules
     }
 
     /// <summary>
-    /// The start of one bullet aimed along <paramref name="direction"/>: its firing point when that point's line reaches
-    /// the target, else the gun's pivot, whose line the aim sends through the target. All bullets of a volley keep one
-    /// direction, so a firing point that the target has passed (an enemy standing among the gates, or a split child
-    /// set down behind the front gate) or one set too far aside would otherwise miss a standing enemy for ever.
+    /// The start of one bullet aimed along <paramref name="direction"/> at a standing target: its firing point when that
+    /// point's line reaches the target, else the gun's pivot, whose line the aim sends through the target. All bullets of
+    /// a volley keep one direction, so a firing point that the target has passed (an enemy standing among the gates, or a
+    /// split child set down behind the front gate) or one set too far aside would otherwise miss it for ever.
     /// </summary>
     public static Vector3 Start(Vector3 firingPoint, Vector3 pivot, Vector3 direction, Vector3 target, float reach) =>
         LineReaches(firingPoint, direction, target, reach) ? firingPoint : pivot;

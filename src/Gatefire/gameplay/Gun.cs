@@ -136,7 +136,8 @@ public partial class Gun : Behaviour
         if (bullet is null) return false;
         var direction = ammunition.Transform.Forward;
         bullet.GameObject.SetActive(true);
-        bullet.Transform.Position = FiringRules.Start(position, Transform.Position, direction, target.Transform.Position, target.BodyRadius);
+        // A walking enemy comes into the volley's lines by itself; one that stands at the chain may never do so.
+        bullet.Transform.Position = target.move ? position : FiringRules.Start(position, Transform.Position, direction, target.Transform.Position, target.BodyRadius);
         bullet.OnShoot(direction);
         return true;
     }

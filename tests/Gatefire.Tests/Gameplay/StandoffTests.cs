@@ -31,13 +31,29 @@ public class StandoffTests
     [InlineData(4)]
     public void Split_children_standing_behind_the_front_gate_are_shot_down(int seed)
     {
-        using var game = new GameTestEngine(seed: seed).UntilHome();
+        using var game = EnemyStandingAtTheChain(seed, grade: 3, out var manager, out _);
+        game.StepUntil(() => manager.enemies.Count == 0, maxFrames: 60 * 30);
+    }
+
+    [Fact]
+    public void An_enemy_standing_beside_every_firing_line_is_shot_down()
+    {
+        using var game = EnemyStandingAtTheChain(seed: 1, grade: 1, out var manager, out var gun);
+        // Firing points far out to the sides: their lines pass the enemy by, whichever way the gun turns.
+        var nodes = gun.synthesis[^1].export;
+        for (var i = 0; i < nodes.Count; i++) nodes[i].Transform.LocalPosition += new Vector3(i == 0 ? -4f : 4f, 0f, 0f);
+        game.StepUntil(() => manager.enemies.Count == 0, maxFrames: 60 * 30);
+    }
+
+    private static GameTestEngine EnemyStandingAtTheChain(int seed, int grade, out EnemyManager manager, out Gun gun)
+    {
+        var game = new GameTestEngine(seed: seed).UntilHome();
         GameTestEngine.Manager.levelManager!.OpenLevel("Level4", null);
         game.StepUntil(() => SceneManager.ActiveSceneName == "Level4" && GameTestEngine.State == EAppState.home);
         GameTestEngine.Manager.GameChangeState(EAppState.game);
-        var manager = EngineObject.FindObjectOfType<EnemyManager>()!;
+        manager = EngineObject.FindObjectOfType<EnemyManager>()!;
         manager.StopAllCoroutines();
-        var gun = EngineObject.FindObjectOfType<Gun>()!;
+        gun = EngineObject.FindObjectOfType<Gun>()!;
         foreach (var kind in new[] { GateKind.Times(2), GateKind.Add(2), GateKind.Times(2), GateKind.Add(2), GateKind.Times(2) })
         {
             gun.AddMultiplier(EngineObject.Instantiate(Resources.Load<Multiplier>(kind.Path)!));
@@ -45,12 +61,11 @@ public class StandoffTests
         var front = gun.synthesis[^1].Transform.Position;
         var enemy = EngineObject.Instantiate(Resources.Load<Enemy>(EnemyTemplate.Path)!, manager.Transform);
         enemy.Transform.Position = new Vector3(front.X + (seed - 3.5f) * 1.5f, 2.5f, front.Z + 8f);
-        enemy.Oninit(gun.Transform, 3);
+        enemy.Oninit(gun.Transform, grade);
         manager.enemies.Add(enemy);
         // The gun holds its fire until the enemy stands at the chain.
         game.StepUntil(() => !enemy.move, maxFrames: 600);
         gun.shootTarget!.AddEnemy(enemy, true);
-
-        game.StepUntil(() => manager.enemies.Count == 0, maxFrames: 60 * 30);
+        return game;
     }
 }
