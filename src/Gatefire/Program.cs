@@ -32,7 +32,6 @@ public static class Program
 
     private static int Run(GameOptions options, string dataDirectory)
     {
-        GameOptions.Current = options;
         using var directoryLock = DataDirectoryLock.TryAcquire(dataDirectory, out var problem);
         if (directoryLock is null) return Refuse(problem, CannotRun);
         var settingsFile = Path.Combine(dataDirectory, Gatefire.SDKFramework.SdkSettings.DataSettingsFileName);
@@ -52,6 +51,7 @@ public static class Program
             Seed = options.Seed ?? Environment.TickCount,
             Debug = options.Debug,
         });
+        GameOptions.Current = options;
         RemoveStaleTemporaries(engine, dataDirectory);
         Gatefire.SDKFramework.SdkSettings.Configure(engine.Options.DataDirectory, options.Config);
         GameContent.Register(engine);

@@ -42,7 +42,6 @@ internal static class BotSoak
         defeats = 0;
         try
         {
-            GameOptions.Current = new GameOptions { Headless = true, Autoplay = GameCommandLine.DefaultAutoplayMode, Seed = seed };
             var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
             using var engine = new PlatformEngine(new EngineOptions
             {
@@ -52,6 +51,7 @@ internal static class BotSoak
                 Seed = seed,
                 LogToConsole = false,
             });
+            GameOptions.Current = new GameOptions { Headless = true, Autoplay = GameCommandLine.DefaultAutoplayMode, Seed = seed };
             GameContent.Register(engine);
             engine.Start();
             GameContent.Started(engine);
@@ -77,7 +77,6 @@ internal static class BotSoak
         }
         finally
         {
-            GameOptions.Current = new GameOptions();
             try
             {
                 Directory.Delete(data, recursive: true);

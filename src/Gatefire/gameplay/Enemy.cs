@@ -33,28 +33,18 @@ public class Enemy : Behaviour
     /// <summary>How far the body reaches sideways from its pivot: the capsule's radius at the enemy's scale.</summary>
     public float BodyRadius => _collider is CapsuleCollider capsule ? capsule.Radius * Transform.LocalScale.X : 0f;
 
-    [NotCloned] private Action? _stop;
-    [NotCloned] private Action? _onDefeat;
+    [NotCloned] private LevelHooks? _hooks;
 
     public override void Awake()
     {
         _rigidbody = GetComponent<Rigidbody>();
         _collider = GetComponent<Collider>();
-        _stop = Stop;
-        _onDefeat = OnDefeat;
+        _hooks = new LevelHooks(onGameEnd: Stop, onLevelDefeat: OnDefeat);
     }
 
-    public override void OnEnable()
-    {
-        ActionTool.GameAction.Game_End += _stop;
-        ActionTool.LevelAction.Level_Defeat += _onDefeat;
-    }
+    public override void OnEnable() => _hooks?.Subscribe();
 
-    public override void OnDisable()
-    {
-        ActionTool.GameAction.Game_End -= _stop;
-        ActionTool.LevelAction.Level_Defeat -= _onDefeat;
-    }
+    public override void OnDisable() => _hooks?.Unsubscribe();
 
     /// <summary>Prepares a fresh enemy: what it walks to and how strong it is.</summary>
     public void Oninit(Transform tag1, int tag2)
