@@ -35,6 +35,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         _world = new WorldRenderer(_textures, engine.Log);
         _text = new TextPainter(engine.Options.ResourcesDirectory, engine.Log);
         _guiFont = new GuiFont(_text, engine.Log);
+        engine.Fonts.Lookup = new FontconfigLookup();
         _canvas = new CanvasDrawer(_text, [engine.Options.ResourcesDirectory, AppContext.BaseDirectory], engine.Log);
         Audio = new AudioPlayer(engine.Log);
         var dot = GenImageGradientRadial(32, 32, 0.2f, RlColor.White, new RlColor(255, 255, 255, 0));
@@ -97,7 +98,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         if (camera is not null) DrawWorld(world, DrawCamera.From(camera, shake, Layout.Width, Layout.Height, world.PosingAnimators > 0));
         _canvas.Draw(engine, Layout.Height);
         engine.RunImmediateGui();
-        GuiDrawer.Draw(engine, _guiFont.Prepare(engine.Gui) ?? _text);
+        GuiDrawer.Draw(engine, _guiFont.Prepare(engine.Fonts.FallbackFile, engine.Gui) ?? _text);
         Overlay.Draw(_text, _world.InstancesDrawn, _world.DrawCalls);
         EndTextureMode();
 

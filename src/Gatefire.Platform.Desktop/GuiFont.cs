@@ -4,8 +4,8 @@ using static Raylib_cs.Raylib;
 namespace Gatefire.Platform.Desktop;
 
 /// <summary>
-/// The immediate-mode UI's own font, when the game names one (<see cref="GuiSystem.FontFile"/>) for glyphs the
-/// normal font lacks. raylib bakes only the codepoints it is given, so the font is loaded with exactly the
+/// The immediate-mode UI's fallback font, when the game names one (<see cref="FontServices.FallbackFile"/>) for
+/// glyphs the normal font lacks. raylib bakes only the codepoints it is given, so the font is loaded with exactly the
 /// distinct codepoints the UI's texts have used and reloaded when a frame brings a new one; characters it has
 /// no glyph for are left to the normal painter. A font that does not load is reported once and the normal
 /// painter draws everything.
@@ -20,9 +20,9 @@ internal sealed class GuiFont(TextPainter normal, EngineLog log) : IDisposable
     private FallbackTextPainter? _painter;
 
     /// <summary>The painter for this frame's commands, or null when the normal painter draws them.</summary>
-    public ITextPainter? Prepare(GuiSystem gui)
+    public ITextPainter? Prepare(string? fallbackFile, GuiSystem gui)
     {
-        if (!string.Equals(gui.FontFile, _file, StringComparison.Ordinal)) Switch(gui.FontFile);
+        if (!string.Equals(fallbackFile, _file, StringComparison.Ordinal)) Switch(fallbackFile);
         if (_file is null || _failed) return null;
         if (_codepoints.Collect(gui.Commands)) Reload(_file);
         return _painter;

@@ -55,31 +55,27 @@ public sealed class TestPanelTests
     }
 
     [Theory]
-    [InlineData("/usr/share/fonts/cjk.ttc|en|zh-cn|zh-tw", true)]
-    [InlineData("/usr/share/fonts/cjk.ttc|ja|zh", true)]
-    [InlineData("/usr/share/fonts/dejavu.ttf|en|de|zu", false)]
-    [InlineData("", false)]
-    public void A_fontconfig_answer_counts_only_when_the_font_covers_Chinese(string answer, bool usable)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_panel_asks_the_platform_for_a_Chinese_font_and_warns_once_without_one(bool installed)
     {
-        var file = Path.Combine(Path.GetTempPath(), "gatefire-font-probe.ttc");
-        File.WriteAllText(file, "");
-        try
-        {
-            var withRealFile = answer.Length == 0 ? answer : file + answer[answer.IndexOf('|')..];
-            Assert.Equal(usable ? file : null, CjkFont.Parse(withRealFile));
-        }
-        finally
-        {
-            File.Delete(file);
-        }
+        var font = Path.Combine(Path.GetTempPath(), "gatefire-cjk-probe.ttf");
+        using var test = Panel(out _, out _, installed ? new FixedFontLookup(0x4E2D, font) : null);
+        int Warnings() => test.Lines(LogLevel.Warning).Count(line => line.Contains("Chinese glyphs", StringComparison.Ordinal));
+        test.StepUntil(() => Warnings() > 0 || Fonts.FallbackFile is not null);
+        test.Step(3);
+
+        Assert.Equal(installed ? font : null, Fonts.FallbackFile);
+        Assert.Equal(installed ? 0 : 1, Warnings());
     }
 
     /// <summary>The buttons' result lines (the SDK's own request failures are logged as errors too).</summary>
     private static List<string> Results(SdkTestEngine test) => test.Lines(LogLevel.Error).Where(line => line is "True" or "False").ToList();
 
-    private static SdkTestEngine Panel(out TestSDK panel, out SimulatedPointer pointer)
+    private static SdkTestEngine Panel(out TestSDK panel, out SimulatedPointer pointer, IFontLookup? fonts = null)
     {
         var test = new SdkTestEngine([new("ParamsDefine:ACCOUNT_SERVER_URL", LoopbackServer.RefusedUrl()), new("ParamsDefine:PARAM_SERVER_URL", LoopbackServer.RefusedUrl())]);
+        test.Engine.Fonts.Lookup = fonts;
         var go = new GameObject(nameof(TestSDK));
         var label = new GameObject("Label", go.Transform).AddComponent<Text>();
         panel = go.AddComponent<TestSDK>();
@@ -87,6 +83,12 @@ public sealed class TestPanelTests
         test.Step();
         pointer = new SimulatedPointer(test.Engine);
         return test;
+    }
+
+    /// <summary>A platform whose only font covers one codepoint.</summary>
+    private sealed class FixedFontLookup(int codepoint, string file) : IFontLookup
+    {
+        public string? FindFileCovering(int wanted) => wanted == codepoint ? file : null;
     }
 
     /// <summary>Taps the grid button at row <paramref name="row"/>, column <paramref name="column"/>.</summary>

@@ -8,13 +8,6 @@ public static class Gui
 {
     private static GuiSystem System => Engine.Current.Gui;
 
-    /// <summary>A TrueType/OpenType font file for the immediate-mode UI's text, for glyphs the canvas font lacks.</summary>
-    public static string? FontFile
-    {
-        get => System.FontFile;
-        set => System.FontFile = value;
-    }
-
     /// <summary>A button; true on the frame it is clicked (pressed and released inside it).</summary>
     public static bool Button(Rect rect, string text) => System.Button(rect, text);
 

@@ -31,9 +31,6 @@ internal sealed class GuiSystem(Engine engine)
     /// <summary>The controls declared in this frame's pass, in order (draw them in this order).</summary>
     public IReadOnlyList<GuiCommand> Commands => _commands;
 
-    /// <summary>A TrueType/OpenType font file for the immediate-mode UI's text, for glyphs the canvas font lacks.</summary>
-    public string? FontFile { get; set; }
-
     /// <summary>Characters typed since the last pass; the text field with focus receives them.</summary>
     public void FeedText(string typed) => _pendingText.Append(typed);
 
