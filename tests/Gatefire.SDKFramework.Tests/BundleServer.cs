@@ -34,13 +34,18 @@ internal sealed class BundleServer : IDisposable
         return Put("bundle_list.json", $"{{\"version\":\"{version}\",\"id\":7,\"resource\":{{{resource}}}}}");
     }
 
+    /// <summary>How long each file other than the version file takes to be answered.</summary>
+    public TimeSpan FileDelay { get; set; }
+
     public int RequestsFor(string path) => Requests.Count(r => r == "/android/" + path);
 
     public void Dispose() => _server.Dispose();
 
     private async Task Answer(HttpContext context)
     {
-        if (!_files.TryGetValue(Uri.UnescapeDataString(context.Request.Path.Value ?? ""), out var file)) file = (404, []);
+        var path = Uri.UnescapeDataString(context.Request.Path.Value ?? "");
+        if (!_files.TryGetValue(path, out var file)) file = (404, []);
+        if (FileDelay > TimeSpan.Zero && path != "/android/bundle_list.json") await Task.Delay(FileDelay, context.RequestAborted);
         context.Response.StatusCode = file.Status;
         await context.Response.Body.WriteAsync(file.Body);
     }

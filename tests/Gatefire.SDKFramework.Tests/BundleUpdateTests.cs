@@ -89,6 +89,50 @@ public sealed class BundleUpdateTests : IDisposable
     }
 
     [Fact]
+    public void A_slow_pass_started_in_the_first_scene_runs_to_its_end_across_a_level_load()
+    {
+        using var test = NewEngine();
+        var files = Enumerable.Range(1, 5).Select(i => $"f{i}.txt").ToArray();
+        _server.PutList("2", files.Select(f => (f, "\"2\"")).ToArray());
+        foreach (var file in files) _server.Put(file, file);
+        _server.FileDelay = TimeSpan.FromMilliseconds(150);
+        var updater = new GameObject("SDKBundleUpdate").AddComponent<SDKBundleUpdate>();
+        StepWhile(test, () => !File.Exists(ResPath(test, "f1.txt")));
+
+        var load = SceneManager.LoadSceneAsync("Second")!;
+        StepWhile(test, () => !load.IsDone);
+        Assert.True(updater.IsAlive());
+        new GameObject("SDKBundleUpdate").AddComponent<SDKBundleUpdate>();
+        StepWhile(test, () => updater.IsUpdating);
+
+        Assert.Single(EngineObject.FindObjectsOfType<SDKBundleUpdate>());
+        Assert.All(files, file => Assert.Equal(file, File.ReadAllText(ResPath(test, file))));
+        Assert.Equal("2", (string?)JsonNode.Parse(File.ReadAllText(LocalList(test)))!["version"]);
+        Assert.Equal(1, _server.RequestsFor("bundle_list.json"));
+    }
+
+    [Fact]
+    public void A_repeated_pass_fetches_only_what_changed_since_the_last_and_an_unreadable_list_finds_nothing()
+    {
+        using var test = NewEngine();
+        _server.PutList("2", ("a.txt", "\"2\""), ("b.txt", "\"2\"")).Put("a.txt", "a2").Put("b.txt", "b2");
+        var updater = RunPass(test);
+        _server.PutList("3", ("a.txt", "\"3\""), ("b.txt", "\"2\"")).Put("a.txt", "a3");
+        var results = new List<(bool, string)>();
+
+        Pass(test, updater, (ok, text) => results.Add((ok, text)));
+        var installed = File.ReadAllText(LocalList(test));
+        _server.Put("bundle_list.json", "{not json");
+        Pass(test, updater, (ok, text) => results.Add((ok, text)));
+
+        Assert.Equal([2, 1], [_server.RequestsFor("a.txt"), _server.RequestsFor("b.txt")]);
+        Assert.Equal(["本次更新文件数：2", "本次更新文件数：1", "本次更新文件数：0"], test.Lines(LogLevel.Info).Where(l => l.StartsWith("本次更新文件数", StringComparison.Ordinal)));
+        Assert.Equal([(true, "3")], results);
+        Assert.Equal("a3", File.ReadAllText(ResPath(test, "a.txt")));
+        Assert.Equal(installed, File.ReadAllText(LocalList(test)));
+    }
+
+    [Fact]
     public void No_server_reports_the_error_without_holding_up_a_frame()
     {
         using var test = new SdkTestEngine(Settings(LoopbackServer.RefusedUrl() + "/"));
@@ -164,6 +208,12 @@ public sealed class BundleUpdateTests : IDisposable
         test.Step();
         StepWhile(test, () => updater.IsUpdating);
         return updater;
+    }
+
+    private static void Pass(SdkTestEngine test, SDKBundleUpdate updater, Action<bool, string> callback)
+    {
+        updater.startLoadBoundle(callback);
+        StepWhile(test, () => updater.IsUpdating);
     }
 
     /// <summary>Steps frames (with real time passing for the transfers) while the condition holds.</summary>

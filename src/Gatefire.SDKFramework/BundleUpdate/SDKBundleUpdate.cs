@@ -8,7 +8,9 @@ namespace Gatefire.SDKFramework;
 /// <summary>
 /// Keeps the downloadable resource files in the data directory's "res" folder up to date with the update
 /// server: compares the local version file with the server's, downloads every file whose version text differs,
-/// one after the other across frames, and installs the server's version file once all were fetched.
+/// one after the other across frames, and installs the server's version file once all were fetched. The updater
+/// is persistent: the component a scene carries outlives scene loads, so a pass started in the start-up scene
+/// runs to its end while levels load, and an updater component of a later scene removes itself.
 /// </summary>
 public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
 {
@@ -37,8 +39,17 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
 
     private string LocalVersionFilePath => LOCAL_RES_PATH + VERSION_FILE;
 
+    private bool IsTheUpdater => ReferenceEquals(Instance, this);
+
+    public override void Awake()
+    {
+        // Reading the instance finds the first updater in the scenes and makes it persistent.
+        if (!IsTheUpdater) Destroy(this);
+    }
+
     public override void Start()
     {
+        if (!IsTheUpdater) return;
         SERVER_RES_URL = SDKData.GAME_UPDATE_BOUNDLE + "android/";
         LOCAL_RES_PATH = Application.PersistentDataPath + "/res/";
 
@@ -57,6 +68,9 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
         IsUpdating = true;
         StartCoroutine(DownLoad(SERVER_RES_URL + VERSION_FILE + ".json", request =>
         {
+            // An unreadable or empty list finds nothing to update: the previous pass's list must not stand in for it.
+            ServerBundleVersion.Clear();
+            jdServerFile = null;
             ParseVersionFile(request.Text, ServerBundleVersion, ServerFile);
             CompareVersion();
             DownLoadRes();
@@ -133,7 +147,6 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
                 break;
             case ServerFile:
                 jdServerFile = root;
-                map.Clear();
                 break;
             default:
                 return;
@@ -216,6 +229,10 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
             Log.Error("file is " + VERSION_FILE);
             return;
         }
+        // The installed list is now the local one: the next pass fetches only what changes after this one.
+        jdLocalFile = jdServerFile;
+        LocalBundleVersion.Clear();
+        foreach (var (path, entry) in ServerBundleVersion) LocalBundleVersion[path] = entry;
         finishAction?.Invoke(true, currentVersion);
     }
 
