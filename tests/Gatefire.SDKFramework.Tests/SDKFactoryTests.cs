@@ -65,7 +65,12 @@ public sealed class SDKFactoryTests
     [Fact]
     public void Plain_instances_are_made_by_exact_name_and_a_wrong_contract_is_an_invalid_cast()
     {
+        using var test = new SdkTestEngine();
         Assert.IsType<ProbeSettingsObject>(SDKFactory.CreateInstance<object>(nameof(ProbeSettingsObject)));
+        var manager = Assert.IsType<ProbeSDKManager>(SDKFactory.CreateInstance<IShareManager>(nameof(ProbeSDKManager)));
+        Assert.Null(manager.GameObject);
+        Assert.Null(GameObject.Find(nameof(ProbeSDKManager)));
+        Assert.Empty(test.Engine.Log.Entries);
         Assert.Null(SDKFactory.CreateInstance<object>("probeSettingsObject"));
         Assert.Throws<InvalidCastException>(() => SDKFactory.CreateInstance<IShareManager>(nameof(ProbeSettingsObject)));
     }
