@@ -4,7 +4,7 @@ using Gatefire.SDKFramework;
 
 namespace Gatefire.Tests.SDK;
 
-public sealed class BundleUpdateTests : IDisposable
+public sealed partial class BundleUpdateTests : IDisposable
 {
     private readonly BundleServer _server = new();
 
@@ -179,23 +179,25 @@ public sealed class BundleUpdateTests : IDisposable
     [InlineData("sub//escape.txt")]
     [InlineData("sub/")]
     [InlineData("esc\u0000ape.txt")]
+    [InlineData("line\nERROR forged.txt")]
     public void A_listed_path_that_leaves_the_resource_folder_is_refused_and_the_rest_goes_on(string hostile)
     {
         using var test = NewEngine();
         var before = FilesUnder(Path.GetDirectoryName(test.DataDirectory)!);
         var escaped = System.Text.Json.JsonSerializer.Serialize(hostile);
-        _server.PutList("2", (hostile.Replace("\\", "\\\\").Replace("\u0000", "\\u0000"), "\"1\""), ("fine.txt", "\"1\""))
+        _server.PutList("2", (escaped[1..^1], "\"1\""), ("fine.txt", "\"1\""))
             .Put(hostile, "evil").Put("fine.txt", "fine");
 
         RunPass(test);
 
-        Assert.True(test.Logged(LogLevel.Error, "Bundle file refused, its path leaves the resource folder: " + hostile), escaped);
+        Assert.True(test.Logged(LogLevel.Error, "Bundle file refused, its path leaves the resource folder: " + BundlePath.ForLog(hostile)), escaped);
         Assert.Equal(["/android/bundle_list.json", "/android/fine.txt"], _server.Requests);
         Assert.Equal("fine", File.ReadAllText(ResPath(test, "fine.txt")));
         var written = FilesUnder(Path.GetDirectoryName(test.DataDirectory)!).Except(before);
         var res = Path.Combine(test.DataDirectory, "res") + Path.DirectorySeparatorChar;
         Assert.All(written, path => Assert.StartsWith(res, path));
         Assert.False(File.Exists("/tmp/gatefire-escape.txt"));
+        Assert.DoesNotContain(test.Engine.Log.Entries, entry => entry.Message.Any(char.IsControl));
     }
 
     private SdkTestEngine NewEngine() => new(Settings(_server.BaseUrl));

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Gatefire.Platform;
@@ -37,6 +38,9 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
     /// <summary>True from the start of a pass until it has ended (installed, nothing to do, or failed).</summary>
     public bool IsUpdating { get; private set; }
 
+    /// <summary>How long a download may go without data before it fails; tests shorten it.</summary>
+    public TimeSpan transferPatience = FrameWebRequest.DefaultPatience;
+
     private string LocalVersionFilePath => LOCAL_RES_PATH + VERSION_FILE;
 
     private bool IsTheUpdater => ReferenceEquals(Instance, this);
@@ -50,7 +54,7 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
     public override void Start()
     {
         if (!IsTheUpdater) return;
-        SERVER_RES_URL = SDKData.GAME_UPDATE_BOUNDLE + "android/";
+        SERVER_RES_URL = ServerFolder(SDKData.GAME_UPDATE_BOUNDLE) + "android/";
         LOCAL_RES_PATH = Application.PersistentDataPath + "/res/";
 
         ParseVersionFile(ReadLocalVersionText(), LocalBundleVersion, LocalFile);
@@ -95,13 +99,15 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
     }
 
     /// <summary>GETs <paramref name="url"/> across frames; on success hands the request to <paramref name="finishFun"/>.</summary>
-    public IEnumerator DownLoad(string url, HandleFinishDownload? finishFun)
+    public IEnumerator DownLoad(string url, HandleFinishDownload? finishFun) =>
+        Await(FrameWebRequest.Get(url, transferPatience), finishFun);
+
+    private IEnumerator Await(FrameWebRequest request, HandleFinishDownload? finishFun)
     {
-        var request = FrameWebRequest.Get(url);
         yield return new WaitUntil(() => request.IsDone);
         if (!request.Succeeded)
         {
-            Log.Error("www.url is " + url + ". error:" + request.Error);
+            Log.Error("www.url is " + request.Url + ". error:" + request.Error);
             IsUpdating = false;
             finishAction?.Invoke(false, request.Error);
             yield break;
@@ -184,12 +190,14 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
             NeedDownFiles.RemoveAt(0);
             if (BundlePath.Resolve(LOCAL_RES_PATH, path) is null)
             {
-                Log.Error("Bundle file refused, its path leaves the resource folder: " + path);
+                Log.Error("Bundle file refused, its path leaves the resource folder: " + BundlePath.ForLog(path));
                 continue;
             }
-            StartCoroutine(DownLoad(SERVER_RES_URL + path, request =>
+            if (NewTemporaryFile(path) is not { } temporary) continue;
+            // The body goes straight to a temporary file: a large resource is never held in memory.
+            StartCoroutine(Await(FrameWebRequest.GetToFile(FileUrl(path), temporary, transferPatience), request =>
             {
-                ReplaceLocalRes(path, request.Data);
+                ReplaceLocalRes(path, temporary, request.WriteError);
                 DownLoadRes();
             }));
             return;
@@ -197,20 +205,62 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
         UpdateLocalVersionFile();
     }
 
-    private void ReplaceLocalRes(string fileName, byte[] data)
+    /// <summary>Each segment percent-encoded, so a name reaches the server as it stands in the list ("#", "%2e" and "?" included).</summary>
+    private string FileUrl(string path) => SERVER_RES_URL + string.Join('/', path.Split('/').Select(Uri.EscapeDataString));
+
+    /// <summary>
+    /// A fresh name in the resource folder for a download in progress, kept short so that a listed name near the
+    /// file-name limit still fits; null (with the write-failure lines) when the folder cannot be made.
+    /// </summary>
+    private string? NewTemporaryFile(string fileName)
     {
         try
         {
+            Directory.CreateDirectory(LOCAL_RES_PATH);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            LogWriteFailure(ex.Message, fileName);
+            return null;
+        }
+        return LOCAL_RES_PATH + "." + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(4)) + ".tmp";
+    }
+
+    /// <summary>Moves a completed download into place; the rename means a broken transfer never leaves a half-written resource.</summary>
+    private void ReplaceLocalRes(string fileName, string temporary, string writeError)
+    {
+        if (writeError.Length > 0)
+        {
+            LogWriteFailure(writeError, fileName);
+            return;
+        }
+        try
+        {
+            // Checked again now: a link may have been put into the folder while the file was on its way.
             var target = BundlePath.Resolve(LOCAL_RES_PATH, fileName)
                          ?? throw new IOException("the path leaves the resource folder");
-            // Temporary file, then rename: a broken write never leaves a half-written resource.
-            AtomicFile.WriteAllBytes(target, data);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Move(temporary, target, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Info("e is " + ex.Message);
-            Log.Info("file is " + fileName);
+            LogWriteFailure(ex.Message, fileName);
+            FrameWebRequest.DeleteQuietly(temporary);
         }
+    }
+
+    private static void LogWriteFailure(string error, string fileName)
+    {
+        Log.Info("e is " + error);
+        Log.Info("file is " + BundlePath.ForLog(fileName));
+    }
+
+    /// <summary>The bundle-update base URL as a folder: a missing final "/" would glue "android/" onto the last segment.</summary>
+    private static string ServerFolder(string baseUrl)
+    {
+        if (baseUrl.Length == 0 || baseUrl.EndsWith('/')) return baseUrl;
+        Log.Warning($"{nameof(SDKData.GAME_UPDATE_BOUNDLE)} \"{baseUrl}\" does not end with \"/\"; it is read as \"{baseUrl}/\"");
+        return baseUrl + "/";
     }
 
     private void UpdateLocalVersionFile()
