@@ -8,6 +8,16 @@ public static class Gui
 {
     private static GuiSystem System => Engine.Current.Gui;
 
+    /// <summary>The controls declared in this frame's pass, in drawing order (for tools and tests that look at a panel).</summary>
+    public static IReadOnlyList<GuiCommand> Commands => System.Commands;
+
+    /// <summary>Text size in pixels of the controls declared after it in this pass; each pass starts at 16.</summary>
+    public static float FontSize
+    {
+        get => System.FontSize;
+        set => System.FontSize = value;
+    }
+
     /// <summary>A button; true on the frame it is clicked (pressed and released inside it).</summary>
     public static bool Button(Rect rect, string text) => System.Button(rect, text);
 
