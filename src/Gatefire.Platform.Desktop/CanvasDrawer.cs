@@ -36,7 +36,7 @@ internal sealed class CanvasDrawer : IDisposable
     public void Draw(Engine engine, int areaHeight)
     {
         engine.Ui.CollectDrawList(_drawList);
-        _text = _fonts.ForCanvas(engine.Fonts.FallbackFile, _drawList);
+        _text = _fonts.ForCanvas(_drawList);
         foreach (var graphic in _drawList)
         {
             var canvas = graphic.Canvas;

@@ -34,7 +34,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         _pointerDrivenByCode = pointerDrivenByCode;
         _world = new WorldRenderer(_textures, engine.Log);
         _text = new TextPainter(engine.Options.ResourcesDirectory, engine.Log);
-        _fallbackFont = new FallbackFont(_text, engine.Log);
+        _fallbackFont = new FallbackFont(_text, engine.Fonts, engine.Log);
         engine.Fonts.Lookup = new FontconfigLookup();
         _canvas = new CanvasDrawer(_fallbackFont, [engine.Options.ResourcesDirectory, AppContext.BaseDirectory], engine.Log);
         Audio = new AudioPlayer(engine.Log);
@@ -98,7 +98,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         if (camera is not null) DrawWorld(world, DrawCamera.From(camera, shake, Layout.Width, Layout.Height, world.PosingAnimators > 0));
         _canvas.Draw(engine, Layout.Height);
         engine.RunImmediateGui();
-        GuiDrawer.Draw(engine, _fallbackFont.ForGui(engine.Fonts.FallbackFile, engine.Gui.Commands));
+        GuiDrawer.Draw(engine, _fallbackFont.ForGui(engine.Gui.Commands));
         Overlay.Draw(_text, _world.InstancesDrawn, _world.DrawCalls);
         EndTextureMode();
 

@@ -9,28 +9,17 @@ namespace Gatefire.Platform.Desktop;
 /// texts keep their look. Text is split into runs of one font each; the runs are slices of the text, so drawing
 /// allocates nothing.
 /// </summary>
-internal sealed unsafe class FallbackTextPainter : ITextPainter, IDisposable
+internal sealed class FallbackTextPainter : ITextPainter, IDisposable
 {
     private readonly TextPainter _normal;
     private readonly TextPainter _fallback;
-    private readonly HashSet<int> _covered = [];
 
     /// <summary><paramref name="normal"/> stays the caller's; <paramref name="fallback"/> is taken over (disposed with this painter).</summary>
     public FallbackTextPainter(TextPainter normal, TextPainter fallback)
     {
         _normal = normal;
         _fallback = fallback;
-        // raylib keeps an empty glyph for a codepoint the font lacks: no advance and no image.
-        var font = normal.Font;
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            var glyph = font.Glyphs[i];
-            if (glyph.AdvanceX > 0 || glyph.Image.Width > 0) _covered.Add(glyph.Value);
-        }
     }
-
-    /// <summary>True when the normal font has a glyph for <paramref name="codepoint"/>.</summary>
-    public bool Covers(int codepoint) => _covered.Contains(codepoint);
 
     public Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
@@ -67,7 +56,7 @@ internal sealed unsafe class FallbackTextPainter : ITextPainter, IDisposable
         while (end < text.Length)
         {
             Rune.DecodeFromUtf16(text[end..], out var rune, out var used);
-            var covered = Covers(rune.Value);
+            var covered = _normal.Covers(rune.Value);
             if (end == start) normal = covered;
             else if (covered != normal) break;
             end += used;

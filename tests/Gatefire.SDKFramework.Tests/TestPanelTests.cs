@@ -61,7 +61,7 @@ public sealed class TestPanelTests
     {
         var font = Path.Combine(Path.GetTempPath(), "gatefire-cjk-probe.ttf");
         using var test = Panel(out _, out _, installed ? new FixedFontLookup(0x4E2D, font) : null);
-        int Warnings() => test.Lines(LogLevel.Warning).Count(line => line.Contains("Chinese glyphs", StringComparison.Ordinal));
+        int Warnings() => test.Lines(LogLevel.Warning).Count(line => line.StartsWith("No installed font has a glyph for U+4E2D", StringComparison.Ordinal));
         test.StepUntil(() => Warnings() > 0 || Fonts.FallbackFile is not null);
         test.Step(3);
 

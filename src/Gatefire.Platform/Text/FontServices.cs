@@ -9,6 +9,7 @@ public sealed class FontServices
 {
     private readonly MainThreadDispatcher _dispatcher;
     private readonly EngineLog _log;
+    private bool _glyphSearchStarted;
 
     internal FontServices(MainThreadDispatcher dispatcher, EngineLog log)
     {
@@ -21,6 +22,30 @@ public sealed class FontServices
 
     /// <summary>A TrueType/OpenType font file for the glyphs the normal font lacks, or null.</summary>
     public string? FallbackFile { get; set; }
+
+    /// <summary>
+    /// A text needs <paramref name="codepoint"/>, which the normal font lacks, and no fallback font is set: the first
+    /// such call of a run looks for a font that has it, which then becomes the fallback font; when there is none, one
+    /// warning says so. Later calls do nothing, so a run looks once and warns at most once.
+    /// </summary>
+    public void NeedGlyph(int codepoint)
+    {
+        if (_glyphSearchStarted || FallbackFile is not null) return;
+        _glyphSearchStarted = true;
+        FindCovering(codepoint, file =>
+        {
+            if (file is null)
+            {
+                _log.Warning($"No installed font has a glyph for U+{codepoint:X4}; such characters are drawn as \"?\". "
+                             + "Install a font that covers them (for Chinese, e.g. the fonts-noto-cjk package).");
+            }
+            else
+            {
+                FallbackFile ??= file;
+                _log.Info("Fallback font: " + file);
+            }
+        });
+    }
 
     /// <summary>
     /// Looks for a font with a glyph for <paramref name="codepoint"/> on a worker thread and hands the file, or null

@@ -17,6 +17,9 @@ public sealed class TestSDK : Singleton<TestSDK>
     private const string UploadName = "aaaa.jpg";
     private const string TestImageName = "sdk_test_image.png";
     private const int GridRows = 5;
+
+    /// <summary>A common Chinese character ("middle"): a font with its glyph is taken to cover the panel's texts.</summary>
+    private const int ChineseProbe = 0x4E2D;
     private const float TextFieldWidth = 80f;
 
     /// <summary>Label size as a share of the button height; a label still too wide for its button is shrunk to fit when drawn.</summary>
@@ -67,7 +70,8 @@ public sealed class TestSDK : Singleton<TestSDK>
         Log.Info(size);
         ShowMessage(size);
         Log.Info("屏幕比" + (h == 0 ? 0 : w / h));
-        CjkFont.FindInBackground();
+        // The labels and messages are Chinese: start the search for a font with their glyphs now, not at the first frame.
+        Fonts.NeedGlyph(ChineseProbe);
     }
 
     public override void OnGUI()
