@@ -1,3 +1,4 @@
+using System.Text;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -49,7 +50,8 @@ internal sealed class FallbackFont(TextPainter normal, FontServices fonts, Engin
         var items = _codepoints.Items;
         for (; _checked < items.Length; _checked++)
         {
-            if (normal.Covers(items[_checked])) continue;
+            // Line breaks and other control characters are layout, never drawn.
+            if (normal.Covers(items[_checked]) || Rune.IsControl(new Rune(items[_checked]))) continue;
             fonts.NeedGlyph(items[_checked]);
             return;
         }
