@@ -20,7 +20,6 @@ internal sealed class GuiSystem(Engine engine)
     public const float DefaultFontSize = 16f;
 
     private readonly List<GuiCommand> _commands = new(64);
-    private readonly List<Rect> _inputAreas = new(64);
     private readonly StringBuilder _pendingText = new();
     private readonly StringBuilder _frameText = new();
     private int _pendingBackspaces;
@@ -46,9 +45,10 @@ internal sealed class GuiSystem(Engine engine)
     public bool TakesPointer(Vector2 screenPoint)
     {
         var point = new Vector2(screenPoint.X, engine.Input.ScreenHeight - screenPoint.Y);
-        foreach (var area in _inputAreas)
+        // Between passes the command list still holds the last pass's controls.
+        foreach (var command in _commands)
         {
-            if (area.Contains(point)) return true;
+            if ((command.Kind is GuiCommandKind.Button or GuiCommandKind.TextField) && command.Rect.Contains(point)) return true;
         }
         return false;
     }
@@ -61,11 +61,6 @@ internal sealed class GuiSystem(Engine engine)
 
     public void BeginFrame()
     {
-        _inputAreas.Clear();
-        foreach (var command in _commands)
-        {
-            if (command.Kind is GuiCommandKind.Button or GuiCommandKind.TextField) _inputAreas.Add(command.Rect);
-        }
         _commands.Clear();
         FontSize = DefaultFontSize;
         _focusableIndex = 0;
