@@ -35,6 +35,9 @@ public class Enemy : Behaviour
     /// <summary>Raised at every counted hit on any enemy (the play report times the first one).</summary>
     public static Action? OnCountedHit;
 
+    /// <summary>How far the body reaches sideways from its pivot: the capsule's radius at the enemy's scale.</summary>
+    public float BodyRadius => _collider is CapsuleCollider capsule ? capsule.Radius * Transform.LocalScale.X : 0f;
+
     [NotCloned] private LevelHooks? _hooks;
 
     public override void Awake()

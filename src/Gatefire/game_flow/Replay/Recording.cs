@@ -42,19 +42,11 @@ public sealed class Recording
         return files;
     }
 
-    /// <summary>Puts the starting files into <paramref name="dataDirectory"/>; names that are not plain file names are refused.</summary>
+    /// <summary>Puts the starting files into <paramref name="dataDirectory"/> (their names were checked by <see cref="Load"/>).</summary>
     public void WriteStartingFiles(string dataDirectory)
     {
         Directory.CreateDirectory(dataDirectory);
-        foreach (var (name, text) in files)
-        {
-            // A recording is outside input: it may only name files directly inside the data directory.
-            if (name != Path.GetFileName(name) || !name.EndsWith(".json", StringComparison.Ordinal) || name.StartsWith('.'))
-            {
-                throw new InvalidDataException($"the recording names the file '{name}', which is not a JSON file name");
-            }
-            File.WriteAllText(Path.Combine(dataDirectory, name), text);
-        }
+        foreach (var (name, text) in files) File.WriteAllText(Path.Combine(dataDirectory, name), text);
     }
 
     public void Save(string path)
@@ -79,8 +71,22 @@ public sealed class Recording
             throw new InvalidDataException($"not a recording: {e.Message}", e);
         }
         if (recording is null) throw new InvalidDataException("the file holds no recording");
+        // Lists left out of (or null in) the file read as empty.
+        recording.files ??= new();
+        recording.frameTimes ??= new();
+        recording.pointer ??= new();
+        recording.final ??= new();
         if (recording.format != CurrentFormat) throw new InvalidDataException($"recording format {recording.format} is not {CurrentFormat}");
+        if (recording.frameTimes.Count == 0) throw new InvalidDataException("the recording holds no frames");
         if (recording.frameTimes.Any(t => !float.IsFinite(t) || t < 0f)) throw new InvalidDataException("a frame time is negative or not a number");
+        // A recording is outside input: it may only name JSON files directly inside the data directory.
+        foreach (var name in recording.files.Keys)
+        {
+            if (name != Path.GetFileName(name) || !name.EndsWith(".json", StringComparison.Ordinal) || name.StartsWith('.'))
+            {
+                throw new InvalidDataException($"the recording names the file '{name}', which is not a JSON file name");
+            }
+        }
         return recording;
     }
 }
