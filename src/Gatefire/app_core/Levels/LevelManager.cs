@@ -46,6 +46,11 @@ public class LevelManager : Behaviour
     /// <summary>Chooses the first unfinished level (or the one the command line names) as the current one; called once the first level scene has loaded.</summary>
     public string? OnInitData()
     {
+        var asked = Gatefire.GameOptions.Current.Level;
+        if (asked is not null && _levelSequence.GetSceneIndex(asked) < 0)
+        {
+            Log.Warning($"--level {asked}: no such level in the sequence; starting at the first unfinished level");
+        }
         var id = StartLevelID();
         level_info = _levelConfiguration.GetInfo(id);
         if (levelType == LevelType.templates && id is not null) OnInstantiate(id);
@@ -60,10 +65,7 @@ public class LevelManager : Behaviour
     private string? StartLevelID()
     {
         var asked = Gatefire.GameOptions.Current.Level;
-        if (asked is null) return _JSONData.GetNextLevelID();
-        if (_levelSequence.GetSceneIndex(asked) >= 0) return asked;
-        Log.Warning($"--level {asked}: no such level in the sequence; starting at the first unfinished level");
-        return _JSONData.GetNextLevelID();
+        return asked is not null && _levelSequence.GetSceneIndex(asked) >= 0 ? asked : _JSONData.GetNextLevelID();
     }
 
     public string? GetLevelID() => _JSONData.GetNextLevelID();
