@@ -18,7 +18,7 @@ internal static class BalanceMode
     {
         var options = BalanceOptions.Parse(args);
         if (options is null) return 2;
-        var gamePath = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Gatefire.exe" : "Gatefire");
+        var gamePath = Path.Combine(AppContext.BaseDirectory, "Gatefire.dll");
         var levels = GameContent.LevelIds(new EngineOptions().ResourcesDirectory);
         var chosen = levels.Where((_, i) => i + 1 >= options.FirstLevel && i + 1 <= options.LastLevel).ToList();
         if (chosen.Count == 0)
@@ -36,6 +36,10 @@ internal static class BalanceMode
             (run, cancel) => new ValueTask(run.RunAsync(gamePath, cancel))).GetAwaiter().GetResult();
         clock.Stop();
 
+        foreach (var failed in runs.Where(r => r.Problem is not null))
+        {
+            Console.Error.WriteLine($"balance: {failed.LevelId} {failed.Tier} seed {failed.Seed}: {failed.Problem}");
+        }
         var summaries = chosen.Select(id => new LevelSummary(id, runs.Where(r => r.LevelId == id).ToList())).ToList();
         foreach (var summary in summaries) Console.WriteLine(summary.Line());
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -31,6 +31,12 @@ internal sealed partial class LevelRun(string levelId, Tier tier, int seed)
     public Tier Tier { get; } = tier;
     public int Seed { get; } = seed;
 
+    // The expert is the game's default bot; the other tiers are named as they are.
+    private string AutoplayMode => Tier == Tier.expert ? GameCommandLine.DefaultAutoplayMode : Tier.ToString();
+
+    /// <summary>Why the game ended without a single play, from its error output; null when plays ended.</summary>
+    public string? Problem { get; private set; }
+
     /// <summary>The plays that ended, in order; empty when the level stalled.</summary>
     public List<Play> Plays { get; } = [];
 
@@ -55,21 +61,25 @@ internal sealed partial class LevelRun(string levelId, Tier tier, int seed)
 
     private static float Number(Group g) => float.Parse(g.Value, CultureInfo.InvariantCulture);
 
-    /// <summary>Runs the game until this attempt is decided, then ends it.</summary>
+    /// <summary>Runs the game (<paramref name="gamePath"/>: its assembly) until this attempt is decided, then ends it.</summary>
     public async Task RunAsync(string gamePath, CancellationToken cancel)
     {
         var dataDir = Directory.CreateTempSubdirectory("gatefire-balance-");
         try
         {
-            var start = new ProcessStartInfo(gamePath)
+            var start = new ProcessStartInfo("dotnet")
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
+            // The game runs on the bench's own runtime settings and dependency list: the bench's folder holds the
+            // game's assemblies, and the frameworks it needs are those the bench names.
+            var bench = Path.Combine(AppContext.BaseDirectory, "Gatefire.Bench");
             foreach (var arg in new[]
             {
-                "--headless", "--autoplay", Tier.ToString(), "--level", LevelId, "--seed", Seed.ToString(CultureInfo.InvariantCulture),
+                "exec", "--runtimeconfig", bench + ".runtimeconfig.json", "--depsfile", bench + ".deps.json", gamePath,
+                "--headless", "--autoplay", AutoplayMode, "--level", LevelId, "--seed", Seed.ToString(CultureInfo.InvariantCulture),
                 "--seconds", GameSecondsCap.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir.FullName,
             })
             {
@@ -86,7 +96,11 @@ internal sealed partial class LevelRun(string levelId, Tier tier, int seed)
             }
             if (!process.HasExited) process.Kill(entireProcessTree: true);
             await process.WaitForExitAsync(cancel);
-            await drain;
+            var errors = await drain;
+            if (Plays.Count == 0)
+            {
+                Problem = $"exit status {process.ExitCode}, no play ended: {errors.Trim().Split('\n').LastOrDefault() ?? ""}";
+            }
         }
         finally
         {
