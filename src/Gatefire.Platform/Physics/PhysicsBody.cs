@@ -160,7 +160,7 @@ internal sealed class PhysicsBody
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (c.Transform.Version == c.SyncedVersion && c.SettingsVersion == c.AppliedSettingsVersion) continue;
+            if (c.Transform.Version == c.SyncedVersion && c.SettingsVersion == c.AppliedSettingsVersion && c.GameObject.Layer == c.AppliedLayer) continue;
             resized |= RebuildShape(c, force: false);
         }
         if (resized) ApplyMass();
@@ -182,15 +182,39 @@ internal sealed class PhysicsBody
         c.SyncedVersion = c.Transform.Version;
         c.AppliedSettingsVersion = c.SettingsVersion;
         var key = KeyFor(c);
-        if (!force && c.Shape is not null && key.SameAs(c.AppliedKey)) return false;
+        if (!force && c.Shape is not null && key.SameAs(c.AppliedKey))
+        {
+            if (c.IsTrigger != c.AppliedTrigger || c.GameObject.Layer != c.AppliedLayer) ReenterTree(c);
+            return false;
+        }
 
         var shape = c.Shape is null && c.SpareShape is not null && key.SameAs(c.AppliedKey) ? c.SpareShape : NewShape(c, key);
         c.SpareShape = null;
         if (c.Shape is not null) Jitter.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
-        Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        // The tree filters a new shape's pairs as it goes in, and finds the collider through its shape.
         c.Shape = shape;
+        NoteFilterInputs(c);
+        Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.AppliedKey = key;
         return true;
+    }
+
+    /// <summary>
+    /// The dynamic tree judged the collider's pairs by its trigger flag and layer when they began to overlap;
+    /// after a change the shape goes out and back in so that every pair is judged again.
+    /// </summary>
+    private void ReenterTree(Collider c)
+    {
+        var shape = c.Shape!;
+        Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        NoteFilterInputs(c);
+        Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+    }
+
+    private static void NoteFilterInputs(Collider c)
+    {
+        c.AppliedTrigger = c.IsTrigger;
+        c.AppliedLayer = c.GameObject.Layer;
     }
 
     private static RigidBodyShape NewShape(Collider c, in ShapeKey key)
