@@ -18,6 +18,10 @@ internal sealed class PhysicsBody
     private Vector3 _writtenPosition;
     private Quaternion _writtenRotation;
 
+    /// <summary>The transform's pose as read back at the last sync; only a part that differs from it is teleported.</summary>
+    private Vector3 _seenPosition;
+    private Quaternion _seenRotation;
+
     /// <summary>Set while the velocity comes from a kinematic move and must be undone after the step.</summary>
     private bool _kinematicMoveActive;
     private Vector3 _kinematicMoveTarget;
@@ -35,7 +39,7 @@ internal sealed class PhysicsBody
         if (owner is null)
         {
             jitter.MotionType = MotionType.Static;
-            TeleportToTransform();
+            TeleportToTransform(whole: true);
         }
         else
         {
@@ -154,8 +158,7 @@ internal sealed class PhysicsBody
     /// </summary>
     public void SyncFromTransforms()
     {
-        var moved = Transform.Version != SyncedVersion;
-        if (moved) TeleportToTransform();
+        if (Transform.Version != SyncedVersion) TeleportToTransform(whole: false);
         var resized = false;
         for (var i = 0; i < _colliders.Count; i++)
         {
@@ -166,13 +169,22 @@ internal sealed class PhysicsBody
         if (resized) ApplyMass();
     }
 
-    private void TeleportToTransform()
+    /// <summary>
+    /// Moves the body to its transform's pose. Each write moves the body in the broad phase and drops its
+    /// contacts, so unless <paramref name="whole"/> only a part the game changed is written (an enemy turning
+    /// each frame while physics moves it).
+    /// </summary>
+    private void TeleportToTransform(bool whole)
     {
         var t = Transform;
-        Jitter.Position = t.Position.ToJ();
-        Jitter.Orientation = t.Rotation.ToJ();
-        _writtenPosition = t.Position;
-        _writtenRotation = t.Rotation;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        if (whole || position != _seenPosition) Jitter.Position = position.ToJ();
+        if (whole || rotation != _seenRotation) Jitter.Orientation = rotation.ToJ();
+        _seenPosition = position;
+        _seenRotation = rotation;
+        _writtenPosition = Position;
+        _writtenRotation = Rotation;
         SyncedVersion = t.Version;
     }
 
@@ -257,7 +269,7 @@ internal sealed class PhysicsBody
                 _kinematicMoveTarget = target;
                 _kinematicMoveActive = true;
             }
-            else
+            else if (target != Position)
             {
                 Jitter.Position = target.ToJ();
             }
@@ -288,6 +300,8 @@ internal sealed class PhysicsBody
         _writtenPosition = position;
         _writtenRotation = rotation;
         Transform.SetPositionAndRotation(position, rotation);
+        _seenPosition = Transform.Position;
+        _seenRotation = Transform.Rotation;
         SyncedVersion = Transform.Version;
         for (var i = 0; i < _colliders.Count; i++) _colliders[i].SyncedVersion = _colliders[i].Transform.Version;
     }
@@ -317,7 +331,7 @@ internal sealed class PhysicsBody
         ApplySettings();
         Jitter.Velocity = Owner!.StoredVelocity.ToJ();
         Jitter.AngularVelocity = Owner.StoredAngularVelocity.ToJ();
-        TeleportToTransform();
+        TeleportToTransform(whole: true);
     }
 
     public void Destroy()
