@@ -30,28 +30,15 @@ public class Enemy : Behaviour
     public int grade = 1;
     public TextMesh? ui_text;
 
-    [NotCloned] private Action? _stop;
-    [NotCloned] private Action? _onDefeat;
-
     public override void Awake()
     {
         _rigidbody = GetComponent<Rigidbody>();
         _collider = GetComponent<Collider>();
-        _stop = Stop;
-        _onDefeat = OnDefeat;
     }
 
-    public override void OnEnable()
-    {
-        ActionTool.GameAction.Game_End += _stop;
-        ActionTool.LevelAction.Level_Defeat += _onDefeat;
-    }
+    public override void OnEnable() => EnemyRoster.Add(this);
 
-    public override void OnDisable()
-    {
-        ActionTool.GameAction.Game_End -= _stop;
-        ActionTool.LevelAction.Level_Defeat -= _onDefeat;
-    }
+    public override void OnDisable() => EnemyRoster.Remove(this);
 
     /// <summary>Prepares a fresh enemy: what it walks to and how strong it is.</summary>
     public void Oninit(Transform tag1, int tag2)
@@ -157,13 +144,13 @@ public class Enemy : Behaviour
         if (gate is not null && gate.gun is not null) gate.gun.OnAttacked();
     }
 
-    private void Stop()
+    internal void Stop()
     {
         move = false;
         if (_animator.IsAlive()) _animator.Play("Idle");
     }
 
-    private void OnDefeat()
+    internal void OnDefeat()
     {
         move = false;
         if (_animator.IsAlive()) _animator.Play("Samba Dancing");
