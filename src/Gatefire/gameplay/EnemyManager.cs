@@ -19,6 +19,7 @@ public class EnemyManager : Behaviour
 
     [NotCloned] private Action? _onStart;
     [NotCloned] private Action? _stopAll;
+    [NotCloned] private readonly EnemyPool _pool = new();
 
     public override void Awake()
     {
@@ -71,9 +72,8 @@ public class EnemyManager : Behaviour
             Log.Warning($"{Name}: enemy manager has no enemy templates");
             return null;
         }
-        var enemy = Instantiate(enemyTemplates[GameRandom.Range(0, enemyTemplates.Count)], Transform);
-        enemy.Transform.Position = position;
-        return enemy;
+        var template = enemyTemplates[GameRandom.Range(0, enemyTemplates.Count)];
+        return _pool.Take(template, Transform, position);
     }
 
     private IEnumerator IsEnd()
