@@ -18,7 +18,6 @@ public class EnemyManager : Behaviour
     public List<Enemy> enemies = new();
 
     [NotCloned] private LevelHooks? _hooks;
-    [NotCloned] private readonly EnemyPool _pool = new();
 
     public override void Awake()
     {
@@ -65,8 +64,9 @@ public class EnemyManager : Behaviour
             Log.Warning($"{Name}: enemy manager has no enemy templates");
             return null;
         }
-        var template = enemyTemplates[GameRandom.Range(0, enemyTemplates.Count)];
-        return _pool.Take(template, Transform, position);
+        var enemy = Instantiate(enemyTemplates[GameRandom.Range(0, enemyTemplates.Count)], Transform);
+        enemy.Transform.Position = position;
+        return enemy;
     }
 
     private IEnumerator IsEnd()
