@@ -65,7 +65,7 @@ public class VictoryUI : UIBase
     {
         if (_claimed) return;
         _claimed = true;
-        GameData.Coins += reward;
+        GameData.AddCoins(reward);
         var levels = GameManager.instance?.levelManager;
         levels?.OpenLevel(levels.GetNextSceneID(), null);
     }
