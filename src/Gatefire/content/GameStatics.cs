@@ -24,6 +24,7 @@ internal static class GameStatics
         GameData.gn = 1;
         AmmunitionDepot.ResetHooks();
         EnemyManager.ResetHooks();
+        FeelCues.Reset();
         TestMovie.OnTest = null;
         FlowAutoPlayer.DuringPlay = null;
         CurveTool.ShowLine = null;

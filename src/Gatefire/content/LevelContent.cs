@@ -56,7 +56,9 @@ internal static class LevelContent
         camera.BackgroundColor = new Color(0.55f, 0.78f, 0.95f);
         var shaker = go.AddComponent<Animator>();
         shaker.Controller = Poses.Shake();
-        go.AddComponent<CameraShake>().CamerShakeAnimator = shaker;
+        var shake = go.AddComponent<CameraShake>();
+        shake.CamerShakeAnimator = shaker;
+        go.AddComponent<CameraFeel>().shake = shake;
         return camera;
     }
 

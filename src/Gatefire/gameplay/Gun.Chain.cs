@@ -142,6 +142,7 @@ public partial class Gun
             special.SetMultiple(8);
             var index = synthesis.IndexOf(tag2);
             if (index >= 0) synthesis[index] = special;
+            FeelCues.GatesMerged?.Invoke(special);
         }
         else
         {
@@ -151,6 +152,7 @@ public partial class Gun
                 tag2.effect.GameObject.SetActive(true);
                 tag2.effect.Play();
             }
+            FeelCues.GatesMerged?.Invoke(tag2);
         }
 
         FullMerge();

@@ -72,6 +72,7 @@ public partial class Gun : Behaviour
     public void OnAttacked()
     {
         HP--;
+        FeelCues.GunStruck?.Invoke(this);
         if (HP > 0) return;
         StopAllCoroutines();
         if (boom.IsAlive()) boom.GameObject.SetActive(true);

@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Gatefire.Gameplay;
+
+/// <summary>
+/// Moments of play that the presentation shows and sounds (shakes, sparks, pop-ups, effects): the gameplay raises
+/// them and never waits for anyone; with no listener a cue costs nothing. Set and cleared like the other hubs.
+/// </summary>
+public static class FeelCues
+{
+    /// <summary>The gun took a hit; its hit points are already lowered (0 means it blew up).</summary>
+    public static Action<Gun>? GunStruck;
+
+    /// <summary>Two gates became one: the gate that now stands on the chain (the x8 gate when it was made).</summary>
+    public static Action<Multiplier>? GatesMerged;
+
+    /// <summary>A volley left the gun.</summary>
+    public static Action<Gun>? Volley;
+
+    /// <summary>A bullet's hit counted against an enemy, with the bullet's direction of flight.</summary>
+    public static Action<Enemy, Vector3>? EnemyHit;
+
+    /// <summary>An enemy's last hit point went: it dies (grade 0) or splits into two weaker ones.</summary>
+    public static Action<Enemy>? EnemyDown;
+
+    public static void Reset()
+    {
+        GunStruck = null;
+        GatesMerged = null;
+        Volley = null;
+        EnemyHit = null;
+        EnemyDown = null;
+    }
+}
