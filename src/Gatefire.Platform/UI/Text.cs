@@ -26,6 +26,11 @@ public sealed class Text : Graphic
 
     public bool Bold { get; set; }
 
+    /// <summary>Thickness of the dark outline drawn round the glyphs, in canvas units (0: none).</summary>
+    public float OutlineWidth { get; set; }
+
+    public Color OutlineColor { get; set; } = TextOutline.Dark;
+
     /// <summary>Line height as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1f;
 }

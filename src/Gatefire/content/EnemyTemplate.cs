@@ -71,7 +71,9 @@ internal static class EnemyTemplate
         pose.leftLeg = leftLeg;
         pose.rightLeg = rightLeg;
 
-        var label = Shapes.Label(root.Transform, "Grade", new Vector3(0f, 0.78f, 0f), 0.42f, Color.White, "1");
+        var label = Shapes.Label(root.Transform, "Grade", new Vector3(0f, 0.82f, 0f), 0.5f, Color.White, "1");
+        label.OutlineWidth = 0.12f;
+        label.FadeWhenCovered = true;
 
         var enemy = root.AddComponent<Enemy>();
         enemy._animator = animator;

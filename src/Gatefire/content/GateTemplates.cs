@@ -57,7 +57,9 @@ internal static class GateTemplates
         gate.multiple = kind.Value;
         gate.mode = body.Transform;
         gate.material = body.GetComponent<MeshRenderer>();
-        gate.textLabel = Shapes.Label(root.Transform, "Label", new Vector3(0f, 1.4f, 0f), 0.95f, Color.White, GateRules.Label(kind.Operation, kind.Value));
+        // The value sits on the sign's face, large and outlined; in a chain the nearer gate's value is drawn on top.
+        gate.textLabel = Shapes.Label(root.Transform, "Label", new Vector3(0f, 0.02f, -0.3f), 1.7f, Color.White, GateRules.Label(kind.Operation, kind.Value));
+        gate.textLabel.OutlineWidth = 0.1f;
         gate.effect = Effects.Burst(root.Transform, "Sparkle", new Color(1f, 0.95f, 0.5f), 18, 4f, 0.25f, 0.5f, 0.6f, active: false);
 
         for (var i = 0; i < nodes.Length; i++)

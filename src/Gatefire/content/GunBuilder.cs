@@ -53,8 +53,21 @@ internal static class GunBuilder
         gun.effect = Effects.Flash(depotGo.Transform, "MuzzleFlash", new Color(1f, 0.85f, 0.3f), Vector3.Zero);
         gun.boom = Effects.Burst(root.Transform, "Boom", new Color(1f, 0.45f, 0.1f), 90, 10f, 1.2f, 1.4f, 0f, active: false);
         root.GetComponentInChildren<FindGun>(includeInactive: true)!.gun = gun;
-        gun.ui_rate = Shapes.Label(root.Transform, "RateLabel", new Vector3(0f, 2.4f, -1.8f), 1.3f, new Color(1f, 0.95f, 0.4f), "1/sec");
+        gun.ui_rate = RateLabel(root.Transform);
         return gun;
+    }
+
+    // The rate in a dark badge to the gun's lower right, clear of the barrel, the chain and the generators.
+    private static TextMesh RateLabel(Transform gun)
+    {
+        var label = Shapes.Label(gun, "RateLabel", Vector3.Zero, 1.15f, new Color(1f, 0.86f, 0.2f), "1/sec");
+        label.OutlineWidth = 0.08f;
+        label.BadgeColor = Color.FromBytes(0x1F, 0x1F, 0x2E, 230);
+        var badge = label.GameObject.AddComponent<RateBadge>();
+        badge.anchor = gun;
+        badge.offset = new Vector3(3.6f, -0.9f, -1.2f);
+        badge.label = label;
+        return label;
     }
 
     // A low pad under the whole chain that stands for the gun when a gate is dropped on it. It sits on a layer
