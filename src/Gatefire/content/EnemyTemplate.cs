@@ -81,6 +81,7 @@ internal static class EnemyTemplate
         enemy.materials = Palette.EnemyGrades;
         enemy.die = Palette.Dying;
         enemy.ui_text = label;
+        root.AddComponent<EnemyFeel>().model = model.Transform;
         enemy._mParticleSystem1 = Effects.Puff(root.Transform, "HitSparks", new Color(1f, 0.85f, 0.3f), 6, 2.5f, 0.08f, 0.25f);
         enemy._mParticleSystem1.Transform.LocalPosition = new Vector3(0f, 0.1f, -0.2f);
         enemy._mParticleSystem2 = Effects.Puff(root.Transform, "DeathPuff", new Color(0.9f, 0.9f, 0.9f), 24, 4f, 0.5f, 0.8f);

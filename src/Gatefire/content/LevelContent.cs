@@ -37,6 +37,7 @@ internal static class LevelContent
         BuildDragHint(firstGate, gun);
         BuildSight();
         BuildEndEffects(camera);
+        FeelContent.Build();
     }
 
     private static void BuildLight()

@@ -137,6 +137,8 @@ public partial class Gun : Behaviour
         if (bullet is null) return false;
         bullet.GameObject.SetActive(true);
         bullet.Transform.Position = position;
+        // Faces its flight, so the tracer streaks along it.
+        bullet.Transform.Rotation = ammunition.Transform.Rotation;
         bullet.OnShoot(ammunition.Transform.Forward);
         return true;
     }
