@@ -141,8 +141,10 @@ internal sealed class GalleryDirector : Behaviour
         yield return Seconds(0.8f);
         yield return Capture("09a-victory");
         FindObjectOfType<VictoryUI>()?.OnClickVideo();
-        yield return Seconds(0.35f);
+        yield return Seconds(0.4f);
         yield return Capture("09-victory-coins");
+        yield return Seconds(0.35f);
+        yield return Capture("09b-victory-coins-landing");
         yield return Seconds(2f);
         Finished = true;
         Application.Quit();

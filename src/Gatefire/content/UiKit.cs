@@ -68,6 +68,8 @@ internal static class UiKit
         text.Bold = bold;
         text.Alignment = alignment;
         text.RaycastTarget = false;
+        // Every label carries a dark outline, so it reads over sky, road and buttons alike.
+        text.OutlineWidth = MathF.Max(3f, fontSize * 0.08f);
         return text;
     }
 

@@ -69,7 +69,7 @@ internal static class UiTemplates
 
         var title = Label(t, "Title", Top, new Vector2(1000f, 220f), new Vector2(0f, -420f), "GATEFIRE", 160, Color.White, bold: true);
         Localize(title, "炮火之门", "GATEFIRE");
-        var tagline = Label(t, "Tagline", Top, new Vector2(900f, 160f), new Vector2(0f, -590f), "", 50, new Color(1f, 1f, 1f, 0.85f));
+        var tagline = Label(t, "Tagline", Top, new Vector2(900f, 160f), new Vector2(0f, -590f), "", 50, Color.White);
         Localize(tagline, "拖动算术门到炮上|守住每一波", "Drag the gates onto the gun|Hold back every wave");
 
         login.coins = CoinCounter(t, TopRight, new Vector2(-200f, -110f));
@@ -138,7 +138,7 @@ internal static class UiTemplates
         var t = panel.Transform;
 
         Backdrop(t, "Backdrop", Overlay);
-        victory.level = Label(t, "Level", Center, new Vector2(900f, 100f), new Vector2(0f, 700f), "Level 1", 64, new Color(1f, 1f, 1f, 0.8f));
+        victory.level = Label(t, "Level", Center, new Vector2(900f, 100f), new Vector2(0f, 700f), "Level 1", 64, Color.White);
         var title = Label(t, "Title", Center, new Vector2(1000f, 200f), new Vector2(0f, 540f), "VICTORY", 150, Gold, bold: true);
         Localize(title, "胜利", "VICTORY");
         victory.coins = CoinCounter(t, TopRight, new Vector2(-200f, -110f));
@@ -146,15 +146,34 @@ internal static class UiTemplates
         var card = Picture(t, "Reward", Center, new Vector2(760f, 520f), new Vector2(0f, 80f), Card, RoundedSprite).Transform;
         Label(card, "Times", Center, new Vector2(120f, 160f), new Vector2(-80f, 150f), "x", 110, Orange, bold: true, alignment: TextAnchor.MiddleRight);
         victory.mag = Label(card, "Mag", Center, new Vector2(240f, 160f), new Vector2(100f, 150f), "2", 140, Orange, bold: true, alignment: TextAnchor.MiddleLeft);
-        Picture(card, "Coin", Center, new Vector2(100f, 100f), new Vector2(-150f, -60f), Gold, CircleSprite);
+        var rewardCoin = Picture(card, "Coin", Center, new Vector2(100f, 100f), new Vector2(-150f, -60f), Gold, CircleSprite);
         victory.finalCoin = Label(card, "FinalCoin", Center, new Vector2(300f, 130f), new Vector2(60f, -60f), "20", 110, Color.White, bold: true, alignment: TextAnchor.MiddleLeft);
-        var rewardCaption = Label(card, "Caption", Center, new Vector2(700f, 70f), new Vector2(0f, -200f), "", 42, new Color(1f, 1f, 1f, 0.7f));
+        var rewardCaption = Label(card, "Caption", Center, new Vector2(700f, 70f), new Vector2(0f, -200f), "", 42, Color.White);
         Localize(rewardCaption, "观看视频领取多倍奖励", "Watch a video for the multiplied reward");
 
         victory.videoButton = Press(t, "Video", Center, new Vector2(660f, 180f), new Vector2(0f, -330f), Green, "CLAIM ALL", 70);
         victory.nextButton = Press(t, "Next", Center, new Vector2(460f, 110f), new Vector2(0f, -530f), new Color(1f, 1f, 1f, 0.18f), "No thanks  +10", 46);
         victory.nextButton.GameObject.SetActive(false);
+        victory.coinFlight = CoinFlight(t, rewardCoin.RectTransform, victory.coins);
         return panel;
+    }
+
+    // Drawn over the whole panel: built last.
+    private static CoinFlight CoinFlight(Transform panel, RectTransform from, Text counter)
+    {
+        var flight = panel.GameObject.AddComponent<CoinFlight>();
+        flight.from = from;
+        flight.counter = counter;
+        flight.to = counter.Transform.Parent!.Find("Icon")!.GetComponent<RectTransform>();
+        flight.coins = new Image[10];
+        for (var i = 0; i < flight.coins.Length; i++)
+        {
+            var coin = Picture(panel, "FlyingCoin", Center, new Vector2(80f, 80f), Vector2.Zero, new Color(0.85f, 0.55f, 0.05f), CircleSprite);
+            Picture(coin.Transform, "Face", Center, new Vector2(62f, 62f), Vector2.Zero, Gold, CircleSprite);
+            coin.GameObject.SetActive(false);
+            flight.coins[i] = coin;
+        }
+        return flight;
     }
 
     private static GameObject BuildDefeat()
@@ -166,7 +185,7 @@ internal static class UiTemplates
         Backdrop(t, "Backdrop", new Color(0.18f, 0.03f, 0.04f, 0.75f));
         var title = Label(t, "Title", Center, new Vector2(1000f, 200f), new Vector2(0f, 420f), "DEFEAT", 150, Red, bold: true);
         Localize(title, "失败", "DEFEAT");
-        var subtitle = Label(t, "Subtitle", Center, new Vector2(900f, 140f), new Vector2(0f, 250f), "", 52, new Color(1f, 1f, 1f, 0.8f));
+        var subtitle = Label(t, "Subtitle", Center, new Vector2(900f, 140f), new Vector2(0f, 250f), "", 52, Color.White);
         Localize(subtitle, "炮台被攻破了|再试一次", "The gun has fallen|Try again");
         defeat.nextButton = Press(t, "Retry", Center, new Vector2(620f, 190f), new Vector2(0f, -260f), Orange, "RETRY", 86);
         Localize(defeat.nextButton.GetComponentInChildren<Text>(includeInactive: true)!, "重试", "RETRY");
