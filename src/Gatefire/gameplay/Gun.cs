@@ -98,6 +98,7 @@ public partial class Gun : Behaviour
             }
 
             if (_animator.IsAlive()) _animator.Play("shoot");
+            FeelCues.Volley?.Invoke(this);
 
             if (isSynthesis && synthesis.Count > 0)
             {

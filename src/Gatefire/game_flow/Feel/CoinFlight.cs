@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gatefire.Gameplay;
 using Gatefire.Platform;
 
 namespace Gatefire.GameFlow;
@@ -100,6 +101,7 @@ public class CoinFlight : Behaviour
     {
         _arrived++;
         _punchLeft = PunchTime;
+        FeelCues.CoinLanded?.Invoke();
         if (!counter.IsAlive()) return;
         var shown = _before + (int)((long)(_after - _before) * _arrived / coins.Length);
         counter.Value = GameData.CoinsText(shown);

@@ -23,8 +23,12 @@ public static class FeelCues
     /// <summary>An enemy's last hit point went: it dies (grade 0) or splits into two weaker ones.</summary>
     public static Action<Enemy>? EnemyDown;
 
+    /// <summary>A flying reward coin reached the coin counter.</summary>
+    public static Action? CoinLanded;
+
     public static void Reset()
     {
+        CoinLanded = null;
         GunStruck = null;
         GatesMerged = null;
         Volley = null;
