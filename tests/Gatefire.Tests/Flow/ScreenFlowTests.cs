@@ -50,6 +50,27 @@ public class ScreenFlowTests
     }
 
     [Fact]
+    public void A_claimed_reward_is_saved_at_once_and_the_next_level_waits_until_the_coins_have_landed()
+    {
+        using var game = WonFirstLevel();
+        var victory = Victory;
+        var reward = 10 * victory.Magnification;
+        game.Tap(victory.videoButton!);
+        Assert.Equal(reward, GameData.Coins);
+        Assert.Equal(reward, new PreferenceStore(game.DataDirectory, game.Engine.Log).GetInt("Coins", 0));
+
+        // Half-way through the flight the counter is on its way up and the level has not changed yet.
+        game.StepSeconds(0.5f);
+        Assert.True(victory.coinFlight!.IsFlying);
+        Assert.Equal(EAppState.victory, GameTestEngine.State);
+        Assert.InRange(int.Parse(victory.coins!.Value), 0, reward - 1);
+
+        game.UntilHome();
+        Assert.Equal("Level2", SceneManager.ActiveSceneName);
+        Assert.Equal(reward.ToString(), Login.coins.Value);
+    }
+
+    [Fact]
     public void The_same_seed_draws_the_same_multiplier()
     {
         int Draw()
