@@ -18,7 +18,6 @@ internal static class FeelContent
         feel.sparks = Pool(go.Transform, "Sparks", 400, speed: 10f, size: 1.1f, lifetime: 0.25f, gravity: 0.6f);
         feel.confetti = Pool(go.Transform, "Confetti", 800, speed: 13f, size: 1.5f, lifetime: 0.8f, gravity: 2.5f);
         feel.puff = Pool(go.Transform, "SplitPuff", 200, speed: 6f, size: 3.5f, lifetime: 0.45f, gravity: -0.3f);
-        feel.puff.StartColor = new Color(1f, 1f, 1f, 0.85f);
         feel.puff.EndSizeFactor = 1.8f;
 
         var circle = new Vector3[RingPoints];

@@ -21,7 +21,19 @@ internal static class GateTemplates
     public static Multiplier Build(GateKind kind)
     {
         var good = GateRules.IsColoured(kind.Operation);
-        return Build(GateRules.Label(kind.Operation, kind.Value), kind, good ? Palette.GateBody : Palette.BadGate, NodeRow(2), Palette.GateFrame);
+        var gate = Build(GateRules.Label(kind.Operation, kind.Value), kind, good ? Palette.GateBody : Palette.BadGate, NodeRow(2), good ? Palette.GateFrame : Palette.TrapFrame);
+        if (!good) WarningStripes(gate.Transform);
+        return gate;
+    }
+
+    // A trap reads as a warning sign, not as a mystery bonus: dark diagonal stripes across its red face.
+    private static void WarningStripes(Transform gate)
+    {
+        foreach (var x in new[] { -0.75f, 0f, 0.75f })
+        {
+            Shapes.Part(gate, "Stripe", PrimitiveType.Cube, new Vector3(x, 0f, -0.19f), new Vector3(0.22f, 1.05f, 0.02f), Palette.Outline)
+                .Transform.LocalRotation = Maths.Euler(0f, 0f, 35f);
+        }
     }
 
     /// <summary>The x8 gate: 1.3 times the size of the others, a gold sign in a brass frame.</summary>

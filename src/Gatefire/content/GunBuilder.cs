@@ -54,6 +54,7 @@ internal static class GunBuilder
         gun.boom = Effects.Burst(root.Transform, "Boom", new Color(1f, 0.45f, 0.1f), 90, 10f, 1.2f, 1.4f, 0f, active: false);
         root.GetComponentInChildren<FindGun>(includeInactive: true)!.gun = gun;
         gun.ui_rate = RateLabel(root.Transform);
+        BuildHearts(root.Transform, gun);
         return gun;
     }
 
@@ -68,6 +69,27 @@ internal static class GunBuilder
         badge.offset = new Vector3(3.6f, -0.9f, -1.2f);
         badge.label = label;
         return label;
+    }
+
+    // One heart per hit point, to the gun's lower left, facing the camera: two lobes and a point.
+    private static void BuildHearts(Transform parent, Gun gun)
+    {
+        var holder = new GameObject("Hearts", parent);
+        var pips = holder.AddComponent<HeartPips>();
+        pips.gun = gun;
+        pips.offset = new Vector3(-3.9f, -0.6f, -1.6f);
+        pips.pips = new GameObject[gun.HP];
+        for (var i = 0; i < pips.pips.Length; i++)
+        {
+            var heart = Shapes.Child(holder.Transform, "Heart", new Vector3(i * 1.6f - 0.8f * (pips.pips.Length - 1), 0f, 0f));
+            heart.Transform.LocalRotation = Maths.Euler(45f, 0f, 0f);
+            heart.Transform.LocalScale = new Vector3(1.5f);
+            Shapes.Part(heart.Transform, "LobeL", PrimitiveType.Sphere, new Vector3(-0.2f, 0.12f, 0f), new Vector3(0.5f, 0.5f, 0.3f), Palette.Heart);
+            Shapes.Part(heart.Transform, "LobeR", PrimitiveType.Sphere, new Vector3(0.2f, 0.12f, 0f), new Vector3(0.5f, 0.5f, 0.3f), Palette.Heart);
+            Shapes.Part(heart.Transform, "Point", PrimitiveType.Cube, new Vector3(0f, -0.08f, 0f), new Vector3(0.48f, 0.48f, 0.28f), Palette.Heart)
+                .Transform.LocalRotation = Maths.Euler(0f, 0f, 45f);
+            pips.pips[i] = heart;
+        }
     }
 
     // A low pad under the whole chain that stands for the gun when a gate is dropped on it. It sits on a layer

@@ -120,9 +120,12 @@ internal static class UiTemplates
         var playing = panel.AddComponent<PlayingUI>();
         var t = panel.Transform;
 
-        playing.hand = Picture(t, "Hand", Bottom, new Vector2(110f, 150f), new Vector2(150f, 560f), new Color(1f, 0.86f, 0.72f), RoundedSprite);
-        var hint = Label(playing.hand.Transform, "Hint", Center, new Vector2(860f, 140f), new Vector2(-150f, 170f), "", 50, bold: true);
+        // The hand's own picture is clear: it holds the caption (its first child, which stays put while the hand
+        // travels) and the finger-shaped parts drawn over it.
+        playing.hand = Picture(t, "Hand", Bottom, new Vector2(110f, 150f), new Vector2(150f, 560f), Color.Clear, RoundedSprite);
+        var hint = Label(playing.hand.Transform, "Hint", Center, new Vector2(860f, 140f), new Vector2(-150f, -430f), "", 50, bold: true);
         Localize(hint, "把算术门拖到炮上", "Drag a gate onto the gun");
+        Finger(playing.hand.Transform);
 
         playing.victoryBut = Press(t, "DebugVictory", Top, new Vector2(300f, 110f), new Vector2(-180f, -260f), Green, "WIN", 50);
         playing.defeatBut = Press(t, "DebugDefeat", Top, new Vector2(300f, 110f), new Vector2(180f, -260f), Red, "LOSE", 50);
@@ -156,6 +159,17 @@ internal static class UiTemplates
         victory.nextButton.GameObject.SetActive(false);
         victory.coinFlight = CoinFlight(t, rewardCoin.RectTransform, victory.coins);
         return panel;
+    }
+
+    // A pointing hand: the index finger up to the fingertip at the top, a palm below it and a thumb at the side,
+    // each on a dark rim so it stands out on the road and on the gun.
+    private static void Finger(Transform hand)
+    {
+        var skin = new Color(1f, 0.84f, 0.68f);
+        var rim = TextOutline.Dark;
+        (Vector2 Size, Vector2 At)[] parts = [(new(40f, 92f), new(-14f, 26f)), (new(96f, 80f), new(4f, -34f)), (new(34f, 58f), new(-52f, -22f))];
+        foreach (var (size, at) in parts) Picture(hand, "Rim", Center, size + new Vector2(12f, 12f), at, rim, RoundedSprite);
+        foreach (var (size, at) in parts) Picture(hand, "Skin", Center, size, at, skin, RoundedSprite);
     }
 
     // Drawn over the whole panel: built last.

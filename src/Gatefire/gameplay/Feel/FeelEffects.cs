@@ -26,6 +26,7 @@ public class FeelEffects : Behaviour
     [NotCloned] private Action<Enemy, Vector3>? _onHit;
     [NotCloned] private Action<Enemy>? _onDown;
     [NotCloned] private Action<Multiplier>? _onMerged;
+    [NotCloned] private Action<Gun>? _onStruck;
     [NotCloned] private float[] _ringAge = [];
     [NotCloned] private Color[] _ringColour = [];
     [NotCloned] private float[] _popupAge = [];
@@ -40,6 +41,8 @@ public class FeelEffects : Behaviour
         _onHit = OnHit;
         _onDown = OnDown;
         _onMerged = OnMerged;
+        _onStruck = OnStruck;
+        FeelCues.GunStruck += _onStruck;
         FeelCues.EnemyHit += _onHit;
         FeelCues.EnemyDown += _onDown;
         FeelCues.GatesMerged += _onMerged;
@@ -57,6 +60,7 @@ public class FeelEffects : Behaviour
         FeelCues.EnemyHit -= _onHit;
         FeelCues.EnemyDown -= _onDown;
         FeelCues.GatesMerged -= _onMerged;
+        FeelCues.GunStruck -= _onStruck;
     }
 
     public override void Update()
@@ -78,7 +82,7 @@ public class FeelEffects : Behaviour
         var at = enemy.Transform.Position + new Vector3(0f, 0.2f * enemy.Transform.LossyScale.Y, 0f);
         if (enemy.grade > 0)
         {
-            EmitAt(puff, at, null, 18);
+            EmitAt(puff, at, SplitPuff, 18);
             return;
         }
         // The colour it had: its grade was lowered by the last hit.
@@ -86,6 +90,18 @@ public class FeelEffects : Behaviour
         Color? colour = materials.Length > 0 ? materials[EnemyRules.MaterialIndex(enemy.grade + 1, materials.Length)].Color : null;
         EmitAt(confetti, at, colour, 18);
         enemy.GetComponent<EnemyFeel>()?.Pop();
+    }
+
+    // A struck gun throws red-hot sparks; blowing up, it bursts into fire, its own blue debris and smoke.
+    private void OnStruck(Gun gun)
+    {
+        var at = gun.Transform.Position;
+        EmitAt(sparks, at, new Color(1f, 0.35f, 0.2f), 24);
+        if (gun.HP > 0) return;
+        EmitAt(sparks, at, new Color(1f, 0.75f, 0.2f), 80);
+        EmitAt(confetti, at, new Color(0.2f, 0.55f, 0.95f), 30);
+        EmitAt(confetti, at, new Color(0.3f, 0.34f, 0.42f), 30);
+        EmitAt(puff, at, new Color(0.25f, 0.22f, 0.25f, 0.85f), 24);
     }
 
     private void OnMerged(Multiplier gate)
@@ -117,6 +133,7 @@ public class FeelEffects : Behaviour
         if (golden) EmitAt(sparks, at, new Color(1f, 0.9f, 0.4f), 24);
     }
 
+    private static readonly Color SplitPuff = new(1f, 1f, 1f, 0.85f);
     private static readonly Color HitSpark = new(1f, 0.85f, 0.35f);
     private static readonly Color WhiteRing = new(0.85f, 0.55f, 1f);
     private static readonly Color GoldenRing = new(1f, 0.8f, 0.2f);
