@@ -28,6 +28,7 @@ internal static class LevelContent
         BuildLight();
         var camera = BuildCamera();
         BuildField();
+        BuildBulletStops();
         Scenery.Build(FieldHalfWidth, FieldNear, FieldFar);
 
         var gun = GunBuilder.Build(new Vector3(0f, GunHeight, 0f), layout);
@@ -61,6 +62,28 @@ internal static class LevelContent
         shake.CamerShakeAnimator = shaker;
         go.AddComponent<CameraFeel>().shake = shake;
         return camera;
+    }
+
+    // Invisible walls at the far end and the sides of the field that only bullets meet: a missed bullet stops
+    // there like any bullet that strikes something, instead of flying on over the horizon until its time runs out.
+    private static void BuildBulletStops()
+    {
+        var stops = LayerMask.NameToLayer("Hostage");
+        foreach (var layer in new[] { "Default", "Ground", "Player", "Enemy", "ClickTrigger" })
+        {
+            Physics.IgnoreLayerCollision(LayerMask.NameToLayer(layer), stops);
+        }
+        var length = FieldFar - FieldNear;
+        Stop("FarStop", new Vector3(0f, 15f, FieldFar + 1f), new Vector3(FieldHalfWidth * 2f + 4f, 30f, 2f));
+        Stop("LeftStop", new Vector3(-FieldHalfWidth - 1f, 15f, (FieldNear + FieldFar) / 2f), new Vector3(2f, 30f, length));
+        Stop("RightStop", new Vector3(FieldHalfWidth + 1f, 15f, (FieldNear + FieldFar) / 2f), new Vector3(2f, 30f, length));
+
+        void Stop(string name, Vector3 centre, Vector3 size)
+        {
+            var wall = new GameObject(name) { Layer = stops };
+            wall.Transform.Position = centre;
+            wall.AddComponent<BoxCollider>().Size = size;
+        }
     }
 
     private static void BuildField()
