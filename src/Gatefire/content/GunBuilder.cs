@@ -53,13 +53,13 @@ internal static class GunBuilder
         gun.effect = Effects.Flash(depotGo.Transform, "MuzzleFlash", new Color(1f, 0.85f, 0.3f), Vector3.Zero);
         gun.boom = Effects.Burst(root.Transform, "Boom", new Color(1f, 0.45f, 0.1f), 90, 10f, 1.2f, 1.4f, 0f, active: false);
         root.GetComponentInChildren<FindGun>(includeInactive: true)!.gun = gun;
-        gun.ui_rate = RateLabel(root.Transform);
+        gun.ui_rate = RateLabel(root.Transform, gun);
         BuildHearts(root.Transform, gun);
         return gun;
     }
 
     // The rate in a dark badge to the gun's lower right, clear of the barrel, the chain and the generators.
-    private static TextMesh RateLabel(Transform gun)
+    private static TextMesh RateLabel(Transform gun, Gun owner)
     {
         var label = Shapes.Label(gun, "RateLabel", Vector3.Zero, 1.15f, new Color(1f, 0.86f, 0.2f), "1/sec");
         label.OutlineWidth = 0.08f;
@@ -68,6 +68,10 @@ internal static class GunBuilder
         badge.anchor = gun;
         badge.offset = new Vector3(3.6f, -0.9f, -1.2f);
         badge.label = label;
+        badge.gun = owner;
+        badge.maxTag = Shapes.Label(label.Transform, "Max", new Vector3(0f, 1.3f, 0f), 0.9f, new Color(1f, 0.4f, 0.35f), "MAX");
+        badge.maxTag.OutlineWidth = 0.12f;
+        badge.maxTag.GameObject.SetActive(false);
         return label;
     }
 

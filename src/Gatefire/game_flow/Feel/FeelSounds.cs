@@ -7,7 +7,7 @@ namespace Gatefire.GameFlow;
 
 /// <summary>
 /// The game's short sound effects, synthesised once at start-up and played as one-shots under the tune: shot, hit,
-/// death pop, split, merge, the x8 chord, the struck gun, coins, victory and defeat. They follow the sound switch
+/// death pop, split, merge, the x8 chord, a refused drop, the struck gun, coins, victory and defeat. They follow the sound switch
 /// like the tune does. Rapid effects are spaced out so a fast gun cannot fill every voice.
 /// </summary>
 public class FeelSounds : Behaviour
@@ -23,6 +23,7 @@ public class FeelSounds : Behaviour
     [NotCloned] private Action<Multiplier>? _onMerged;
     [NotCloned] private Action<Gun>? _onStruck;
     [NotCloned] private Action? _onCoin;
+    [NotCloned] private Action<Gun>? _onRefused;
     [NotCloned] private Action? _onVictory;
     [NotCloned] private Action? _onDefeat;
     [NotCloned] private float _lastShot = -1f;
@@ -39,6 +40,7 @@ public class FeelSounds : Behaviour
         _onMerged = gate => Play(gate.multiple >= 8 ? _clips.X8 : _clips.Merge, 1f);
         _onStruck = gun => Play(gun.HP > 0 ? _clips.Struck : _clips.Defeat, 1f);
         _onCoin = () => Play(_clips.Coin, 0.6f);
+        _onRefused = _ => Play(_clips.Refused, 0.7f);
         _onVictory = () => Play(_clips.Victory, 1f);
         _onDefeat = () => Play(_clips.Defeat, 0.8f);
         FeelCues.Volley += _onVolley;
@@ -47,6 +49,7 @@ public class FeelSounds : Behaviour
         FeelCues.GatesMerged += _onMerged;
         FeelCues.GunStruck += _onStruck;
         FeelCues.CoinLanded += _onCoin;
+        FeelCues.GateRefused += _onRefused;
         ActionTool.LevelAction.Level_Victory += _onVictory;
         ActionTool.LevelAction.Level_Defeat += _onDefeat;
     }
@@ -59,6 +62,7 @@ public class FeelSounds : Behaviour
         FeelCues.GatesMerged -= _onMerged;
         FeelCues.GunStruck -= _onStruck;
         FeelCues.CoinLanded -= _onCoin;
+        FeelCues.GateRefused -= _onRefused;
         ActionTool.LevelAction.Level_Victory -= _onVictory;
         ActionTool.LevelAction.Level_Defeat -= _onDefeat;
     }
@@ -91,6 +95,7 @@ public class FeelSounds : Behaviour
         public readonly AudioClip Merge = AudioSynth.Sfx("sfx-merge", new SfxShape(SfxWave.Square, 520f, 560f, 0.27f, Decay: 10f, Notes: 3, NoteStep: 1.26f, Volume: 0.4f));
         public readonly AudioClip X8 = AudioSynth.Sfx("sfx-x8", new SfxShape(SfxWave.Saw, 440f, 460f, 0.48f, Decay: 5f, Notes: 4, NoteStep: 1.26f, Volume: 0.5f));
         public readonly AudioClip Struck = AudioSynth.Sfx("sfx-struck", new SfxShape(SfxWave.Saw, 220f, 70f, 0.25f, Decay: 9f, Noise: 0.4f, Volume: 0.6f));
+        public readonly AudioClip Refused = AudioSynth.Sfx("sfx-refused", new SfxShape(SfxWave.Square, 180f, 120f, 0.18f, Decay: 8f, Notes: 2, NoteStep: 0.8f, Volume: 0.45f));
         public readonly AudioClip Coin = AudioSynth.Sfx("sfx-coin", new SfxShape(SfxWave.Square, 1320f, 1320f, 0.1f, Decay: 20f, Notes: 2, NoteStep: 1.5f, Volume: 0.3f));
         public readonly AudioClip Victory = AudioSynth.Sfx("sfx-victory", new SfxShape(SfxWave.Square, 523f, 523f, 0.6f, Decay: 3f, Notes: 4, NoteStep: 1.19f, Volume: 0.4f));
         public readonly AudioClip Defeat = AudioSynth.Sfx("sfx-defeat", new SfxShape(SfxWave.Saw, 300f, 50f, 0.7f, Decay: 4f, Noise: 0.5f, Volume: 0.6f));

@@ -23,12 +23,16 @@ public static class FeelCues
     /// <summary>An enemy's last hit point went: it dies (grade 0) or splits into two weaker ones.</summary>
     public static Action<Enemy>? EnemyDown;
 
+    /// <summary>A gate was let go over a gun that is full (five gates, or a rate past 1000) and goes home.</summary>
+    public static Action<Gun>? GateRefused;
+
     /// <summary>A flying reward coin reached the coin counter.</summary>
     public static Action? CoinLanded;
 
     public static void Reset()
     {
         CoinLanded = null;
+        GateRefused = null;
         GunStruck = null;
         GatesMerged = null;
         Volley = null;

@@ -27,6 +27,7 @@ public class FeelEffects : Behaviour
     [NotCloned] private Action<Enemy>? _onDown;
     [NotCloned] private Action<Multiplier>? _onMerged;
     [NotCloned] private Action<Gun>? _onStruck;
+    [NotCloned] private Action<Gun>? _onRefused;
     [NotCloned] private float[] _ringAge = [];
     [NotCloned] private Color[] _ringColour = [];
     [NotCloned] private float[] _popupAge = [];
@@ -42,7 +43,9 @@ public class FeelEffects : Behaviour
         _onDown = OnDown;
         _onMerged = OnMerged;
         _onStruck = OnStruck;
+        _onRefused = gun => Popup("FULL", gun.Transform.Position + new Vector3(0f, 1.5f, 0f), new Color(1f, 0.35f, 0.3f), 1.7f);
         FeelCues.GunStruck += _onStruck;
+        FeelCues.GateRefused += _onRefused;
         FeelCues.EnemyHit += _onHit;
         FeelCues.EnemyDown += _onDown;
         FeelCues.GatesMerged += _onMerged;
@@ -61,6 +64,7 @@ public class FeelEffects : Behaviour
         FeelCues.EnemyDown -= _onDown;
         FeelCues.GatesMerged -= _onMerged;
         FeelCues.GunStruck -= _onStruck;
+        FeelCues.GateRefused -= _onRefused;
     }
 
     public override void Update()
@@ -117,19 +121,7 @@ public class FeelEffects : Behaviour
             rings[i].GameObject.SetActive(true);
             _ringAge[i] = 0f;
         }
-        if (popups.Length > 0)
-        {
-            var i = _nextPopup;
-            _nextPopup = (_nextPopup + 1) % popups.Length;
-            var popup = popups[i];
-            popup.Text = PopupText(gate.multiple);
-            _popupColour[i] = golden ? new Color(1f, 0.85f, 0.2f) : Color.White;
-            popup.CharacterSize = golden ? 2.4f : 1.9f;
-            _popupFrom[i] = at + new Vector3(0f, 2.2f, 0f);
-            popup.Transform.Position = _popupFrom[i];
-            popup.GameObject.SetActive(true);
-            _popupAge[i] = 0f;
-        }
+        Popup(PopupText(gate.multiple), at + new Vector3(0f, 2.2f, 0f), golden ? new Color(1f, 0.85f, 0.2f) : Color.White, golden ? 2.4f : 1.9f);
         if (golden) EmitAt(sparks, at, new Color(1f, 0.9f, 0.4f), 24);
     }
 
@@ -137,6 +129,21 @@ public class FeelEffects : Behaviour
     private static readonly Color HitSpark = new(1f, 0.85f, 0.35f);
     private static readonly Color WhiteRing = new(0.85f, 0.55f, 1f);
     private static readonly Color GoldenRing = new(1f, 0.8f, 0.2f);
+
+    private void Popup(string text, Vector3 at, Color colour, float size)
+    {
+        if (popups.Length == 0) return;
+        var i = _nextPopup;
+        _nextPopup = (_nextPopup + 1) % popups.Length;
+        var popup = popups[i];
+        popup.Text = text;
+        popup.CharacterSize = size;
+        _popupColour[i] = colour;
+        _popupFrom[i] = at;
+        popup.Transform.Position = at;
+        popup.GameObject.SetActive(true);
+        _popupAge[i] = 0f;
+    }
 
     private string PopupText(int value)
     {

@@ -5,7 +5,8 @@ namespace Gatefire.Gameplay;
 
 /// <summary>
 /// Keeps the gun's rate label beside the gun, where neither the barrel nor the gate chain covers it: the gun turns
-/// to aim, the badge does not. When the rate changes the badge punches (1 → 1.25 → 1 over 0.18 s).
+/// to aim, the badge does not. When the rate changes the badge punches (1 → 1.25 → 1 over 0.18 s); a "MAX" tag
+/// shows above it while the gun is full.
 /// </summary>
 public class RateBadge : Behaviour
 {
@@ -14,6 +15,10 @@ public class RateBadge : Behaviour
     public Transform? anchor;
     public Vector3 offset;
     public TextMesh? label;
+    public Gun? gun;
+
+    /// <summary>Shown while the gun takes no more gates.</summary>
+    public TextMesh? maxTag;
 
     [NotCloned] private string? _shown;
     [NotCloned] private float _punchLeft;
@@ -24,6 +29,11 @@ public class RateBadge : Behaviour
         {
             Transform.Position = anchor.Position + offset;
             Transform.Rotation = Quaternion.Identity;
+        }
+        if (maxTag.IsAlive() && gun.IsAlive())
+        {
+            var full = gun.IfAdd();
+            if (maxTag.GameObject.ActiveSelf != full) maxTag.GameObject.SetActive(full);
         }
         if (!label.IsAlive()) return;
         if (!ReferenceEquals(_shown, label.Text))
