@@ -5,11 +5,11 @@ namespace Gatefire.SDKFramework;
 
 /// <summary>
 /// Creates SDK managers by class name. Manager classes register themselves under their exact class name,
-/// so creation needs no reflection and survives trimming.
+/// so creation needs no reflection and survives trimming. The registrations belong to the running engine.
 /// </summary>
 public static class SDKFactory
 {
-    private static readonly ConcurrentDictionary<string, SDKClass> _classes = new(StringComparer.Ordinal);
+    private static ConcurrentDictionary<string, SDKClass> _classes => Engine.Current.Slots.GetOrAdd(static () => new Registry()).Classes;
 
     /// <summary>Makes the component class <typeparamref name="T"/> creatable by its class name.</summary>
     public static void RegisterComponent<T>() where T : Component, new() =>
@@ -43,6 +43,11 @@ public static class SDKFactory
         var manager = go.GetComponent<T>();
         if (manager is null) Log.Error("创建Pylon实例失败，请检查脚本名:" + className);
         return manager;
+    }
+
+    private sealed class Registry
+    {
+        public ConcurrentDictionary<string, SDKClass> Classes { get; } = new(StringComparer.Ordinal);
     }
 
     private sealed record SDKClass(Func<object>? Create, Func<GameObject, Component>? AddTo);

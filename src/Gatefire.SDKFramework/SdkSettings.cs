@@ -16,8 +16,6 @@ public sealed class SdkSettings
     public const string DataSettingsFileName = "settings.json";
     public const string EnvironmentPrefix = "GATEFIRE_";
 
-    private static SdkSettings? _current;
-
     private readonly IConfiguration _configuration;
     private readonly List<string> _problems;
     private int _problemsReported;
@@ -29,18 +27,19 @@ public sealed class SdkSettings
     }
 
     /// <summary>
-    /// The settings in force. Without <see cref="Configure"/> they are loaded on first use from the running
-    /// engine's data directory, without a --config file.
+    /// The settings of the running engine's run. Without <see cref="Configure"/> they are loaded on first use
+    /// from its data directory, without a --config file; they end with the engine.
     /// </summary>
     public static SdkSettings Current
     {
         get
         {
-            var settings = _current ??= Load(Engine.CurrentOrNull?.Options.DataDirectory);
+            var engine = Engine.Current;
+            var settings = engine.Slots.GetOrAdd(() => Load(engine.Options.DataDirectory));
             settings.ReportProblems();
             return settings;
         }
-        set => _current = value;
+        set => Engine.Current.Slots.Set(value);
     }
 
     /// <summary>Problems met while loading (unreadable or missing files), without any value.</summary>

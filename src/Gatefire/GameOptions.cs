@@ -1,10 +1,18 @@
+using Gatefire.Platform;
+
 namespace Gatefire;
 
 /// <summary>What the command line asked of this run.</summary>
 public sealed record GameOptions
 {
-    /// <summary>The options of the running game (all defaults until the command line has been read).</summary>
-    public static GameOptions Current { get; internal set; } = new();
+    private static readonly GameOptions Defaults = new();
+
+    /// <summary>The options of the running engine's run (all defaults until the command line has given them).</summary>
+    public static GameOptions Current
+    {
+        get => Engine.CurrentOrNull?.Slots.Get<GameOptions>() ?? Defaults;
+        internal set => Engine.Current.Slots.Set(value);
+    }
 
     /// <summary>Run without a window at a fixed frame time of 1/60 s, as fast as possible.</summary>
     public bool Headless { get; init; }

@@ -14,7 +14,6 @@ public static class Program
 
     private static int Run(GameOptions options)
     {
-        GameOptions.Current = options;
         var resources = new EngineOptions().ResourcesDirectory;
         using var engine = new Engine(new EngineOptions
         {
@@ -24,6 +23,7 @@ public static class Program
             Seed = options.Seed ?? Environment.TickCount,
             Debug = options.Debug,
         });
+        GameOptions.Current = options;
         Gatefire.SDKFramework.SdkSettings.Configure(engine.Options.DataDirectory, options.Config);
         GameContent.Register(engine);
 

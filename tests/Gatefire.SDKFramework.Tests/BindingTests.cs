@@ -207,5 +207,9 @@ public sealed class BindingTests
     private static KeyValuePair<string, string?>[] Servers(string url) =>
         [new("ParamsDefine:ACCOUNT_SERVER_URL", url), new("ParamsDefine:PARAM_SERVER_URL", url), new("SDKData:GAME_UPDATE_BOUNDLE", url + "/")];
 
-    private static SDKBinding Bind() => new GameObject(nameof(SDKBinding)).AddComponent<SDKBinding>();
+    private static SDKBinding Bind()
+    {
+        ProbeManagers.Register();
+        return new GameObject(nameof(SDKBinding)).AddComponent<SDKBinding>();
+    }
 }

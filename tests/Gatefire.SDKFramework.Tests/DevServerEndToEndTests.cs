@@ -1,9 +1,10 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Gatefire.DevServer;
 using Gatefire.Platform;
 using Gatefire.SDKFramework;
 using Gatefire.SDKFramework.Services;
+using Gatefire.Server;
+using Gatefire.Server.Tests.Fixtures;
 
 namespace Gatefire.Tests.SDK;
 
@@ -35,10 +36,10 @@ public sealed class DevServerEndToEndTests : IDisposable
         return result;
     }
 
-    [Fact]
-    public void Register_log_in_upload_two_scores_and_todays_ranking_lists_them_best_first()
+    [Theory, Sqlite, Postgres]
+    public void Register_log_in_upload_two_scores_and_todays_ranking_lists_them_best_first(Backend backend)
     {
-        using var server = new DevServerRun();
+        using var server = new DevServerRun(backend);
         using var client = StartClient(server);
 
         var start = RegisterAndLogIn(client);
@@ -78,10 +79,10 @@ public sealed class DevServerEndToEndTests : IDisposable
         Assert.InRange(serverNow, DateTimeOffset.UtcNow.AddMinutes(-1), DateTimeOffset.UtcNow.AddMinutes(1));
     }
 
-    [Fact]
-    public void A_restarted_client_logs_in_again_with_its_stored_device_id()
+    [Theory, Sqlite, Postgres]
+    public void A_restarted_client_logs_in_again_with_its_stored_device_id(Backend backend)
     {
-        using var server = new DevServerRun();
+        using var server = new DevServerRun(backend);
         string kvUdid, kvAccount;
         using (var first = StartClient(server))
         {
@@ -98,11 +99,11 @@ public sealed class DevServerEndToEndTests : IDisposable
         Assert.DoesNotContain(second.Lines(LogLevel.Info), line => line.StartsWith("Kavutsdk:注册手机=>", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_device_id_the_server_does_not_know_is_dropped_and_the_next_start_registers_again()
+    [Theory, Sqlite, Postgres]
+    public void A_device_id_the_server_does_not_know_is_dropped_and_the_next_start_registers_again(Backend backend)
     {
         string staleUdid;
-        using (var oldServer = new DevServerRun())
+        using (var oldServer = new DevServerRun(backend))
         using (var first = StartClient(oldServer))
         {
             RegisterAndLogIn(first);
@@ -110,7 +111,7 @@ public sealed class DevServerEndToEndTests : IDisposable
         }
 
         // A server with a fresh database: the stored id means nothing there.
-        using var server = new DevServerRun();
+        using var server = new DevServerRun(backend);
         using (var second = StartClient(server))
         {
             var refused = RegisterAndLogIn(second);
@@ -125,10 +126,10 @@ public sealed class DevServerEndToEndTests : IDisposable
         Assert.NotEqual(staleUdid, SDKService.Instance.kvUdid);
     }
 
-    [Fact]
-    public void Parameters_come_from_the_server_database_and_the_cache_answers_when_the_server_is_gone()
+    [Theory, Sqlite, Postgres]
+    public void Parameters_come_from_the_server_database_and_the_cache_answers_when_the_server_is_gone(Backend backend)
     {
-        using (var server = new DevServerRun())
+        using (var server = new DevServerRun(backend))
         using (var client = StartClient(server))
         {
             _ = KVParamManager.Instance;

@@ -1,12 +1,14 @@
-using Gatefire.DevServer;
 using Gatefire.Platform;
+using Gatefire.Server;
+using Gatefire.Server.Tests.Fixtures;
 using Microsoft.AspNetCore.Builder;
 
 namespace Gatefire.Tests.SDK;
 
 /// <summary>
-/// The local publisher server on an ephemeral loopback port with temporary data and bundle folders; the bundle
-/// folder lists two files in sub-folders, or is the server's own sample set. <see cref="Settings"/> points the SDK's server URLs at it.
+/// The local publisher server on an ephemeral loopback port with temporary data and bundle folders, on SQLite or on
+/// a new database of the tests' private PostgreSQL cluster; the bundle folder lists two files in sub-folders, or is
+/// the server's own sample set. <see cref="Settings"/> points the SDK's server URLs at it.
 /// </summary>
 internal sealed class DevServerRun : IDisposable
 {
@@ -20,7 +22,7 @@ internal sealed class DevServerRun : IDisposable
     private readonly WebApplication _app;
 
     /// <param name="sampleBundles">Serve the sample bundle set that ships with the server instead of <see cref="BundleFiles"/>.</param>
-    public DevServerRun(bool sampleBundles = false)
+    public DevServerRun(Backend backend = Backend.Sqlite, bool sampleBundles = false)
     {
         _root = Directory.CreateTempSubdirectory("gatefire-devserver-").FullName;
         var android = Path.Combine(_root, "bundles", "android");
@@ -33,14 +35,15 @@ internal sealed class DevServerRun : IDisposable
         File.WriteAllText(Path.Combine(android, "bundle_list.json"),
             """{"version":"2","id":7,"resource":{"levels/extra/bonus.json":"3","text/news.txt":"1"}}""");
 
-        _app = DevServerApp.Build(new DevServerOptions
+        _app = ServerApp.Build(new ServerOptions
         {
             Port = 0,
+            Postgres = backend == Backend.Postgres ? PostgresCluster.NewDatabase() : null,
             DataDir = DataDir,
-            BundleDir = sampleBundles ? DevServerOptions.DefaultBundleDir : Path.Combine(_root, "bundles"),
+            BundleDir = sampleBundles ? ServerOptions.DefaultBundleDir : Path.Combine(_root, "bundles"),
         });
         _app.StartAsync().GetAwaiter().GetResult();
-        BaseUrl = DevServerApp.BaseAddress(_app).GetLeftPart(UriPartial.Authority);
+        BaseUrl = ServerApp.BaseAddress(_app).GetLeftPart(UriPartial.Authority);
     }
 
     /// <summary>Scheme, host and port, without a trailing "/".</summary>

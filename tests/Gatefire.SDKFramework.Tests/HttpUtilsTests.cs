@@ -91,7 +91,7 @@ public sealed class HttpUtilsTests
         using var test = new SdkTestEngine();
         using var server = new LoopbackServer(async context =>
         {
-            await Task.Delay(100);
+            await Task.Delay(100, context.RequestAborted);
             await context.Response.WriteAsync("");
         });
         var calls = new Calls();
@@ -220,7 +220,7 @@ public sealed class HttpUtilsTests
         using var test = new SdkTestEngine();
         using var server = new LoopbackServer(async context =>
         {
-            await Task.Delay(1500);
+            await Task.Delay(1500, context.RequestAborted);
             await context.Response.WriteAsync("late");
         });
         var calls = new Calls();

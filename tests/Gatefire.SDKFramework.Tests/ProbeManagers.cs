@@ -11,7 +11,8 @@ internal static class ProbeManagers
 {
     public static readonly List<string> Calls = new();
 
-    static ProbeManagers()
+    /// <summary>Registers the probes with the running engine's factory.</summary>
+    public static void Register()
     {
         SDKFactory.RegisterComponent<FaceBookAnalysticSDKManager>();
         SDKFactory.RegisterComponent<AppsFlyerSDKManager>();
@@ -23,7 +24,7 @@ internal static class ProbeManagers
         SDKFactory.RegisterComponent<TouTiaoAdsBannerSDKManager>();
     }
 
-    /// <summary>Registers the probes (once) and forgets earlier calls.</summary>
+    /// <summary>Forgets earlier calls.</summary>
     public static void Reset() => Calls.Clear();
 
     /// <summary>An SDK configuration selecting the given packages; ad kinds are given as "biv" letters (banner, inter, video).</summary>

@@ -5,11 +5,14 @@ namespace Gatefire.Tests.SDK;
 
 public sealed class SDKFactoryTests
 {
-    static SDKFactoryTests()
+    // The registrations belong to an engine: each case registers its probes with its own.
+    private static SdkTestEngine WithProbes()
     {
+        var test = new SdkTestEngine();
         SDKFactory.RegisterComponent<ProbeSDKManager>();
         SDKFactory.RegisterComponent<NoContractSDKManager>();
         SDKFactory.RegisterClass<ProbeSettingsObject>();
+        return test;
     }
 
     [Theory]
@@ -24,7 +27,7 @@ public sealed class SDKFactoryTests
     [InlineData(false)]
     public void A_registered_manager_is_created_on_its_own_object_and_announced(bool dontDestroy)
     {
-        using var test = new SdkTestEngine();
+        using var test = WithProbes();
 
         var manager = SDKFactory.CreatePylonInstance<IShareManager>(nameof(ProbeSDKManager), dontDestroy);
 
@@ -38,7 +41,7 @@ public sealed class SDKFactoryTests
     [Fact]
     public void A_class_without_the_contract_logs_both_lines_returns_nothing_and_leaves_its_object()
     {
-        using var test = new SdkTestEngine();
+        using var test = WithProbes();
 
         Assert.Null(SDKFactory.CreatePylonInstance<IShareManager>(nameof(NoContractSDKManager), true));
 
@@ -54,7 +57,7 @@ public sealed class SDKFactoryTests
     [InlineData(nameof(ProbeSettingsObject))]
     public void A_name_that_is_no_component_class_gives_nothing_and_logs_nothing(string className)
     {
-        using var test = new SdkTestEngine();
+        using var test = WithProbes();
 
         Assert.Null(SDKFactory.CreatePylonInstance<IShareManager>(className, true));
 
@@ -65,6 +68,8 @@ public sealed class SDKFactoryTests
     [Fact]
     public void Plain_instances_are_made_by_exact_name_and_a_wrong_contract_is_an_invalid_cast()
     {
+        using var test = WithProbes();
+
         Assert.IsType<ProbeSettingsObject>(SDKFactory.CreateInstance<object>(nameof(ProbeSettingsObject)));
         Assert.Null(SDKFactory.CreateInstance<object>("probeSettingsObject"));
         Assert.Throws<InvalidCastException>(() => SDKFactory.CreateInstance<IShareManager>(nameof(ProbeSettingsObject)));

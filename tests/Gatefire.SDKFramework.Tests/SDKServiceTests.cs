@@ -333,7 +333,7 @@ public sealed class SDKServiceTests
     {
         using var server = new LoopbackServer(async context =>
         {
-            await Task.Delay(300);
+            await Task.Delay(300, context.RequestAborted);
             await context.Response.WriteAsync(Registered);
         });
         var calls = 0;

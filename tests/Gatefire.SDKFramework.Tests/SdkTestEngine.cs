@@ -28,7 +28,6 @@ internal sealed class SdkTestEngine : IDisposable
         File.WriteAllText(Path.Combine(DataDirectory, "device-id"), DeviceId);
         var resources = Directory.CreateDirectory(Path.Combine(_root, "resources", SDKDefine.SDK_CONFIG_FILE_PATH));
         if (sdkConfigJson is not null) File.WriteAllText(Path.Combine(resources.FullName, SDKDefine.SDK_CONFIG_FILE_NAME), sdkConfigJson);
-        SdkSettings.Current = SdkSettings.Load(overrides: settings);
         Engine = new Engine(new EngineOptions
         {
             Scenes = [new SceneDefinition("First", _ => { }), new SceneDefinition("Second", _ => { })],
@@ -37,6 +36,7 @@ internal sealed class SdkTestEngine : IDisposable
             Seed = 1234,
             LogToConsole = false,
         });
+        SdkSettings.Current = SdkSettings.Load(overrides: settings);
         Engine.Device.Launcher = info =>
         {
             Opened.Add(info.ArgumentList.Single());

@@ -24,7 +24,6 @@ internal sealed class GameTestEngine : IDisposable
         _ownsDataDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? NewTemporaryDirectory();
         ResourcesDirectory = resourcesDirectory ?? Path.Combine(AppContext.BaseDirectory, "Resources");
-        SdkSettings.Current = SdkSettings.Load(overrides: sdkSettings ?? OfflineSdk());
         Engine = new Engine(new EngineOptions
         {
             Scenes = GameContent.BuildList(ResourcesDirectory),
@@ -34,6 +33,7 @@ internal sealed class GameTestEngine : IDisposable
             Debug = debug,
             LogToConsole = false,
         });
+        SdkSettings.Current = SdkSettings.Load(overrides: sdkSettings ?? OfflineSdk());
         GameContent.Register(Engine);
         Engine.Start(startScene);
         GameContent.Started(Engine);

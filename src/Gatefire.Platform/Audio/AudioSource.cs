@@ -11,16 +11,19 @@ public sealed class AudioSource : Behaviour, ISlotted
     [NotCloned] private float _startedAt;
     private float _volume = 1f;
 
+    /// <summary>The clip <see cref="Play"/> starts; null plays nothing.</summary>
     public AudioClip? Clip { get; set; }
 
     /// <summary>Silences the source without stopping it.</summary>
     public bool Mute { get; set; }
 
+    /// <summary>Restarts the clip at its end until <see cref="Stop"/>.</summary>
     public bool Loop { get; set; }
 
     /// <summary>Plays the clip whenever the object becomes active.</summary>
     public bool PlayOnAwake { get; set; }
 
+    /// <summary>Loudness from 0 (silent) to 1 (full); values outside are clamped.</summary>
     public float Volume
     {
         get => _volume;
@@ -47,6 +50,7 @@ public sealed class AudioSource : Behaviour, ISlotted
         PlayCount++;
     }
 
+    /// <summary>Stops the sound at once; main thread.</summary>
     public void Stop() => _playing = false;
 
     /// <summary>Plays <paramref name="clip"/> once over whatever this source plays.</summary>
@@ -56,12 +60,14 @@ public sealed class AudioSource : Behaviour, ISlotted
         AudioWorld.Current.QueueOneShot(clip, _volume * Math.Clamp(volumeScale, 0f, 1f));
     }
 
+    /// <inheritdoc/>
     public override void OnEnable()
     {
         AudioWorld.Current.Sources.Add(this);
         if (PlayOnAwake) Play();
     }
 
+    /// <inheritdoc/>
     public override void OnDisable()
     {
         AudioWorld.Current.Sources.Remove(this);

@@ -3,6 +3,7 @@ namespace Gatefire.Platform;
 /// <summary>Small sounds made in code: a click for buttons and gates, and a looping tune for the background.</summary>
 public static class AudioSynth
 {
+    /// <summary>Samples per second of every synthesised clip.</summary>
     public const int Frequency = 22050;
 
     /// <summary>A short, bright click that fades out quickly.</summary>

@@ -40,20 +40,25 @@ public abstract class Behaviour : Component
     /// <summary>Runs once before the first <see cref="Update"/>.</summary>
     public virtual void Start() { }
 
+    /// <summary>Called once per frame after the fixed steps and input, while the component is enabled and active.</summary>
     public virtual void Update() { }
 
     /// <summary>Runs before each physics step.</summary>
     public virtual void FixedUpdate() { }
 
+    /// <summary>Called once per frame after every <see cref="Update"/>, timed routine and tween of the frame.</summary>
     public virtual void LateUpdate() { }
 
     /// <summary>Immediate-mode UI, after the world and the canvas are drawn.</summary>
     public virtual void OnGUI() { }
 
+    /// <summary>Called when the window gains (true) or loses (false) focus.</summary>
     public virtual void OnApplicationFocus(bool hasFocus) { }
 
+    /// <summary>Called with true when the run pauses (focus lost) and false when it resumes.</summary>
     public virtual void OnApplicationPause(bool paused) { }
 
+    /// <summary>Called once when the run ends, before the preferences are saved.</summary>
     public virtual void OnApplicationQuit() { }
 
     /// <summary>A trigger collider started touching one of this object's colliders (or this trigger).</summary>
@@ -83,5 +88,6 @@ public abstract class Behaviour : Component
     /// <summary>Stops the routine running the given enumerator.</summary>
     public void StopCoroutine(IEnumerator routine) => Engine.Current.Coroutines.Stop(this, routine);
 
+    /// <summary>Stops every timed routine this component started.</summary>
     public void StopAllCoroutines() => Engine.Current.Coroutines.StopAll(this);
 }

@@ -15,6 +15,7 @@ public sealed class EngineLog : IDisposable
     private readonly StreamWriter? _file;
     private readonly bool _toConsole;
 
+    /// <summary>A log writing to player.log in <paramref name="logDirectory"/> (null: no file) and, with <paramref name="toConsole"/>, the console.</summary>
     public EngineLog(string? logDirectory, bool toConsole)
     {
         _toConsole = toConsole;
@@ -34,16 +35,20 @@ public sealed class EngineLog : IDisposable
     /// <summary>Raised for every entry, on the thread that logged it.</summary>
     public event Action<LogEntry>? Logged;
 
+    /// <summary>Writes an info line; any thread.</summary>
     public void Info(string message) => Write(LogLevel.Info, message);
 
+    /// <summary>Writes a warning line; any thread.</summary>
     public void Warning(string message) => Write(LogLevel.Warning, message);
 
+    /// <summary>Writes an error line; any thread.</summary>
     public void Error(string message) => Write(LogLevel.Error, message);
 
     /// <summary>Logs an exception thrown by a component step; the game goes on.</summary>
     public void Exception(Exception ex, EngineObject? context) =>
         Write(LogLevel.Error, context is null ? ex.ToString() : $"{ex}\n  (in {context})");
 
+    /// <summary>Writes <paramref name="message"/> at <paramref name="level"/> to the file, the console and the kept entries; any thread.</summary>
     public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
@@ -83,6 +88,7 @@ public sealed class EngineLog : IDisposable
         _ => "INFO",
     };
 
+    /// <summary>Closes the log file.</summary>
     public void Dispose()
     {
         lock (_gate) _file?.Dispose();

@@ -27,8 +27,10 @@ public sealed class GameObject : EngineObject
     /// <summary>Creates the root of a template: it lives outside every scene and never receives lifecycle steps.</summary>
     public static GameObject CreateTemplate(string name) => new(name, template: true);
 
+    /// <summary>The object's transform, made with it and never replaced.</summary>
     public Transform Transform { get; }
 
+    /// <summary>A free-form label looked up by <see cref="FindWithTag"/> and the tag comparisons.</summary>
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Layer number, 0..31.</summary>
@@ -46,8 +48,10 @@ public sealed class GameObject : EngineObject
     /// <summary>True when this object is part of a template (never live).</summary>
     public bool IsTemplate => Root.IsTemplateRoot;
 
+    /// <summary>The object's own active flag, whatever its parents'.</summary>
     public bool ActiveSelf => _activeSelf;
 
+    /// <summary>True when this object and every parent are active.</summary>
     public bool ActiveInHierarchy
     {
         get
@@ -62,8 +66,10 @@ public sealed class GameObject : EngineObject
 
     internal IReadOnlyList<Component> Components => _components;
 
+    /// <summary>True when the object carries <paramref name="tag"/> (ordinal comparison).</summary>
     public bool CompareTag(string tag) => Tag == tag;
 
+    /// <summary>Activates or deactivates the object; enable and disable steps of its components run at once.</summary>
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
@@ -90,6 +96,7 @@ public sealed class GameObject : EngineObject
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)
@@ -99,12 +106,14 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>Like <see cref="GetComponent{T}"/>, reporting whether one was found.</summary>
     public bool TryGetComponent<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? component) where T : class
     {
         component = GetComponent<T>();
         return component is not null;
     }
 
+    /// <summary>Every component of type <typeparamref name="T"/> on this object; a new list per call.</summary>
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
@@ -134,6 +143,7 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>Every <typeparamref name="T"/> on this object and below it, depth first; a new list per call.</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

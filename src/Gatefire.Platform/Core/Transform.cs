@@ -20,14 +20,19 @@ public sealed class Transform : Component
     /// <summary>Increases whenever this transform's world pose may have changed (its own or an ancestor's).</summary>
     public int Version { get; private set; }
 
+    /// <summary>The parent transform, or null for a root object.</summary>
     public Transform? Parent => _parent;
 
+    /// <summary>The direct children in sibling order; walking them allocates nothing.</summary>
     public ChildList Children => new(_children);
 
+    /// <summary>Number of direct children.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>The child at <paramref name="index"/> in sibling order.</summary>
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>The topmost transform of this hierarchy (this one when it has no parent).</summary>
     public Transform Root
     {
         get
@@ -38,18 +43,21 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Position relative to the parent, in the parent's units.</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set { _localPosition = value; MarkDirty(); }
     }
 
+    /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
         set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
+    /// <summary>Scale relative to the parent, per axis.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -63,18 +71,21 @@ public sealed class Transform : Component
         set => LocalRotation = Maths.Euler(value);
     }
 
+    /// <summary>Position in world units.</summary>
     public Vector3 Position
     {
         get { Refresh(); return _localToWorld.Translation; }
         set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
+    /// <summary>Rotation in world space.</summary>
     public Quaternion Rotation
     {
         get { Refresh(); return _worldRotation; }
         set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
+    /// <summary>World rotation as Euler angles in degrees.</summary>
     public Vector3 EulerAngles
     {
         get => Maths.ToEuler(Rotation);
@@ -87,32 +98,39 @@ public sealed class Transform : Component
         get { Refresh(); return _lossyScale; }
     }
 
+    /// <summary>Local space to world space, including every parent's scale, rotation and position.</summary>
     public Matrix4x4 LocalToWorldMatrix
     {
         get { Refresh(); return _localToWorld; }
     }
 
+    /// <summary>World space to local space; the inverse of <see cref="LocalToWorldMatrix"/>.</summary>
     public Matrix4x4 WorldToLocalMatrix
     {
         get { Refresh(); return _worldToLocal; }
     }
 
+    /// <summary>The world direction of local +Z; setting it turns the transform to face that way.</summary>
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
         set => Rotation = Maths.LookRotation(value);
     }
 
+    /// <summary>The world direction of local +Y.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>The world direction of local +X.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>Sets world position and rotation in one step.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
     }
 
+    /// <summary>Sets local position and rotation in one step.</summary>
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         _localPosition = position;
@@ -120,16 +138,22 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>A local point in world space (scale, rotation and position applied).</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
+    /// <summary>A world point in this transform's local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
 
+    /// <summary>A local direction in world space (rotation only).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
+    /// <summary>A world direction in local space (rotation only).</summary>
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
+    /// <summary>A local vector in world space (scale and rotation, no position).</summary>
     public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorldMatrix);
 
+    /// <summary>Moves by <paramref name="delta"/>, along the local axes unless <paramref name="worldSpace"/>.</summary>
     public void Translate(Vector3 delta, bool worldSpace = false) =>
         Position += worldSpace ? delta : TransformDirection(delta);
 
@@ -141,14 +165,17 @@ public sealed class Transform : Component
         else LocalRotation = _localRotation * delta;
     }
 
+    /// <summary>Turns so that forward points at <paramref name="worldTarget"/>, with +Y as up.</summary>
     public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
 
+    /// <summary>Turns so that forward points at <paramref name="worldTarget"/>, up as close to <paramref name="up"/> as possible.</summary>
     public void LookAt(Vector3 worldTarget, Vector3 up)
     {
         var direction = worldTarget - Position;
         if (Maths.Normalize(direction) != Vector3.Zero) Rotation = Maths.LookRotation(direction, up);
     }
 
+    /// <summary>Turns so that forward points at <paramref name="target"/>'s position.</summary>
     public void LookAt(Transform target) => LookAt(target.Position);
 
     /// <summary>Re-parents, keeping the world pose unless <paramref name="worldPositionStays"/> is false.</summary>
@@ -187,8 +214,10 @@ public sealed class Transform : Component
 
     private static float SafeDivide(float a, float b) => b == 0f ? a : a / b;
 
+    /// <summary>Position among the parent's children (0 for a root).</summary>
     public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? 0;
 
+    /// <summary>Moves this transform to the end of its parent's children (drawn last among UI siblings).</summary>
     public void SetAsLastSibling()
     {
         if (_parent is null) return;
@@ -225,6 +254,7 @@ public sealed class Transform : Component
         return null;
     }
 
+    /// <summary>True when <paramref name="other"/> is this transform or one of its parents.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t is not null; t = t._parent)

@@ -32,8 +32,10 @@ public sealed class DeviceServices
     /// <summary>Vibration requests so far in this run; the window's camera shake follows this count.</summary>
     public int VibrationCount => RenderWorld.Of(_engine).VibrationRequests;
 
+    /// <summary>The language of the user interface culture.</summary>
     public SystemLanguage SystemLanguage => SystemLanguages.FromCulture(CultureInfo.CurrentUICulture);
 
+    /// <summary>The machine's name.</summary>
     public string DeviceName => Environment.MachineName;
 
     /// <summary>
@@ -65,6 +67,7 @@ public sealed class DeviceServices
         return started;
     }
 
+    /// <summary>Asks for a short vibration; counted in <see cref="VibrationCount"/> for the backend to show.</summary>
     public void Vibrate()
     {
         RenderWorld.Of(_engine).VibrationRequests++;

@@ -16,6 +16,7 @@ public static class Application
     /// <summary>True when the game's debug switches are on (the --debug option).</summary>
     public static bool IsDebug => Engine.Current.Options.Debug;
 
+    /// <summary>True while the window has focus.</summary>
     public static bool IsFocused => Engine.Current.HasFocus;
 
     /// <summary>The language of the user's interface settings.</summary>

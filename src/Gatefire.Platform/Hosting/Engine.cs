@@ -2,7 +2,8 @@ namespace Gatefire.Platform;
 
 /// <summary>
 /// One running engine: the frame loop and every facility game code reaches through the static facades.
-/// Exactly one engine is current at a time; tests create a fresh one per case.
+/// Exactly one engine is current at a time: a second one while the first is running is an error, so a
+/// run never silently loses its engine. Tests create (and dispose) a fresh one per case.
 /// </summary>
 public sealed class Engine : IDisposable
 {
@@ -10,11 +11,14 @@ public sealed class Engine : IDisposable
     private bool _disposed;
     private bool _shutDown;
 
+    /// <summary>Sets up an engine for one run and makes it current; throws when another engine is still running.</summary>
     public Engine(EngineOptions options)
     {
+        if (_current is not null)
+        {
+            throw new InvalidOperationException("An engine is already running; dispose it before creating another.");
+        }
         Options = options;
-        _current?.Dispose();
-        _current = this;
 
         Log = new EngineLog(options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, "logs"), options.LogToConsole);
         Random = new Random(options.Seed);
@@ -26,11 +30,13 @@ public sealed class Engine : IDisposable
         Resources = new ResourceLoader(options.ResourcesDirectory, Log);
         Dispatcher = new MainThreadDispatcher(Log, () => Time.RealtimeSinceStartup);
         Physics = new PhysicsWorld(this);
-        Input = new InputSystem(this);
+        Input = new InputSystem();
         Tweens = new TweenRunner();
         Gui = new GuiSystem(this);
         Ui = new UiSystem(this);
         Device = new DeviceServices(this);
+        // Current only once it is whole: an engine whose set-up failed leaves no running engine behind.
+        _current = this;
     }
 
     /// <summary>The running engine.</summary>
@@ -39,13 +45,23 @@ public sealed class Engine : IDisposable
     /// <summary>The running engine, or null outside a run.</summary>
     public static Engine? CurrentOrNull => _current;
 
+    /// <summary>The options this engine was made with.</summary>
     public EngineOptions Options { get; }
+    /// <summary>The run's log (console and logs/player.log); any thread.</summary>
     public EngineLog Log { get; }
+    /// <summary>The run's preferences, saved on shutdown; main thread.</summary>
     public PreferenceStore Prefs { get; }
+    /// <summary>Loads data files and registered templates by resource path; main thread.</summary>
     public ResourceLoader Resources { get; }
+    /// <summary>Runs actions queued from any thread on the main thread, in the update phase.</summary>
     public MainThreadDispatcher Dispatcher { get; }
+    /// <summary>The pointer and touch state of the current frame, fed by the backend or a simulated pointer.</summary>
     public InputSystem Input { get; }
+    /// <summary>The drawing, input and audio backend; null runs headless.</summary>
     public IEngineBackend? Backend { get; set; }
+
+    /// <summary>Per-run values of the game and the SDK (their settings, registries), dropped with this engine.</summary>
+    public EngineSlots Slots { get; } = new();
 
     /// <summary>URL opening, system language, device identity and vibration.</summary>
     public DeviceServices Device { get; }
@@ -62,6 +78,7 @@ public sealed class Engine : IDisposable
     /// <summary>Set by <see cref="Application.Quit"/>; the host ends the loop.</summary>
     public bool QuitRequested { get; internal set; }
 
+    /// <summary>True while the window has focus; changed through <see cref="SetFocus"/>.</summary>
     public bool HasFocus { get; private set; } = true;
 
     internal TimeState Time { get; } = new();
@@ -88,6 +105,31 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> of real time.</summary>
+    /// <remarks>
+    /// <para>The order every component relies on, as this method runs it:</para>
+    /// <list type="number">
+    /// <item>Time advances (scaled, capped delta; frame count) and decides how many fixed steps are due.</item>
+    /// <item>Pending <c>Start</c>s run (objects made after the previous frame's <c>LateUpdate</c> or between frames).</item>
+    /// <item>Each fixed step: <c>FixedUpdate</c>, one physics step, that step's trigger and collision
+    /// notifications, then timed routines waiting for the physics step.</item>
+    /// <item>Input is sampled once; the UI takes its clicks first, then pointer presses and releases reach
+    /// the pressed collider.</item>
+    /// <item>Pending <c>Start</c>s (objects made in the fixed steps or by input), then <c>Update</c>.</item>
+    /// <item>Timed routines waiting a frame, seconds, a condition or a load resume; scene loads advance and
+    /// activate; tweens advance; actions queued on the <see cref="Dispatcher"/> run; delayed destroys that
+    /// came due are marked (so they are removed at the end of this frame).</item>
+    /// <item>Pending <c>Start</c>s (objects made in <c>Update</c> or the step above), then <c>LateUpdate</c>.</item>
+    /// <item>Drawing through the <see cref="Backend"/> (world, UI, then immediate-mode UI); headless runs only
+    /// the immediate-mode UI steps.</item>
+    /// <item>Timed routines waiting for the end of the frame resume.</item>
+    /// <item>Everything destroyed during the frame is removed: disable and destroy steps, children first.</item>
+    /// </list>
+    /// <para>Threads: this method, every lifecycle step, timed routine, tween and dispatcher action run on the
+    /// thread that calls it (the main thread). The SDK's HTTP requests run on worker threads and call their
+    /// callbacks there; a callback that touches game objects posts to the main thread
+    /// (<see cref="MainThread.Post"/>), and the action runs in the dispatcher step above of the next frame that reaches it.
+    /// Frame-polled transfers (a timed routine waiting on a request) are read only from the main thread.</para>
+    /// </remarks>
     public void Step(float realDeltaSeconds)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
@@ -163,6 +205,7 @@ public sealed class Engine : IDisposable
         Prefs.Save();
     }
 
+    /// <summary>Shuts the run down if needed, releases physics and the log, and stops being current.</summary>
     public void Dispose()
     {
         if (_disposed) return;

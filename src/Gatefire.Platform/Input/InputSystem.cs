@@ -7,11 +7,10 @@ namespace Gatefire.Platform;
 /// presses, releases and touch phases are derived here. Without real touches the pointer is touch 0.
 /// Screen coordinates have their origin at the bottom-left, y up.
 /// </summary>
-public sealed class InputSystem(Engine engine)
+public sealed class InputSystem
 {
     private const int MaxTouches = 10;
 
-    private readonly Engine _engine = engine;
     private readonly Touch[] _touches = new Touch[MaxTouches];
     private readonly Touch[] _previous = new Touch[MaxTouches];
     private readonly RawTouch[] _raw = new RawTouch[MaxTouches];
@@ -22,16 +21,25 @@ public sealed class InputSystem(Engine engine)
     private bool _pointerWasHeld;
     private bool _hasRealTouches;
 
+    /// <summary>The pointer's position in screen pixels, origin bottom left.</summary>
     public Vector2 PointerPosition { get; private set; }
+    /// <summary>True while the pointer is down.</summary>
     public bool PointerHeld { get; private set; }
+    /// <summary>True on the frame the pointer went down.</summary>
     public bool PointerPressed { get; private set; }
+    /// <summary>True on the frame the pointer went up.</summary>
     public bool PointerReleased { get; private set; }
+    /// <summary>Number of touches this frame.</summary>
     public int TouchCount { get; private set; }
 
+    /// <summary>Width of the drawing area in pixels; set by the backend.</summary>
     public int ScreenWidth { get; set; } = 1080;
+    /// <summary>Height of the drawing area in pixels; set by the backend.</summary>
     public int ScreenHeight { get; set; } = 1920;
+    /// <summary>Dots per inch of the screen; set by the backend.</summary>
     public float ScreenDpi { get; set; } = 96f;
 
+    /// <summary>The touch at <paramref name="index"/> of this frame.</summary>
     public Touch GetTouch(int index) =>
         (uint)index < (uint)TouchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
 

@@ -9,10 +9,13 @@ namespace Gatefire.Platform;
 /// </summary>
 public sealed class SimulatedPointer(Engine engine, float frameTime = 1f / 60f)
 {
+    /// <summary>Seconds of one frame stepped while pressing or moving.</summary>
     public float FrameTime { get; } = frameTime;
 
+    /// <summary>The pointer's position in screen pixels, origin bottom left.</summary>
     public Vector2 Position { get; private set; }
 
+    /// <summary>True while the simulated pointer is down.</summary>
     public bool IsHeld { get; private set; }
 
     /// <summary>Presses at <paramref name="at"/> and runs <paramref name="frames"/> frames held there.</summary>

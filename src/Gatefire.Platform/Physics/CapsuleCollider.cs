@@ -12,12 +12,14 @@ public sealed class CapsuleCollider : Collider
     private float _radius = 0.5f;
     private float _height = 2f;
 
+    /// <summary>Radius in local units, at least the minimum extent.</summary>
     public float Radius
     {
         get => _radius;
         set { _radius = value; SettingsChanged(); }
     }
 
+    /// <summary>Full height along local Y in local units, caps included.</summary>
     public float Height
     {
         get => _height;

@@ -58,8 +58,10 @@ public abstract class Collider : Behaviour
     /// <summary>True while the collider takes part in contacts, triggers and ray casts.</summary>
     internal bool InSimulation => Shape is not null && !IsDestroyed;
 
+    /// <inheritdoc/>
     public sealed override void OnEnable() => Engine.Current.Physics.AddCollider(this);
 
+    /// <inheritdoc/>
     public sealed override void OnDisable() => Engine.Current.Physics.RemoveCollider(this);
 
     /// <summary>Marks a size change so the shape is rebuilt at the next sync.</summary>

@@ -11,8 +11,10 @@ public sealed class Collision
     /// <summary>The other collider.</summary>
     public Collider Collider { get; internal set; } = null!;
 
+    /// <summary>The object of the other collider.</summary>
     public GameObject GameObject => Collider.GameObject;
 
+    /// <summary>The transform of the other collider.</summary>
     public Transform Transform => Collider.Transform;
 
     /// <summary>The other collider's rigid body, or null when it is static.</summary>

@@ -11,6 +11,7 @@ public static class Physics
     /// <summary>Every layer but "Ignore Raycast": the default mask of ray casts.</summary>
     public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
 
+    /// <summary>A layer mask that includes every layer.</summary>
     public const int AllLayers = ~0;
 
     private static PhysicsWorld World => Engine.Current.Physics;
@@ -32,6 +33,7 @@ public static class Physics
     /// <summary>Stops (or restores) contacts and trigger notifications between two layers.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => World.Layers.Ignore(layer1, layer2, ignore);
 
+    /// <summary>True when colliders on the two layers do not touch each other.</summary>
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => World.Layers.IsIgnored(layer1, layer2);
 
     /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/> on a layer of <paramref name="layerMask"/>.</summary>
@@ -39,10 +41,12 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         World.Queries.Raycast(origin, direction, out hit, maxDistance, layerMask, queryTriggerInteraction);
 
+    /// <summary>True when a ray from <paramref name="origin"/> along <paramref name="direction"/> hits a collider within <paramref name="maxDistance"/> world units.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         World.Queries.Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);
 
+    /// <summary>The nearest hit of <paramref name="ray"/> within <paramref name="maxDistance"/> world units, if any.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         World.Queries.Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, queryTriggerInteraction);
@@ -62,6 +66,7 @@ public static class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
         => World.Queries.OverlapSphere(center, radius, layerMask, queryTriggerInteraction).ToArray();
 
+    /// <summary>Fills <paramref name="results"/> with colliders overlapping the sphere and returns how many; allocates nothing.</summary>
     public static int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         CopyInto(World.Queries.OverlapSphere(center, radius, layerMask, queryTriggerInteraction), results);

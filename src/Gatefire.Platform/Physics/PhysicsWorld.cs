@@ -17,7 +17,6 @@ internal sealed class PhysicsWorld : IDisposable
     /// <summary>Smallest shape extent; degenerate sizes would break the narrow phase.</summary>
     public const float MinimumExtent = 1e-4f;
 
-    private readonly Engine _engine;
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Collider> _pendingAttach = new();
     private readonly List<Collider> _scratch = new();
@@ -30,7 +29,6 @@ internal sealed class PhysicsWorld : IDisposable
 
     public PhysicsWorld(Engine engine)
     {
-        _engine = engine;
         Jitter = new World
         {
             SubstepCount = 2,

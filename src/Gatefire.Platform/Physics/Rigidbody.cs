@@ -44,6 +44,7 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Whether gravity accelerates the body.</summary>
     public bool UseGravity
     {
         get => _useGravity;
@@ -57,6 +58,7 @@ public sealed class Rigidbody : Component
         set { if (_isKinematic != value) { _isKinematic = value; Body?.ApplySettings(); } }
     }
 
+    /// <summary>Axes along and around which the simulation does not move the body.</summary>
     public RigidbodyConstraints Constraints
     {
         get => _constraints;
@@ -91,12 +93,14 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>The world position of the body's object; setting it moves the object at once.</summary>
     public Vector3 Position
     {
         get => Transform.Position;
         set => Transform.Position = value;
     }
 
+    /// <summary>The world rotation of the body's object; setting it turns the object at once.</summary>
     public Quaternion Rotation
     {
         get => Transform.Rotation;
@@ -111,6 +115,7 @@ public sealed class Rigidbody : Component
     /// <summary>Turns the body to <paramref name="rotation"/> at the next physics step.</summary>
     public void MoveRotation(Quaternion rotation) => PendingRotation = Quaternion.Normalize(rotation);
 
+    /// <summary>Applies <paramref name="force"/> at the next physics step, interpreted by <paramref name="mode"/>.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         switch (mode)
@@ -122,8 +127,10 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <inheritdoc/>
     public override void OnEnable() => Engine.Current.Physics.AddRigidbody(this);
 
+    /// <inheritdoc/>
     public override void OnDisable()
     {
         // Keep the motion so that a re-enabled body goes on where it left off.
@@ -135,6 +142,7 @@ public sealed class Rigidbody : Component
         Engine.Current.Physics.RemoveRigidbody(this);
     }
 
+    /// <inheritdoc/>
     public override void OnDestroy() => PhysicsWorld.ReleaseSpare(this);
 
     internal Vector3 StoredVelocity => _velocity;

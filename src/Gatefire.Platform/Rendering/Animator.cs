@@ -14,6 +14,7 @@ public sealed class Animator : Behaviour
     [NotCloned] private int _correctionFrame = -1;
     [NotCloned] private Matrix4x4 _correction = Matrix4x4.Identity;
 
+    /// <summary>The states and their poses; null leaves the object unposed.</summary>
     public AnimatorController? Controller { get; set; }
 
     /// <summary>Playback speed factor.</summary>
@@ -33,6 +34,7 @@ public sealed class Animator : Behaviour
 
     private AnimatorState? State => _state ??= Controller?.DefaultState is { } d ? Controller.FindState(d) : null;
 
+    /// <summary>True while the current state is named <paramref name="name"/>.</summary>
     public bool IsInState(string name) => CurrentStateName == name;
 
     /// <summary>Starts the named state from its beginning.</summary>
@@ -58,13 +60,17 @@ public sealed class Animator : Behaviour
         if (!_triggers.Contains(name)) _triggers.Add(name);
     }
 
+    /// <summary>Clears a trigger that has not been taken yet.</summary>
     public void ResetTrigger(string name) => _triggers.Remove(name);
 
     // The state survives disabling: a pooled model plays on where the game left it until told otherwise.
+    /// <inheritdoc/>
     public override void OnEnable() => SyncPosing();
 
+    /// <inheritdoc/>
     public override void OnDisable() => SetPosing(false);
 
+    /// <inheritdoc/>
     public override void Update()
     {
         var state = State;

@@ -9,11 +9,13 @@ public sealed class AnimatorController(string name)
     private readonly Dictionary<string, AnimatorState> _states = new(StringComparer.Ordinal);
     private readonly List<(string? From, string Trigger, string To)> _transitions = [];
 
+    /// <summary>The controller's name.</summary>
     public string Name { get; } = name;
 
     /// <summary>The state an animator starts in: the first one added unless set.</summary>
     public string? DefaultState { get; set; }
 
+    /// <summary>Adds <paramref name="state"/>; the first state added is the entry state. Returns this controller.</summary>
     public AnimatorController AddState(AnimatorState state)
     {
         _states[state.Name] = state;
@@ -32,6 +34,7 @@ public sealed class AnimatorController(string name)
     /// <summary>Every trigger some transition listens to.</summary>
     public HashSet<string> Triggers { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The state named <paramref name="name"/>, or null.</summary>
     public AnimatorState? FindState(string name) => _states.GetValueOrDefault(name);
 
     /// <summary>The target of the first transition out of <paramref name="state"/> whose trigger is in <paramref name="set"/>.</summary>

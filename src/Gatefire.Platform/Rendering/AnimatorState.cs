@@ -3,6 +3,7 @@ namespace Gatefire.Platform;
 /// <summary>One named state of an <see cref="AnimatorController"/>.</summary>
 public sealed class AnimatorState(string name)
 {
+    /// <summary>The state's name, used by transitions and triggers.</summary>
     public string Name { get; } = name;
 
     /// <summary>Length in seconds; 0 means the state lasts until something changes it.</summary>

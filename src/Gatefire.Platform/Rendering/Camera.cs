@@ -8,6 +8,7 @@ namespace Gatefire.Platform;
 /// </summary>
 public sealed class Camera : Behaviour, ISlotted
 {
+    /// <summary>The tag that makes a camera <see cref="Main"/>.</summary>
     public const string MainCameraTag = "MainCamera";
 
     [NotCloned] private int _slot = -1;
@@ -15,10 +16,13 @@ public sealed class Camera : Behaviour, ISlotted
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>Distance of the near clipping plane in world units.</summary>
     public float NearClipPlane { get; set; } = 0.3f;
 
+    /// <summary>Distance of the far clipping plane in world units.</summary>
     public float FarClipPlane { get; set; } = 1000f;
 
+    /// <summary>Draws with a parallel projection instead of perspective.</summary>
     public bool Orthographic { get; set; }
 
     /// <summary>Half the vertical size of the view in world units, when orthographic.</summary>
@@ -45,8 +49,10 @@ public sealed class Camera : Behaviour, ISlotted
 
     int ISlotted.Slot { get => _slot; set => _slot = value; }
 
+    /// <inheritdoc/>
     public override void OnEnable() => RenderWorld.Current.Cameras.Add(this);
 
+    /// <inheritdoc/>
     public override void OnDisable() => RenderWorld.Current.Cameras.Remove(this);
 
     /// <summary>Screen pixels of a world point; z is its depth in front of the camera (negative behind it).</summary>
@@ -77,6 +83,7 @@ public sealed class Camera : Behaviour, ISlotted
         return new Ray(origin, direction);
     }
 
+    /// <summary>The ray from the camera through screen point (x, y) in pixels; z is ignored.</summary>
     public Ray ScreenPointToRay(Vector3 screen) => ScreenPointToRay(new Vector2(screen.X, screen.Y));
 
     /// <summary>Half the width and height of the view rectangle at a depth, in world units.</summary>

@@ -5,8 +5,10 @@ public sealed class Light : Behaviour, ISlotted
 {
     [NotCloned] private int _slot = -1;
 
+    /// <summary>Colour of the light.</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Brightness multiplier; 1 is full.</summary>
     public float Intensity { get; set; } = 1f;
 
     /// <summary>Light that reaches every surface, also those facing away.</summary>
@@ -24,7 +26,9 @@ public sealed class Light : Behaviour, ISlotted
         }
     }
 
+    /// <inheritdoc/>
     public override void OnEnable() => RenderWorld.Current.Lights.Add(this);
 
+    /// <inheritdoc/>
     public override void OnDisable() => RenderWorld.Current.Lights.Remove(this);
 }

@@ -9,6 +9,7 @@ public sealed class LineRenderer : Behaviour, ISlotted
     private Vector3[] _points = [];
     private int _count;
 
+    /// <summary>Number of points used; growing keeps the earlier points.</summary>
     public int PositionCount
     {
         get => _count;
@@ -26,9 +27,13 @@ public sealed class LineRenderer : Behaviour, ISlotted
     /// <summary>Joins the last point back to the first.</summary>
     public bool Loop { get; set; }
 
+    /// <summary>Width at the first point in world units.</summary>
     public float StartWidth { get; set; } = 0.1f;
+    /// <summary>Width at the last point in world units.</summary>
     public float EndWidth { get; set; } = 0.1f;
+    /// <summary>Colour at the first point.</summary>
     public Color StartColor { get; set; } = Color.White;
+    /// <summary>Colour at the last point.</summary>
     public Color EndColor { get; set; } = Color.White;
 
     /// <summary>Sets both widths.</summary>
@@ -46,8 +51,10 @@ public sealed class LineRenderer : Behaviour, ISlotted
     /// <summary>The current points (in the space given by <see cref="UseWorldSpace"/>).</summary>
     public ReadOnlySpan<Vector3> Positions => _points.AsSpan(0, _count);
 
+    /// <summary>The point at <paramref name="index"/>.</summary>
     public Vector3 GetPosition(int index) => Positions[index];
 
+    /// <summary>Sets the point at <paramref name="index"/>, in world units.</summary>
     public void SetPosition(int index, Vector3 point)
     {
         if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
@@ -71,7 +78,9 @@ public sealed class LineRenderer : Behaviour, ISlotted
 
     int ISlotted.Slot { get => _slot; set => _slot = value; }
 
+    /// <inheritdoc/>
     public override void OnEnable() => RenderWorld.Current.Lines.Add(this);
 
+    /// <inheritdoc/>
     public override void OnDisable() => RenderWorld.Current.Lines.Remove(this);
 }

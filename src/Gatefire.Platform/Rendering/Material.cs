@@ -5,6 +5,7 @@ namespace Gatefire.Platform;
 /// <summary>How a surface looks: a colour, an optional texture with offset and tiling, and an emission colour.</summary>
 public sealed class Material
 {
+    /// <summary>A white, untextured material named <paramref name="name"/>.</summary>
     public Material(string name = "Material") => Name = name;
 
     /// <summary>A copy of <paramref name="source"/> that can change without touching it.</summary>
@@ -19,11 +20,13 @@ public sealed class Material
         EmissionColor = source.EmissionColor;
     }
 
+    /// <summary>The material's name.</summary>
     public string Name { get; set; }
 
     /// <summary>The surface colour; alpha below 1 draws the surface see-through.</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>The texture drawn on the surface, or null for a plain colour.</summary>
     public Texture2D? MainTexture { get; set; }
 
     /// <summary>Shift of the texture coordinates, in texture widths and heights.</summary>
@@ -35,5 +38,6 @@ public sealed class Material
     /// <summary>Light the surface gives off regardless of the scene light (black = none).</summary>
     public Color EmissionColor { get; set; } = Color.Black;
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

@@ -6,13 +6,16 @@ namespace Gatefire.Platform;
 /// </summary>
 public sealed class MeshRenderer : Renderer, ISlotted
 {
+    /// <summary>The shape drawn; a cube until set.</summary>
     public Mesh Mesh { get; set; } = Mesh.Get(PrimitiveType.Cube);
 
     [NotCloned] private int _slot = -1;
 
     int ISlotted.Slot { get => _slot; set => _slot = value; }
 
+    /// <inheritdoc/>
     public override void OnEnable() => RenderWorld.Current.MeshRenderers.Add(this);
 
+    /// <inheritdoc/>
     public override void OnDisable() => RenderWorld.Current.MeshRenderers.Remove(this);
 }

@@ -36,9 +36,13 @@ public sealed class ParticleSystem : Behaviour, ISlotted
     /// <summary>Particles per second during the cycle.</summary>
     public float RateOverTime { get; set; }
 
+    /// <summary>Seconds a new particle lives.</summary>
     public float StartLifetime { get; set; } = 1f;
+    /// <summary>Starting speed of a new particle in world units per second.</summary>
     public float StartSpeed { get; set; } = 5f;
+    /// <summary>Size of a new particle in world units.</summary>
     public float StartSize { get; set; } = 0.3f;
+    /// <summary>Colour of a new particle.</summary>
     public Color StartColor { get; set; } = Color.White;
 
     /// <summary>Size at the end of a particle's life, as a factor of its start size.</summary>
@@ -56,15 +60,19 @@ public sealed class ParticleSystem : Behaviour, ISlotted
     /// <summary>Radius of the sphere around the object where particles appear.</summary>
     public float ShapeRadius { get; set; }
 
+    /// <summary>Most particles alive at once; further emission waits.</summary>
     public int MaxParticles { get; set; } = 500;
 
+    /// <summary>What happens to the object once the system has stopped and its last particle is gone.</summary>
     public ParticleSystemStopAction StopAction { get; set; }
 
     /// <summary>True from <see cref="Play"/> until stopped, or until a non-looping cycle has ended and its last particle is gone.</summary>
     public bool IsPlaying { get; private set; }
 
+    /// <summary>True while the system makes new particles.</summary>
     public bool IsEmitting => _emitting;
 
+    /// <summary>Number of particles alive.</summary>
     public int ParticleCount => _count;
 
     /// <summary>True while playing or while particles are still in flight.</summary>
@@ -114,12 +122,14 @@ public sealed class ParticleSystem : Behaviour, ISlotted
         for (var i = 0; i < count && _count < _particles.Length; i++) Spawn();
     }
 
+    /// <inheritdoc/>
     public override void OnEnable()
     {
         RenderWorld.Current.Particles.Add(this);
         if (PlayOnAwake) Restart();
     }
 
+    /// <inheritdoc/>
     public override void OnDisable()
     {
         RenderWorld.Current.Particles.Remove(this);
@@ -127,6 +137,7 @@ public sealed class ParticleSystem : Behaviour, ISlotted
         _count = 0;
     }
 
+    /// <inheritdoc/>
     public override void Update() => Simulate(Time.DeltaTime);
 
     /// <summary>Advances emission and every particle by <paramref name="dt"/> seconds.</summary>

@@ -5,13 +5,16 @@ public sealed class TextMesh : Behaviour, ISlotted
 {
     [NotCloned] private int _slot = -1;
 
+    /// <summary>The text drawn in the world.</summary>
     public string Text { get; set; } = "";
 
     /// <summary>Height of one line in world units, before the object's scale.</summary>
     public float CharacterSize { get; set; } = 1f;
 
+    /// <summary>Colour of the text.</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Which point of the text sits at the object's position.</summary>
     public TextAnchor Anchor { get; set; } = TextAnchor.MiddleCenter;
 
     /// <summary>Thickness of the dark outline round the glyphs, as a fraction of the drawn size (0: none).</summary>
@@ -33,7 +36,9 @@ public sealed class TextMesh : Behaviour, ISlotted
 
     int ISlotted.Slot { get => _slot; set => _slot = value; }
 
+    /// <inheritdoc/>
     public override void OnEnable() => RenderWorld.Current.Texts.Add(this);
 
+    /// <inheritdoc/>
     public override void OnDisable() => RenderWorld.Current.Texts.Remove(this);
 }

@@ -8,6 +8,7 @@ public sealed class Texture2D
 {
     private readonly Color32[] _pixels;
 
+    /// <summary>A transparent texture of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
     public Texture2D(int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
@@ -17,8 +18,11 @@ public sealed class Texture2D
         _pixels = new Color32[width * height];
     }
 
+    /// <summary>The texture's name.</summary>
     public string Name { get; set; } = "";
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
     /// <summary>Rises on every <see cref="Apply"/>; the renderer re-uploads when it changes.</summary>
@@ -30,8 +34,10 @@ public sealed class Texture2D
     /// <summary>Rows from the bottom (y = 0) up.</summary>
     public ReadOnlySpan<Color32> Pixels => _pixels;
 
+    /// <summary>The pixel at (<paramref name="x"/>, <paramref name="y"/>), rows counted from the bottom.</summary>
     public Color32 GetPixel(int x, int y) => _pixels[Index(x, y)];
 
+    /// <summary>Sets the pixel at (<paramref name="x"/>, <paramref name="y"/>), rows counted from the bottom; call <see cref="Apply"/> after.</summary>
     public void SetPixel(int x, int y, Color32 color) => _pixels[Index(x, y)] = color;
 
     /// <summary>Replaces every pixel; <paramref name="pixels"/> holds rows from the bottom up.</summary>
@@ -41,8 +47,10 @@ public sealed class Texture2D
         pixels.CopyTo(_pixels);
     }
 
+    /// <summary>Sets every pixel to <paramref name="color"/>.</summary>
     public void Fill(Color32 color) => Array.Fill(_pixels, color);
 
+    /// <summary>Marks the pixels changed so the backend uploads them again.</summary>
     public void Apply() => Version++;
 
     /// <summary>The image as a PNG file's bytes.</summary>

@@ -31,6 +31,7 @@ public sealed class ResourceLoader(string root, EngineLog log)
         _cache.Remove(path);
     }
 
+    /// <summary>The registered template or data file at <paramref name="path"/> as <typeparamref name="T"/>, made once and cached; null when there is none.</summary>
     public T? Load<T>(string path) where T : class
     {
         if (_cache.TryGetValue(path, out var cached)) return cached as T;

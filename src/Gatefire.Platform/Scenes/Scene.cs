@@ -9,6 +9,7 @@ public sealed class Scene
         BuildIndex = buildIndex;
     }
 
+    /// <summary>The scene's name as in the build list.</summary>
     public string Name { get; }
 
     /// <summary>Index in the build list; -1 for the scene that holds persistent objects.</summary>

@@ -5,8 +5,10 @@ namespace Gatefire.Platform;
 /// <summary>Writes files so that a crash mid-write never leaves them half-written: temporary file, flush, rename.</summary>
 public static class AtomicFile
 {
+    /// <summary>Writes <paramref name="text"/> as UTF-8 without a byte order mark, replacing the file in one step.</summary>
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
 
+    /// <summary>Writes <paramref name="bytes"/>, replacing the file in one step; the old file stays whole if this fails.</summary>
     public static void WriteAllBytes(string path, byte[] bytes)
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;

@@ -3,8 +3,10 @@ namespace Gatefire.Platform;
 /// <summary>Where the game may write: an explicit option, else GATEFIRE_DATA_DIR, else a per-user folder.</summary>
 public static class DataDirectory
 {
+    /// <summary>The environment variable naming the data directory when no option does.</summary>
     public const string EnvironmentVariable = "GATEFIRE_DATA_DIR";
 
+    /// <summary>The data directory: <paramref name="option"/>, else the environment variable, else Gatefire/ in the user's local application data.</summary>
     public static string Resolve(string? option)
     {
         if (!string.IsNullOrWhiteSpace(option)) return Path.GetFullPath(option);

@@ -9,6 +9,7 @@ namespace Gatefire.Platform;
 /// </summary>
 public sealed class PreferenceStore
 {
+    /// <summary>Name of the preference file in the data directory.</summary>
     public const string FileName = "prefs.json";
 
     private readonly object _gate = new();
@@ -17,6 +18,7 @@ public sealed class PreferenceStore
     private readonly EngineLog _log;
     private bool _dirty;
 
+    /// <summary>Preferences read from <paramref name="directory"/> (null: memory only); an unreadable file is logged and kept aside.</summary>
     public PreferenceStore(string? directory, EngineLog log)
     {
         _log = log;
@@ -25,37 +27,46 @@ public sealed class PreferenceStore
         Load();
     }
 
+    /// <summary>The whole number stored under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
     public int GetInt(string key, int defaultValue = 0)
     {
         lock (_gate) return _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
     }
 
+    /// <summary>The number stored under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
     public float GetFloat(string key, float defaultValue = 0f)
     {
         lock (_gate) return _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
     }
 
+    /// <summary>The text stored under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
     public string GetString(string key, string defaultValue = "")
     {
         lock (_gate) return _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
     }
 
+    /// <summary>Stores a whole number under <paramref name="key"/>; written on the next save.</summary>
     public void SetInt(string key, int value) => Set(key, value);
 
+    /// <summary>Stores a number under <paramref name="key"/>; written on the next save.</summary>
     public void SetFloat(string key, float value) => Set(key, value);
 
+    /// <summary>Stores a text under <paramref name="key"/>; written on the next save.</summary>
     public void SetString(string key, string value) => Set(key, value);
 
+    /// <summary>True when something is stored under <paramref name="key"/>.</summary>
     public bool HasKey(string key)
     {
         lock (_gate) return _values.ContainsKey(key);
     }
 
+    /// <summary>Removes what is stored under <paramref name="key"/>.</summary>
     public void DeleteKey(string key)
     {
         lock (_gate) _dirty |= _values.Remove(key);
     }
 
+    /// <summary>Removes every preference.</summary>
     public void DeleteAll()
     {
         lock (_gate)

@@ -6,6 +6,7 @@ public static class Time
     /// <summary>Seconds since the last frame, capped and scaled (the fixed step inside physics steps).</summary>
     public static float DeltaTime => Engine.Current.Time.DeltaTime;
 
+    /// <summary>Real seconds of this frame, capped at <see cref="MaximumDeltaTime"/>, not scaled.</summary>
     public static float UnscaledDeltaTime => Engine.Current.Time.UnscaledDeltaTime;
 
     /// <summary>Length of one physics step: 0.02 s.</summary>
@@ -14,16 +15,20 @@ public static class Time
     /// <summary>Scaled seconds since the start of the run.</summary>
     public static float Elapsed => Engine.Current.Time.Elapsed;
 
+    /// <summary>Real seconds stepped since the engine started.</summary>
     public static float RealtimeSinceStartup => Engine.Current.Time.RealtimeSinceStartup;
 
+    /// <summary>Frames stepped since the engine started.</summary>
     public static int FrameCount => Engine.Current.Time.FrameCount;
 
+    /// <summary>Speed of game time: 1 normal, 0 paused; negative values count as 0.</summary>
     public static float TimeScale
     {
         get => Engine.Current.Time.TimeScale;
         set => Engine.Current.Time.TimeScale = Math.Max(0f, value);
     }
 
+    /// <summary>Longest frame in seconds; longer frames are cut to this (the game slows instead of jumping).</summary>
     public static float MaximumDeltaTime
     {
         get => Engine.Current.Time.MaximumDeltaTime;

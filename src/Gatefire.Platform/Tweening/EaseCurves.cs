@@ -5,6 +5,7 @@ public static class EaseCurves
 {
     private const float BackOvershoot = 1.70158f;
 
+    /// <summary>The eased progress of <paramref name="t"/> (0..1) for <paramref name="ease"/>.</summary>
     public static float Evaluate(Ease ease, float t)
     {
         t = Math.Clamp(t, 0f, 1f);

@@ -7,6 +7,7 @@ public static class GraphicTweens
     public static Tween TweenAlpha(this Graphic graphic, float end, float duration) =>
         Tweens.To(() => graphic.Color.A, a => graphic.Color = graphic.Color.WithAlpha(a), end, duration, graphic);
 
+    /// <summary>Tweens the graphic's colour to <paramref name="end"/> over <paramref name="duration"/> seconds of game time.</summary>
     public static Tween TweenColor(this Graphic graphic, Color end, float duration) =>
         Tweens.To(() => graphic.Color, c => graphic.Color = c, end, duration, graphic);
 
@@ -14,6 +15,7 @@ public static class GraphicTweens
     public static Tween TweenAlpha(this CanvasGroup group, float end, float duration) =>
         Tweens.To(() => group.Alpha, a => group.Alpha = a, end, duration, group);
 
+    /// <summary>Tweens the image's fill amount to <paramref name="end"/> over <paramref name="duration"/> seconds of game time.</summary>
     public static Tween TweenFillAmount(this Image image, float end, float duration) =>
         Tweens.To(() => image.FillAmount, f => image.FillAmount = f, end, duration, image);
 }

@@ -17,9 +17,11 @@ public static class TransformTweens
     public static Tween TweenLocalZ(this Transform transform, float end, float duration) =>
         Tweens.To(() => transform.LocalPosition.Z, z => transform.LocalPosition = transform.LocalPosition with { Z = z }, end, duration, transform);
 
+    /// <summary>Tweens the local position to <paramref name="end"/> over <paramref name="duration"/> seconds of game time.</summary>
     public static Tween TweenLocalPosition(this Transform transform, Vector3 end, float duration) =>
         Tweens.To(() => transform.LocalPosition, p => transform.LocalPosition = p, end, duration, transform);
 
+    /// <summary>Tweens the local scale to <paramref name="end"/> over <paramref name="duration"/> seconds of game time.</summary>
     public static Tween TweenLocalScale(this Transform transform, Vector3 end, float duration) =>
         Tweens.To(() => transform.LocalScale, s => transform.LocalScale = s, end, duration, transform);
 

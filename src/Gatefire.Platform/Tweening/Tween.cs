@@ -21,6 +21,7 @@ public abstract class Tween
     /// <summary>Length of one loop in seconds, delay excluded.</summary>
     public float Duration { get; private protected set; }
 
+    /// <summary>The easing curve of the progress.</summary>
     public Ease Ease { get; internal set; }
 
     /// <summary>Seconds to wait before the first update.</summary>
@@ -29,11 +30,13 @@ public abstract class Tween
     /// <summary>Number of loops; -1 loops forever.</summary>
     public int Loops { get; internal set; } = 1;
 
+    /// <summary>How a looping tween starts each new pass.</summary>
     public LoopType LoopType { get; internal set; }
 
     /// <summary>The object the tween animates; once it is destroyed the tween stops quietly.</summary>
     public EngineObject? Target { get; internal set; }
 
+    /// <summary>Whether the tween plays, has completed or was killed.</summary>
     public TweenState State { get; private set; }
 
     /// <summary>True until the tween completes or is killed.</summary>

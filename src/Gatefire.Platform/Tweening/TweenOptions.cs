@@ -11,6 +11,7 @@ public static class TweenOptions
         return tween;
     }
 
+    /// <summary>Sets the easing curve; returns the tween.</summary>
     public static T SetEase<T>(this T tween, Ease ease) where T : Tween
     {
         tween.Ease = ease;

@@ -12,10 +12,13 @@ public sealed class Button : Behaviour
     /// <summary>Handlers run on each click. They are run-time wiring: clones of a button start with none.</summary>
     [NotCloned] private UiEvent _onClick = new();
 
+    /// <summary>Raised on the main thread when the button is clicked while interactable.</summary>
     public UiEvent OnClick => _onClick;
 
+    /// <summary>Whether presses reach the button.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The tint per selection state.</summary>
     public ButtonColors Colors { get; set; } = ButtonColors.Default;
 
     /// <summary>The graphic tinted by state; the graphic on the same object when not set.</summary>
@@ -32,6 +35,7 @@ public sealed class Button : Behaviour
     /// <summary>True when the button reacts to the pointer: interactable, active, enabled, and no group forbids it.</summary>
     public bool IsInteractable() => Interactable && IsActiveAndEnabled && CanvasGroup.Combined(Transform).Interactable;
 
+    /// <summary>Normal, highlighted, pressed or disabled, as the pointer and <see cref="Interactable"/> make it.</summary>
     public SelectionState State
     {
         get
@@ -43,13 +47,16 @@ public sealed class Button : Behaviour
         }
     }
 
+    /// <summary>True while the pointer holds the button down.</summary>
     public bool IsPressed => State == SelectionState.Pressed;
 
+    /// <summary>True while the pointer is over the button.</summary>
     public bool IsHighlighted => State == SelectionState.Highlighted;
 
     /// <summary>The tint of the current state.</summary>
     public Color CurrentTint => Colors.For(State);
 
+    /// <inheritdoc/>
     public override void Awake()
     {
         TargetGraphic = _targetGraphic ?? GetComponent<Graphic>();

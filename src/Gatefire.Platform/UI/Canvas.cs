@@ -13,8 +13,10 @@ public sealed class Canvas : Component
     private Vector2 _referenceResolution = new(1080f, 1920f);
 
     // A new or removed canvas changes the root its elements are laid out on.
+    /// <summary>A canvas; its elements are laid out again.</summary>
     public Canvas() => Engine.CurrentOrNull?.Ui.LayoutChanged();
 
+    /// <summary>The size in canvas units the layout is made for; at least 1 by 1.</summary>
     public Vector2 ReferenceResolution
     {
         get => _referenceResolution;
@@ -25,6 +27,7 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>Order among canvases: a higher one is drawn on top and hit first.</summary>
     public int SortOrder { get; set; }
 
     /// <summary>Screen pixels per canvas unit: min(W / reference width, H / reference height).</summary>
@@ -43,10 +46,13 @@ public sealed class Canvas : Component
     /// <summary>The whole canvas in screen pixels.</summary>
     public Rect ScreenRect => new(ScreenOffset.X, ScreenOffset.Y, _referenceResolution.X * ScaleFactor, _referenceResolution.Y * ScaleFactor);
 
+    /// <summary>A canvas point in screen pixels.</summary>
     public Vector2 CanvasToScreen(Vector2 canvasPoint) => ScreenOffset + canvasPoint * ScaleFactor;
 
+    /// <summary>A screen point in canvas units.</summary>
     public Vector2 ScreenToCanvas(Vector2 screenPoint) => (screenPoint - ScreenOffset) / ScaleFactor;
 
+    /// <summary>A canvas rectangle in screen pixels.</summary>
     public Rect CanvasToScreen(Rect canvasRect)
     {
         var scale = ScaleFactor;
@@ -63,9 +69,12 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <inheritdoc/>
     public override void OnEnable() => Engine.Current.Ui.AddCanvas(this);
 
+    /// <inheritdoc/>
     public override void OnDisable() => Engine.Current.Ui.RemoveCanvas(this);
 
+    /// <inheritdoc/>
     public override void OnDestroy() => Engine.Current.Ui.LayoutChanged();
 }

@@ -8,14 +8,17 @@ public sealed class CanvasGroup : Component
 {
     private float _alpha = 1f;
 
+    /// <summary>Opacity of every graphic below, 0 to 1.</summary>
     public float Alpha
     {
         get => _alpha;
         set => _alpha = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Whether the buttons below take presses.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Whether the graphics below can be hit by the pointer.</summary>
     public bool BlocksRaycasts { get; set; } = true;
 
     /// <summary>The combined settings of every group on <paramref name="transform"/> and its ancestors.</summary>

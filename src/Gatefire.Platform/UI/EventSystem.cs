@@ -30,7 +30,9 @@ public sealed class EventSystem : Behaviour
     /// <summary>Fills <paramref name="results"/> with every UI graphic under <paramref name="screenPoint"/>, top-most first.</summary>
     public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results) => Engine.Current.Ui.RaycastAll(screenPoint, results);
 
+    /// <inheritdoc/>
     public override void OnEnable() => Engine.Current.Ui.AddEventSystem(this);
 
+    /// <inheritdoc/>
     public override void OnDisable() => Engine.Current.Ui.RemoveEventSystem(this);
 }

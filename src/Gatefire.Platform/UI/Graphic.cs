@@ -10,6 +10,7 @@ public abstract class Graphic : Behaviour
     [NotCloned] private RectTransform? _rect;
     [NotCloned] internal Button? TintedBy;
 
+    /// <summary>Tint of the graphic.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether pointer queries hit this element (and so keep presses from reaching the 3D world).</summary>
@@ -18,6 +19,7 @@ public abstract class Graphic : Behaviour
     /// <summary>The element's rectangle; one is added when the object has none.</summary>
     public RectTransform RectTransform => _rect.IsAlive() ? _rect : _rect = GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
+    /// <summary>The canvas this graphic is drawn on, or null outside one.</summary>
     public Canvas? Canvas => RectTransform.Canvas;
 
     /// <summary>The colour to draw with: <see cref="Color"/> × the tint of a button targeting it × the alpha of its groups.</summary>
@@ -32,7 +34,9 @@ public abstract class Graphic : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     public sealed override void OnEnable() => Engine.Current.Ui.AddGraphic(this);
 
+    /// <inheritdoc/>
     public sealed override void OnDisable() => Engine.Current.Ui.RemoveGraphic(this);
 }

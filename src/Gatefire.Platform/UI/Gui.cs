@@ -18,6 +18,7 @@ public static class Gui
     /// <summary>A button; true on the frame it is clicked (pressed and released inside it).</summary>
     public static bool Button(Rect rect, string text) => System.Button(rect, text);
 
+    /// <summary>Draws <paramref name="text"/> in <paramref name="rect"/> (screen pixels) this frame; only from an immediate-mode step.</summary>
     public static void Label(Rect rect, string text) => System.Label(rect, text);
 
     /// <summary>A one-line text field; returns the text with this frame's typing applied when it has focus.</summary>

@@ -5,6 +5,7 @@ public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
 
+    /// <summary>The sprite drawn; null draws a plain rectangle.</summary>
     public Sprite? Sprite { get; set; }
 
     /// <summary>How much of the image is shown, 0 to 1 (progress bars, timers).</summary>
@@ -14,6 +15,7 @@ public sealed class Image : Graphic
         set => _fillAmount = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Which way a partly filled image fills.</summary>
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
     /// <summary>

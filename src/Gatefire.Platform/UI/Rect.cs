@@ -8,11 +8,17 @@ namespace Gatefire.Platform;
 /// </summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)
 {
+    /// <summary>The corner with the smallest coordinates.</summary>
     public Vector2 Min => new(X, Y);
+    /// <summary>The corner with the largest coordinates.</summary>
     public Vector2 Max => new(X + Width, Y + Height);
+    /// <summary>Width and height.</summary>
     public Vector2 Size => new(Width, Height);
+    /// <summary>The middle point.</summary>
     public Vector2 Center => new(X + Width / 2f, Y + Height / 2f);
+    /// <summary>The largest X.</summary>
     public float XMax => X + Width;
+    /// <summary>The largest Y.</summary>
     public float YMax => Y + Height;
 
     /// <summary>True for points on the minimum edges and inside; the maximum edges belong to the neighbour.</summary>

@@ -24,14 +24,17 @@ public sealed class RectTransform : Component
     [NotCloned] private Layout _layout;
 
     // A new or removed rectangle changes which rectangle its descendants are laid out in.
+    /// <summary>A rectangle transform; the layout is worked out again.</summary>
     public RectTransform() => Engine.CurrentOrNull?.Ui.LayoutChanged();
 
+    /// <summary>Lower left anchor, as a fraction of the parent rectangle.</summary>
     public Vector2 AnchorMin
     {
         get => _anchorMin;
         set { _anchorMin = value; Changed(); }
     }
 
+    /// <summary>Upper right anchor, as a fraction of the parent rectangle.</summary>
     public Vector2 AnchorMax
     {
         get => _anchorMax;
@@ -86,6 +89,7 @@ public sealed class RectTransform : Component
     /// <summary>The product of the local scales from the canvas down to this element.</summary>
     public Vector2 CanvasScale => Current.Scale;
 
+    /// <summary>True when the screen point (pixels) lies inside this rectangle on screen.</summary>
     public bool ContainsScreenPoint(Vector2 screenPoint) => ScreenRect.Contains(screenPoint);
 
     /// <summary>Anchors to the parent's corners with no margin: the element fills its parent.</summary>
@@ -108,6 +112,7 @@ public sealed class RectTransform : Component
         Changed();
     }
 
+    /// <inheritdoc/>
     public override void OnDestroy() => Changed();
 
     private static void Changed() => Engine.Current.Ui.LayoutChanged();

@@ -3,6 +3,7 @@ namespace Gatefire.Platform;
 /// <summary>How a button looks this frame.</summary>
 public enum SelectionState
 {
+    /// <summary>Neither pointed at nor pressed.</summary>
     Normal,
 
     /// <summary>The pointer is over it.</summary>

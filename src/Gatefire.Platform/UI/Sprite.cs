@@ -11,8 +11,10 @@ public sealed record Sprite
         CornerRadius = cornerRadius;
     }
 
+    /// <summary>The sprite's name.</summary>
     public string Name { get; }
 
+    /// <summary>The shape drawn: solid, rounded, circle or a texture.</summary>
     public SpriteShape Shape { get; }
 
     /// <summary>The image file for <see cref="SpriteShape.Texture"/>, relative to the game's content folder or absolute.</summary>
@@ -21,17 +23,22 @@ public sealed record Sprite
     /// <summary>Corner radius in canvas units for <see cref="SpriteShape.Rounded"/>.</summary>
     public float CornerRadius { get; }
 
+    /// <summary>A solid rectangle sprite.</summary>
     public static Sprite Solid(string name) => new(name, SpriteShape.Solid, null, 0f);
 
+    /// <summary>A rectangle with corners rounded by <paramref name="cornerRadius"/> canvas units.</summary>
     public static Sprite Rounded(string name, float cornerRadius) => new(name, SpriteShape.Rounded, null, Math.Max(0f, cornerRadius));
 
+    /// <summary>A filled circle (an ellipse in a non-square rectangle).</summary>
     public static Sprite Circle(string name) => new(name, SpriteShape.Circle, null, 0f);
 
+    /// <summary>A sprite drawing the image file at <paramref name="texturePath"/>.</summary>
     public static Sprite FromFile(string name, string texturePath)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(texturePath);
         return new Sprite(name, SpriteShape.Texture, texturePath, 0f);
     }
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

@@ -8,14 +8,17 @@ public sealed class Text : Graphic
 {
     private string _value = "";
 
+    /// <summary>A text in dark grey.</summary>
     public Text() => Color = new Color(0.196f, 0.196f, 0.196f);
 
+    /// <summary>The text shown; null counts as empty.</summary>
     public string Value
     {
         get => _value;
         set => _value = value ?? "";
     }
 
+    /// <summary>Letter size in canvas units.</summary>
     public int FontSize { get; set; } = 36;
 
     /// <summary>Where the lines sit in the rectangle.</summary>
@@ -24,6 +27,7 @@ public sealed class Text : Graphic
     /// <summary>Whether lines longer than the rectangle break onto the next line.</summary>
     public bool Wrap { get; set; } = true;
 
+    /// <summary>Drawn in the bold face.</summary>
     public bool Bold { get; set; }
 
     /// <summary>Thickness of the dark outline drawn round the glyphs, in canvas units (0: none).</summary>

@@ -8,8 +8,10 @@ public sealed class UiEvent
 {
     private Action[] _handlers = [];
 
+    /// <summary>Number of handlers added.</summary>
     public int ListenerCount => _handlers.Length;
 
+    /// <summary>Adds <paramref name="handler"/>; handlers run in the order added.</summary>
     public void AddListener(Action handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
@@ -27,8 +29,10 @@ public sealed class UiEvent
         _handlers = copy;
     }
 
+    /// <summary>Removes every handler.</summary>
     public void RemoveAllListeners() => _handlers = [];
 
+    /// <summary>Runs every handler on the calling (main) thread; one that throws is logged and the others still run.</summary>
     public void Invoke()
     {
         // The array is replaced, never changed, on add and remove, so this pass sees a fixed list.

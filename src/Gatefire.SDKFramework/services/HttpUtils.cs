@@ -17,7 +17,6 @@ public static class HttpUtils
     private const string PostFailure = "网络异常(HttpPost_Dic)";
     private const string UploadFailure = "网络异常(HttpPost_File)";
     private const string GetContentType = "text/html;charset=UTF-8;";
-    private const string Hex = "0123456789ABCDEF";
 
     public static string GetGuid() => Guid.NewGuid().ToString("D");
 
@@ -220,18 +219,6 @@ public static class HttpUtils
 
     private static void Encode(StringBuilder text, string? value)
     {
-        if (string.IsNullOrEmpty(value)) return;
-        foreach (var b in Encoding.UTF8.GetBytes(value))
-        {
-            if (b is >= (byte)'A' and <= (byte)'Z' or >= (byte)'a' and <= (byte)'z' or >= (byte)'0' and <= (byte)'9'
-                or (byte)'-' or (byte)'.' or (byte)'_' or (byte)'~')
-            {
-                text.Append((char)b);
-            }
-            else
-            {
-                text.Append('%').Append(Hex[b >> 4]).Append(Hex[b & 0xF]);
-            }
-        }
+        if (!string.IsNullOrEmpty(value)) text.Append(Uri.EscapeDataString(value));
     }
 }

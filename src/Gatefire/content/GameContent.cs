@@ -36,9 +36,9 @@ public static class GameContent
     {
         LogoScenes.Initialize();
         if (GameOptions.Current.Autoplay is not { } mode) return;
-        FlowAutoPlayer.Attach();
         // "idle" presses start and never drags: the untouched gun's game.
-        if (mode != IdleAutoplay) FlowAutoPlayer.DuringPlay = new GateBot().Play;
+        if (mode == IdleAutoplay) FlowAutoPlayer.Attach();
+        else GateBot.Attach();
     }
 
     // The build list is fixed before an engine exists, so the sequence asset is read straight from its file.

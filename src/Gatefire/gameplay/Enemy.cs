@@ -30,28 +30,18 @@ public class Enemy : Behaviour
     public int grade = 1;
     public TextMesh? ui_text;
 
-    [NotCloned] private Action? _stop;
-    [NotCloned] private Action? _onDefeat;
+    [NotCloned] private LevelHooks? _hooks;
 
     public override void Awake()
     {
         _rigidbody = GetComponent<Rigidbody>();
         _collider = GetComponent<Collider>();
-        _stop = Stop;
-        _onDefeat = OnDefeat;
+        _hooks = new LevelHooks(onGameEnd: Stop, onLevelDefeat: OnDefeat);
     }
 
-    public override void OnEnable()
-    {
-        ActionTool.GameAction.Game_End += _stop;
-        ActionTool.LevelAction.Level_Defeat += _onDefeat;
-    }
+    public override void OnEnable() => _hooks?.Subscribe();
 
-    public override void OnDisable()
-    {
-        ActionTool.GameAction.Game_End -= _stop;
-        ActionTool.LevelAction.Level_Defeat -= _onDefeat;
-    }
+    public override void OnDisable() => _hooks?.Unsubscribe();
 
     /// <summary>Prepares a fresh enemy: what it walks to and how strong it is.</summary>
     public void Oninit(Transform tag1, int tag2)

@@ -17,23 +17,16 @@ public class EnemyManager : Behaviour
 
     public List<Enemy> enemies = new();
 
-    [NotCloned] private Action? _onStart;
-    [NotCloned] private Action? _stopAll;
+    [NotCloned] private LevelHooks? _hooks;
 
     public override void Awake()
     {
-        _onStart = OnStart;
-        _stopAll = StopAllCoroutines;
-        ActionTool.LevelAction.Level_Start += _onStart;
-        ActionTool.GameAction.Game_End += _stopAll;
+        _hooks = new LevelHooks(onLevelStart: OnStart, onGameEnd: StopAllCoroutines);
+        _hooks.Subscribe();
         OnDeleteEnemy = DeleteEnemy;
     }
 
-    public override void OnDestroy()
-    {
-        ActionTool.LevelAction.Level_Start -= _onStart;
-        ActionTool.GameAction.Game_End -= _stopAll;
-    }
+    public override void OnDestroy() => _hooks?.Unsubscribe();
 
     /// <summary>Forgets the death hook, so one test's manager cannot receive the next test's enemies.</summary>
     internal static void ResetHooks() => OnDeleteEnemy = null;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gatefire.AppCore;
+using Gatefire.GameFlow;
 using Gatefire.Platform;
 using Gatefire.Toolkit;
 
@@ -10,9 +11,10 @@ namespace Gatefire.Gameplay;
 /// onto the gun through the real pointer path — a press over the gate, a drag across the screen, a release over
 /// the gun. It prefers gates that complete a merge, then those that raise the rate most; a gate that leaves the
 /// rate alone it takes only for its firing points, while the gun has slots to spare.
-/// The flow bot hands it its pointer on every frame of play (<see cref="Play"/>).
+/// The flow bot hands it its pointer on every frame of play (<see cref="Play"/>); the bot rides on the flow
+/// bot's object (<see cref="Attach"/>).
 /// </summary>
-public sealed class GateBot
+public sealed class GateBot : Behaviour
 {
     private const int MaxDragFrames = 120;
     private const float MaxStepPixels = 45f;
@@ -28,13 +30,30 @@ public sealed class GateBot
     private int _dragFrames;
     private int _cooldown;
 
-    public GateBot()
+    private Action? _onGameEnd;
+
+    /// <summary>Creates the flow bot with a gate bot that plays every level.</summary>
+    public static GateBot Attach()
     {
-        // A level can end while a gate is carried: let go, so the next press on a panel button is a fresh one.
-        ActionTool.GameAction.Game_End += () =>
+        var bot = FlowAutoPlayer.Attach().GameObject.AddComponent<GateBot>();
+        FlowAutoPlayer.DuringPlay = bot.Play;
+        return bot;
+    }
+
+    // A level can end while a gate is carried: let go, so the next press on a panel button is a fresh one.
+    public override void Awake()
+    {
+        _onGameEnd = () =>
         {
             if (_carried is not null) LetGo();
         };
+        ActionTool.GameAction.Game_End += _onGameEnd;
+    }
+
+    public override void OnDestroy()
+    {
+        ActionTool.GameAction.Game_End -= _onGameEnd;
+        if (FlowAutoPlayer.DuringPlay == Play) FlowAutoPlayer.DuringPlay = null;
     }
 
     /// <summary>Gates dropped on a gun so far.</summary>

@@ -16,15 +16,12 @@ public class Generator : Behaviour
     public Multiplier? use;
     public Transform? creatPos;
 
-    [NotCloned] private Action? _startDoTime;
-    [NotCloned] private Action? _stopAll;
+    [NotCloned] private LevelHooks? _hooks;
 
     public override void Awake()
     {
-        _startDoTime = StartDoTime;
-        _stopAll = StopAllCoroutines;
-        ActionTool.LevelAction.Level_Start += _startDoTime;
-        ActionTool.GameAction.Game_End += _stopAll;
+        _hooks = new LevelHooks(onLevelStart: StartDoTime, onGameEnd: StopAllCoroutines);
+        _hooks.Subscribe();
     }
 
     public override void Start()
@@ -33,11 +30,7 @@ public class Generator : Behaviour
         if (info is not null) time = info.multiplierSpeed;
     }
 
-    public override void OnDestroy()
-    {
-        ActionTool.LevelAction.Level_Start -= _startDoTime;
-        ActionTool.GameAction.Game_End -= _stopAll;
-    }
+    public override void OnDestroy() => _hooks?.Unsubscribe();
 
     public void StartDoTime() => StartCoroutine(DoTime());
 

@@ -42,24 +42,17 @@ public partial class Gun : Behaviour
 
     // The volley wait is rebuilt only when the interval changes, so firing allocates nothing.
     [NotCloned] private WaitForSeconds? _volleyWait;
-    [NotCloned] private Action? _onShoot;
-    [NotCloned] private Action? _onGameEnd;
+    [NotCloned] private LevelHooks? _hooks;
 
     public override void Awake()
     {
         _audioSource = GetComponent<AudioSource>();
         speed = shoot_speed;
-        _onShoot = OnShoot;
-        _onGameEnd = StopAllCoroutines;
-        ActionTool.LevelAction.Level_Start += _onShoot;
-        ActionTool.GameAction.Game_End += _onGameEnd;
+        _hooks = new LevelHooks(onLevelStart: OnShoot, onGameEnd: StopAllCoroutines);
+        _hooks.Subscribe();
     }
 
-    public override void OnDestroy()
-    {
-        ActionTool.LevelAction.Level_Start -= _onShoot;
-        ActionTool.GameAction.Game_End -= _onGameEnd;
-    }
+    public override void OnDestroy() => _hooks?.Unsubscribe();
 
     /// <summary>Starts the firing and aim routines.</summary>
     public void OnShoot()

@@ -13,22 +13,15 @@ public class GunSight : Behaviour
     public Vector2 deviation;
     public Transform? target;
 
-    [NotCloned] private Action? _setStart;
-    [NotCloned] private Action? _setEnd;
+    [NotCloned] private LevelHooks? _hooks;
 
     public override void Awake()
     {
-        _setStart = SetStart;
-        _setEnd = SetEnd;
-        ActionTool.LevelAction.Level_Start += _setStart;
-        ActionTool.GameAction.Game_End += _setEnd;
+        _hooks = new LevelHooks(onLevelStart: SetStart, onGameEnd: SetEnd);
+        _hooks.Subscribe();
     }
 
-    public override void OnDestroy()
-    {
-        ActionTool.LevelAction.Level_Start -= _setStart;
-        ActionTool.GameAction.Game_End -= _setEnd;
-    }
+    public override void OnDestroy() => _hooks?.Unsubscribe();
 
     public void SetStart() => StartCoroutine(OtherUpdate());
 

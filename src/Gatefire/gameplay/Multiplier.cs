@@ -29,12 +29,12 @@ public partial class Multiplier : Behaviour
     public EffectMar? effect;
     public MeshRenderer? material;
 
-    [NotCloned] private Action? _setRun;
+    [NotCloned] private LevelHooks? _hooks;
 
     public override void Awake()
     {
-        _setRun = SetRun;
-        ActionTool.GameAction.Game_End += _setRun;
+        _hooks = new LevelHooks(onGameEnd: SetRun);
+        _hooks.Subscribe();
     }
 
     public override void Start()
@@ -42,10 +42,7 @@ public partial class Multiplier : Behaviour
         defa = Transform.Position;
     }
 
-    public override void OnDestroy()
-    {
-        ActionTool.GameAction.Game_End -= _setRun;
-    }
+    public override void OnDestroy() => _hooks?.Unsubscribe();
 
     private void SetRun() => use = false;
 

@@ -27,12 +27,14 @@ public sealed class ThrowingUser : Behaviour
     /// <summary>Tells this user whether the finger is over the cancel area; set on creation.</summary>
     public Action<bool>? ThrowingIsCancel;
 
+    [NotCloned] private LevelHooks? _hooks;
+
     public bool IsAllow => isAllow;
 
     public override void Awake()
     {
-        ActionTool.LevelAction.Level_Start += IsUse;
-        ActionTool.GameAction.Game_End += IsClose;
+        _hooks = new LevelHooks(onLevelStart: IsUse, onGameEnd: IsClose);
+        _hooks.Subscribe();
         ThrowingIsAllowed += IsAllowThrowing;
         ThrowingIsCancel = IsCancelThrowing;
     }
@@ -47,8 +49,7 @@ public sealed class ThrowingUser : Behaviour
 
     public override void OnDestroy()
     {
-        ActionTool.LevelAction.Level_Start -= IsUse;
-        ActionTool.GameAction.Game_End -= IsClose;
+        _hooks?.Unsubscribe();
         ThrowingIsAllowed -= IsAllowThrowing;
     }
 

@@ -61,6 +61,8 @@ public class RendererMaterialTests
         Assert.Equal(2 * (1 + 3 * 4), rows.Length);
         Assert.Equal(new byte[] { 0, 255, 0, 0, 255 }, rows[..5]);
         Assert.Equal(new byte[] { 0, 0, 0, 255, 255 }, rows[13..18]);
+        // Every PNG ends in the same IEND chunk, whose check value covers the chunk type.
+        Assert.Equal(new byte[] { 0, 0, 0, 0, 73, 69, 78, 68, 0xAE, 0x42, 0x60, 0x82 }, png[^12..]);
     }
 
     private static byte[] Inflate(byte[] png)

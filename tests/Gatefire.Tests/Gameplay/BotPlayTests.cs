@@ -19,11 +19,10 @@ public class BotPlayTests
         return game;
     }
 
-    // The flow bot presses start on the start panel; with a gate bot it hands over the pointer during play.
+    // The flow bot presses start on the start panel; with a gate bot (attached with it) it hands over the pointer during play.
     private static EAppState Play(GameTestEngine game, GateBot? bot)
     {
-        FlowAutoPlayer.Attach();
-        FlowAutoPlayer.DuringPlay = bot is null ? null : bot.Play;
+        if (bot is null) FlowAutoPlayer.Attach();
         game.StepUntil(() => GameTestEngine.State is EAppState.victory or EAppState.defeat, maxFrames: FewMinutes);
         return GameTestEngine.State;
     }
@@ -32,7 +31,7 @@ public class BotPlayTests
     public void The_bot_wins_level_one_and_the_progress_file_marks_it_finished()
     {
         using var game = AtHomeOf("Level1");
-        var bot = new GateBot();
+        var bot = GateBot.Attach();
         Assert.Equal(EAppState.victory, Play(game, bot));
         Assert.True(bot.drops >= 2);
         var progress = File.ReadAllText(Path.Combine(game.DataDirectory, "Desktop_1.0.1.json"));
@@ -57,8 +56,7 @@ public class BotPlayTests
         using (var idle = AtHomeOf(level)) Assert.Equal(EAppState.defeat, Play(idle, bot: null));
 
         using var played = AtHomeOf(level);
-        FlowAutoPlayer.Attach();
-        FlowAutoPlayer.DuringPlay = new GateBot().Play;
+        GateBot.Attach();
         var defeats = 0;
         var last = EAppState.home;
         played.StepUntil(() =>

@@ -49,6 +49,11 @@ public class FlowAutoPlayer : Behaviour
         {
             _state = state;
             _stateSince = Time.Elapsed;
+            // The end of a level with a digest of the whole game: runs with the same seed must log the same one.
+            if (state is EAppState.victory or EAppState.defeat)
+            {
+                Log.Info($"autoplay: {state} in {SceneManager.ActiveSceneName} at frame {Time.FrameCount}, state {StateDigest.Of():x16}");
+            }
         }
         if (state == EAppState.game && DuringPlay is { } play)
         {

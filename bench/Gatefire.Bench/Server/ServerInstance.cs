@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Gatefire.Bench.Server;
+
+/// <summary>One server process, as an operator would run it, on a free loopback port with the rate limit off (all load comes from one address).</summary>
+internal sealed class ServerInstance : IDisposable
+{
+    private readonly Process _process;
+
+    private ServerInstance(Process process, Uri baseAddress)
+    {
+        _process = process;
+        BaseAddress = baseAddress;
+    }
+
+    public Uri BaseAddress { get; }
+
+    public static async Task<ServerInstance> StartAsync(string dataDir, string? postgres)
+    {
+        var port = FreePort();
+        var server = typeof(Gatefire.Server.ServerApp).Assembly.Location;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in new[] { server, "--listen", $"127.0.0.1:{port}", "--rate-limit", "0", "--data-dir", dataDir })
+            start.ArgumentList.Add(argument);
+        // Given by environment, so the connection string stays off the process list.
+        if (postgres is not null) start.Environment[Gatefire.Server.Program.PostgresVariable] = postgres;
+        var process = Process.Start(start)!;
+        // The server logs a line per request; the pipes are drained so it never blocks on them.
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, line) => { if (line.Data is not null) Console.Error.WriteLine("server: " + line.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+
+        var instance = new ServerInstance(process, new Uri($"http://127.0.0.1:{port}"));
+        using var probe = new HttpClient { BaseAddress = instance.BaseAddress };
+        for (var deadline = DateTime.UtcNow.AddSeconds(60); DateTime.UtcNow < deadline && !process.HasExited; await Task.Delay(100))
+        {
+            try
+            {
+                if ((await probe.GetAsync("/healthz")).IsSuccessStatusCode) return instance;
+            }
+            catch (HttpRequestException)
+            {
+                // Not listening yet.
+            }
+        }
+        instance.Dispose();
+        throw new InvalidOperationException($"the server on port {port} did not become healthy");
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        _process.WaitForExit();
+        _process.Dispose();
+    }
+
+    private static int FreePort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+}

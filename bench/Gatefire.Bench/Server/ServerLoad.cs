@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using Gatefire.Server.Tests.Fixtures;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+namespace Gatefire.Bench.Server;
+
+/// <summary>
+/// The publisher server under load: K server processes on one store, N simulated players spread over them as a
+/// load balancer would, optionally on a score table filled beforehand with a given number of rows.
+/// Arguments: --players N --instances K --backend sqlite|postgres [--seconds S] [--rows R] [--postgres CONN].
+/// Without --postgres the PostgreSQL backend runs on a private throw-away cluster.
+/// </summary>
+public static class ServerLoad
+{
+    private const int WarmUpPlayers = 8;
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
+
+    public static int Run(string[] args)
+    {
+        var settings = LoadSettings.Parse(args);
+        if (settings is null)
+        {
+            Console.Error.WriteLine("usage: server --players N --instances K --backend sqlite|postgres [--seconds S] [--rows R] [--postgres CONN]");
+            return 2;
+        }
+        try
+        {
+            return RunAsync(settings).GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is InvalidOperationException or HttpRequestException)
+        {
+            // A refused or failed request is a finding, not noise: the run stops and says which.
+            Console.Error.WriteLine("server bench failed: " + e.Message);
+            return 1;
+        }
+    }
+
+    private static async Task<int> RunAsync(LoadSettings settings)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("gatefire-bench-server-").FullName;
+        var postgres = settings.Backend == "postgres" ? settings.Postgres ?? PostgresCluster.NewDatabase() : null;
+        var instances = new List<ServerInstance>();
+        try
+        {
+            // One after the other: the first creates the schema, the others find it current.
+            for (var i = 0; i < settings.Instances; i++) instances.Add(await ServerInstance.StartAsync(dataDir, postgres));
+            if (settings.Rows > 0) await FillScoresAsync(settings.Rows, dataDir, postgres);
+
+            Console.WriteLine($"server bench: {settings.Backend}, {settings.Instances} instance(s), {settings.Players} players, {settings.Rows} score rows beforehand, {settings.Seconds} s");
+            var clients = instances.Select(instance => new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 1024 })
+            { BaseAddress = instance.BaseAddress }).ToArray();
+
+            await PlayAsync(clients, new LoadRecorder(), WarmUpPlayers, firstIndex: 1_000_000, WarmUp);
+            var recorder = new LoadRecorder { Measuring = true };
+            var window = await PlayAsync(clients, recorder, settings.Players, firstIndex: 0, TimeSpan.FromSeconds(settings.Seconds));
+            recorder.Print(window);
+            // The figures depend on what else the machine runs; the load average says how busy it was.
+            if (File.Exists("/proc/loadavg")) Console.WriteLine($"load average (1, 5, 15 min) at the end: {string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3))} on {Environment.ProcessorCount} cores");
+            foreach (var client in clients) client.Dispose();
+            return 0;
+        }
+        finally
+        {
+            foreach (var instance in instances) instance.Dispose();
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    /// <summary>Runs the players until the time is up; player i talks to instance i mod K. Returns the time measured.</summary>
+    private static async Task<TimeSpan> PlayAsync(HttpClient[] clients, LoadRecorder recorder, int players, int firstIndex, TimeSpan duration)
+    {
+        using var stop = new CancellationTokenSource(duration);
+        var started = Stopwatch.GetTimestamp();
+        await Task.WhenAll(Enumerable.Range(0, players).Select(i =>
+            Task.Run(() => new LoadPlayer(clients[i % clients.Length], firstIndex + i, recorder).RunAsync(stop.Token))));
+        return Stopwatch.GetElapsedTime(started);
+    }
+
+    /// <summary>
+    /// Score rows of other players on the benchmark's own ranking, spread over the last 30 days (a thirtieth is
+    /// today's), written straight into the store as a long-running game would have left them.
+    /// </summary>
+    private static async Task FillScoresAsync(int rows, string dataDir, string? postgres)
+    {
+        var started = Stopwatch.GetTimestamp();
+        var now = DateTimeOffset.UtcNow;
+        var parameters = new (string Name, object Value)[]
+        {
+            ("rows", rows), ("game", LoadPlayer.GameCode), ("rank", LoadPlayer.RankName),
+            ("today", now.UtcDateTime.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)), ("now", now.ToUnixTimeMilliseconds()),
+        };
+        // The day of row n is n mod 30 days back; its score a spread of pseudo-random values.
+        const string sqlite = """
+            WITH RECURSIVE n(i) AS (SELECT 0 UNION ALL SELECT i + 1 FROM n WHERE i + 1 < @rows)
+            INSERT INTO scores (kvAccount, gameCode, rankName, userName, userHead, score, day, at)
+            SELECT 'filler', @game, @rank, 'filler-' || i, 1, (i * 7919) % 1000003, date(@today, '-' || (i % 30) || ' days'), @now - (i % 30) * 86400000 FROM n
+            """;
+        const string postgresFill = """
+            INSERT INTO scores (kvAccount, gameCode, rankName, userName, userHead, score, day, at)
+            SELECT 'filler', @game, @rank, 'filler-' || i, 1, (i::bigint * 7919) % 1000003,
+                   to_char(@today::date - (i % 30), 'YYYY-MM-DD'), @now - (i % 30) * 86400000::bigint
+            FROM generate_series(0, @rows - 1) AS i;
+            ANALYZE scores;
+            """;
+        await using System.Data.Common.DbConnection connection = postgres is null
+            ? new SqliteConnection($"Data Source={Path.Combine(dataDir, "gatefire-dev.db")};Pooling=False")
+            : new NpgsqlConnection(postgres);
+        await connection.OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = postgres is null ? sqlite + "; ANALYZE;" : postgresFill;
+        command.CommandTimeout = 600;
+        foreach (var (name, value) in parameters)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value;
+            command.Parameters.Add(parameter);
+        }
+        await command.ExecuteNonQueryAsync();
+        Console.WriteLine($"filled {rows} score rows in {Stopwatch.GetElapsedTime(started).TotalSeconds:F1} s");
+    }
+}
+
+/// <summary>The server bench's command line.</summary>
+internal sealed record LoadSettings(int Players, int Instances, string Backend, int Seconds, int Rows, string? Postgres)
+{
+    public static LoadSettings? Parse(string[] args)
+    {
+        var values = new Dictionary<string, string>();
+        for (var i = 0; i + 1 < args.Length; i += 2)
+        {
+            if (!args[i].StartsWith("--", StringComparison.Ordinal)) return null;
+            values[args[i][2..]] = args[i + 1];
+        }
+        if (args.Length % 2 != 0) return null;
+        int Number(string key, int fallback) => values.TryGetValue(key, out var text) && int.TryParse(text, CultureInfo.InvariantCulture, out var value) ? value : fallback;
+        var settings = new LoadSettings(Number("players", 50), Number("instances", 1), values.GetValueOrDefault("backend", "sqlite"),
+            Number("seconds", 15), Number("rows", 0), values.GetValueOrDefault("postgres"));
+        var known = values.Keys.All(key => key is "players" or "instances" or "backend" or "seconds" or "rows" or "postgres");
+        return known && settings.Players > 0 && settings.Instances > 0 && settings.Seconds > 0 && settings.Rows >= 0
+            && settings.Backend is "sqlite" or "postgres" ? settings : null;
+    }
+}

@@ -1,4 +1,0 @@
-namespace Gatefire.DevServer.Protocol;
-
-/// <summary>A request the server cannot act on; answered with 400 and the message.</summary>
-internal sealed class BadRequestException(string message) : Exception(message);

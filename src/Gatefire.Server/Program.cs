@@ -1,0 +1,118 @@
+using System.CommandLine;
+using System.Data.Common;
+using System.Net;
+
+namespace Gatefire.Server;
+
+public static class Program
+{
+    /// <summary>The environment variable that gives the PostgreSQL connection string when --postgres is not given.</summary>
+    public const string PostgresVariable = "GATEFIRE_SERVER_POSTGRES";
+
+    private const int UsageError = 2;
+
+    public static async Task<int> Main(string[] args)
+    {
+        var port = new Option<int>("--port")
+        {
+            Description = "Port on 127.0.0.1 to listen on",
+            DefaultValueFactory = _ => ServerOptions.DefaultPort,
+        };
+        port.Validators.Add(result =>
+        {
+            var value = result.GetValueOrDefault<int>();
+            if (value is < 0 or > 65535) result.AddError($"--port must be between 0 and 65535, not {value}");
+        });
+        var listen = new Option<string?>("--listen")
+        {
+            Description = "ADDRESS:PORT to listen on instead of loopback (0.0.0.0:5080 for every IPv4 address, [::]:5080 for IPv6)",
+        };
+        listen.Validators.Add(result =>
+        {
+            if (ParseListen(result.GetValueOrDefault<string?>()) is null)
+                result.AddError($"--listen wants ADDRESS:PORT, such as 0.0.0.0:5080, not '{result.GetValueOrDefault<string?>()}'");
+        });
+        var postgres = new Option<string?>("--postgres")
+        {
+            Description = $"Npgsql connection string of a PostgreSQL database shared by every instance (or {PostgresVariable}); without it, SQLite in --data-dir",
+            DefaultValueFactory = _ => Environment.GetEnvironmentVariable(PostgresVariable) is { Length: > 0 } value ? value : null,
+        };
+        var dataDir = new Option<string>("--data-dir")
+        {
+            Description = "Folder of the SQLite database and uploaded images",
+            DefaultValueFactory = _ => ServerOptions.DefaultDataDir,
+        };
+        var bundleDir = new Option<string>("--bundle-dir")
+        {
+            Description = "Folder whose android/ sub-folder is served to the bundle updater (one folder shared by every instance)",
+            DefaultValueFactory = _ => ServerOptions.DefaultBundleDir,
+        };
+        var rateLimit = new Option<int>("--rate-limit")
+        {
+            Description = "Requests per client address and 10 seconds on this instance (0: no limit)",
+            DefaultValueFactory = _ => new ServerOptions().RateLimit,
+        };
+        rateLimit.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int>() < 0) result.AddError("--rate-limit must be 0 or more");
+        });
+
+        var command = new RootCommand("Gatefire publisher server: accounts, rankings, server time, remote parameters, resource bundles")
+        {
+            port, listen, postgres, dataDir, bundleDir, rateLimit,
+        };
+        command.Validators.Add(result =>
+        {
+            if (result.GetResult(port) is { Implicit: false } && result.GetResult(listen) is { Implicit: false })
+                result.AddError("--listen and --port cannot be used together: --listen gives the port as well");
+        });
+        command.SetAction((parsed, cancel) => RunAsync(new ServerOptions
+        {
+            Port = parsed.GetValue(port),
+            Listen = ParseListen(parsed.GetValue(listen)),
+            Postgres = parsed.GetValue(postgres),
+            DataDir = Path.GetFullPath(parsed.GetValue(dataDir)!),
+            BundleDir = Path.GetFullPath(parsed.GetValue(bundleDir)!),
+            RateLimit = parsed.GetValue(rateLimit),
+        }, cancel));
+
+        var parseResult = command.Parse(args);
+        if (parseResult.Errors.Count > 0)
+        {
+            foreach (var error in parseResult.Errors) await Console.Error.WriteLineAsync(error.Message);
+            return UsageError;
+        }
+        // The host handles Ctrl+C and SIGTERM itself, letting requests in flight finish; the command line's own
+        // handler would end the process after two seconds.
+        return await parseResult.InvokeAsync(new InvocationConfiguration { ProcessTerminationTimeout = null });
+    }
+
+    private static IPEndPoint? ParseListen(string? text) =>
+        text is not null && text.Contains(':') && IPEndPoint.TryParse(text, out var endPoint) && endPoint.Port > 0 ? endPoint : null;
+
+    private static async Task<int> RunAsync(ServerOptions options, CancellationToken cancel)
+    {
+        var where = options.Listen?.ToString() ?? $"127.0.0.1:{options.Port}";
+        WebApplication? app = null;
+        try
+        {
+            app = ServerApp.Build(options);
+            await app.StartAsync(cancel);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DbException or TimeoutException)
+        {
+            await Console.Error.WriteLineAsync($"Gatefire server could not start on {where}: {e.Message}");
+            if (app is not null) await app.DisposeAsync();
+            return 1;
+        }
+
+        await using (app)
+        {
+            Console.WriteLine($"Gatefire server on {ServerApp.BaseAddress(app)}");
+            Console.WriteLine($"  data:    {ServerApp.StoreDescription(app)}");
+            Console.WriteLine($"  bundles: {Path.Combine(options.BundleDir, "android")}");
+            await app.WaitForShutdownAsync();
+        }
+        return 0;
+    }
+}

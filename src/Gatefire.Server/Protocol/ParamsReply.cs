@@ -1,0 +1,11 @@
+using System.Text.Json.Serialization;
+using Gatefire.Server.Data;
+
+namespace Gatefire.Server.Protocol;
+
+/// <summary>The parameter endpoint's own reply shape.</summary>
+internal sealed record ParamsReply(
+    [property: JsonPropertyName("code")] int Code,
+    [property: JsonPropertyName("dataCount")] int DataCount,
+    [property: JsonPropertyName("message")] string Message,
+    [property: JsonPropertyName("dataList")] IReadOnlyList<ParamUnit> DataList);
