@@ -65,11 +65,15 @@ internal sealed class GalleryDirector : Behaviour
         var settings = FindObjectOfType<SetUI>();
         if (settings is not null)
         {
-            settings.OpenSetUI();
-            yield return Seconds(0.6f);
+            settings.set.OnClick.Invoke();
+            yield return Seconds(0.7f);
+            // Sound off, to show a switch in both states.
+            settings.but_sound.GetComponent<Button>()!.OnClick.Invoke();
+            yield return Seconds(0.1f);
             yield return Capture("10-settings-open");
-            settings.OpenSetUI();
-            yield return Seconds(0.5f);
+            settings.but_sound.GetComponent<Button>()!.OnClick.Invoke();
+            settings.set.OnClick.Invoke();
+            yield return Seconds(0.6f);
         }
 
         manager.GameChangeState(EAppState.game);

@@ -67,9 +67,10 @@ internal static class UiTemplates
         var login = panel.AddComponent<LoginUI>();
         var t = panel.Transform;
 
-        var title = Label(t, "Title", Top, new Vector2(1000f, 220f), new Vector2(0f, -420f), "GATEFIRE", 160, Color.White, bold: true);
+        // Below the reach of the open settings fold-out at the top left.
+        var title = Label(t, "Title", Top, new Vector2(1000f, 220f), new Vector2(0f, -560f), "GATEFIRE", 160, Color.White, bold: true);
         Localize(title, "炮火之门", "GATEFIRE");
-        var tagline = Label(t, "Tagline", Top, new Vector2(900f, 160f), new Vector2(0f, -590f), "", 50, Color.White);
+        var tagline = Label(t, "Tagline", Top, new Vector2(900f, 160f), new Vector2(0f, -730f), "", 50, Color.White);
         Localize(tagline, "拖动算术门到炮上|守住每一波", "Drag the gates onto the gun|Hold back every wave");
 
         login.coins = CoinCounter(t, TopRight, new Vector2(-200f, -110f));
@@ -109,6 +110,10 @@ internal static class UiTemplates
     {
         var button = Press(parent, name, Center, new Vector2(100f, 100f), Vector2.Zero, color.WithAlpha(0f), caption, 30);
         button.GetComponent<Image>()!.Sprite = sprites[0];
+        // Shown while the switch is off: the button dimmed and struck through.
+        var off = Picture(button.Transform, SetUI.OffMarkName, Center, new Vector2(100f, 100f), Vector2.Zero, new Color(0.1f, 0.1f, 0.14f, 0.4f), RoundedSprite);
+        Picture(off.Transform, "Strike", Center, new Vector2(112f, 16f), Vector2.Zero, Red, RoundedSprite);
+        off.GameObject.SetActive(false);
         button.Interactable = false;
         button.GameObject.SetActive(false);
         return button.Transform;
