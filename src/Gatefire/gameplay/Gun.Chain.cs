@@ -58,6 +58,7 @@ public partial class Gun
         tag.Transform.LocalRotation = Quaternion.Identity;
 
         multipliers.Add(tag);
+        FeelCues.GateAttached?.Invoke(tag);
         Synthesis(tag);
         Rule();
 

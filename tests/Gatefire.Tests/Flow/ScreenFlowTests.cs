@@ -165,6 +165,24 @@ public class ScreenFlowTests
     }
 
     [Fact]
+    public void The_hand_hint_goes_once_a_gate_is_on_the_gun_even_when_it_outlived_its_play()
+    {
+        using var game = new GameTestEngine(debug: true).UntilHome();
+        game.Tap(Login.start!);
+        game.Tap(Playing.defeatBut!);
+        game.Tap(Defeat.nextButton!);
+        game.UntilHome();
+        game.Tap(Login.start!);
+        game.Step();
+        var hand = Playing.hand.GameObject;
+        Assert.True(hand.ActiveSelf);
+
+        var gun = EngineObject.FindObjectOfType<Gatefire.Gameplay.Gun>()!;
+        gun.AddMultiplier(EngineObject.Instantiate(Resources.Load<Gatefire.Gameplay.Multiplier>(Gatefire.Content.GateKind.Add(1).Path)!));
+        Assert.False(hand.ActiveSelf);
+    }
+
+    [Fact]
     public void The_hand_hint_stays_hidden_from_the_second_play_on()
     {
         var data = GameTestEngine.NewTemporaryDirectory();

@@ -26,6 +26,9 @@ public static class FeelCues
     /// <summary>A gate was let go over a gun that is full (five gates, or a rate past 1000) and goes home.</summary>
     public static Action<Gun>? GateRefused;
 
+    /// <summary>A gate went onto a gun's chain.</summary>
+    public static Action<Multiplier>? GateAttached;
+
     /// <summary>A flying reward coin reached the coin counter.</summary>
     public static Action? CoinLanded;
 
@@ -33,6 +36,7 @@ public static class FeelCues
     {
         CoinLanded = null;
         GateRefused = null;
+        GateAttached = null;
         GunStruck = null;
         GatesMerged = null;
         Volley = null;
