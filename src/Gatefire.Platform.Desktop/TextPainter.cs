@@ -86,7 +86,7 @@ internal sealed unsafe class TextPainter : ITextPainter, IDisposable
                 {
                     var direction = Ring[i];
                     DrawTextEx(Font, (sbyte*)utf8, topLeft + direction * outline, size, spacing, outlineColor);
-                    if (outline > 2f) DrawTextEx(Font, (sbyte*)utf8, topLeft + direction * (outline * 0.5f), size, spacing, outlineColor);
+                    if (outline > 3f) DrawTextEx(Font, (sbyte*)utf8, topLeft + direction * (outline * 0.5f), size, spacing, outlineColor);
                 }
             }
             DrawTextEx(Font, (sbyte*)utf8, topLeft, size, spacing, fill);
@@ -98,7 +98,8 @@ internal sealed unsafe class TextPainter : ITextPainter, IDisposable
         if (_ownsFont) UnloadFont(Font);
     }
 
-    private const int RingSteps = 16;
+    // Eight stamps close an outline of a few pixels; thicker ones get the inner ring as well.
+    private const int RingSteps = 8;
 
     private static readonly Vector2[] Ring = MakeRing();
 

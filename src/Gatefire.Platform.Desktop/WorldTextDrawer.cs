@@ -100,7 +100,9 @@ internal static class WorldTextDrawer
             DrawRectangleRounded(plate, 0.6f, 8, DrawingColors.ToRaylib(text.BadgeColor.WithAlpha(text.BadgeColor.A * label.Alpha)));
             DrawRectangleRoundedLinesEx(plate, 0.6f, 8, MathF.Max(1.5f, label.Size * 0.06f), DrawingColors.ToRaylib(outline));
         }
-        painter.DrawOutlined(text.Text, label.TopLeft, label.Size, DrawingColors.ToRaylib(fill), DrawingColors.ToRaylib(outline), text.OutlineWidth * label.Size);
+        // A covered label is only a faint hint of the crowd behind: its fill is enough.
+        var thickness = label.Alpha < 1f ? 0f : text.OutlineWidth * label.Size;
+        painter.DrawOutlined(text.Text, label.TopLeft, label.Size, DrawingColors.ToRaylib(fill), DrawingColors.ToRaylib(outline), thickness);
     }
 
     private static void Grow()
