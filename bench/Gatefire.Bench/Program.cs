@@ -15,6 +15,7 @@ public static class Program
         ["gallery"] = ("the game's moments staged in a 540x960 window, one PNG each into the folder given", Gallery.GalleryRun.Run),
         ["server"] = ("the publisher server under load over real HTTP: --players N --instances K --backend sqlite|postgres [--seconds S] [--rows R]", Server.ServerLoad.Run),
         ["gameplay-window"] = ("the same in a 540x960 window at the game's 60 fps cap (optional argument: screenshot path)", Gameplay.GameplayStress.RunWindowed),
+        ["soak"] = ("long seeded bot runs that report soft-locks (arguments: game seconds per run, then seeds)", Soak.BotSoak.Run),
     };
 
     public static int Main(string[] args)

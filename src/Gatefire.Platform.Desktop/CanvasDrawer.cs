@@ -7,13 +7,14 @@ namespace Gatefire.Platform.Desktop;
 
 /// <summary>
 /// Draws the UI canvases back to front: images (solid, rounded, round or from a file, with their fill amount)
-/// and text labels, in the game area's pixels. Button states arrive as the tint in each graphic's draw colour.
+/// and text labels, in the game area's pixels. Button states arrive as the tint in each graphic's draw colour. Text
+/// goes through the fallback font, so characters the normal font lacks (Chinese labels) are drawn too.
 /// </summary>
 internal sealed class CanvasDrawer : IDisposable
 {
     private const int CornerSegments = 8;
 
-    private readonly TextPainter _text;
+    private readonly FallbackFont _fonts;
     private readonly string[] _contentDirectories;
     private readonly EngineLog _log;
     private readonly List<Graphic> _drawList = new(256);
@@ -21,11 +22,12 @@ internal sealed class CanvasDrawer : IDisposable
     private readonly Dictionary<string, RlTexture?> _sprites = new(StringComparer.Ordinal);
     private readonly Func<string, int, int, float> _measure;
     private float _measureSize;
+    private ITextPainter _text = null!;
 
     /// <summary>Relative sprite paths are looked up in <paramref name="contentDirectories"/>, in order.</summary>
-    public CanvasDrawer(TextPainter text, string[] contentDirectories, EngineLog log)
+    public CanvasDrawer(FallbackFont fonts, string[] contentDirectories, EngineLog log)
     {
-        _text = text;
+        _fonts = fonts;
         _contentDirectories = contentDirectories;
         _log = log;
         _measure = (value, start, length) => _text.Measure(value.AsSpan(start, length), _measureSize).X;
@@ -34,6 +36,7 @@ internal sealed class CanvasDrawer : IDisposable
     public void Draw(Engine engine, int areaHeight)
     {
         engine.Ui.CollectDrawList(_drawList);
+        _text = _fonts.ForCanvas(_drawList);
         foreach (var graphic in _drawList)
         {
             var canvas = graphic.Canvas;

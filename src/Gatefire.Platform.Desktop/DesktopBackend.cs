@@ -19,7 +19,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
     private readonly TextureCache _textures = new();
     private readonly WorldRenderer _world;
     private readonly TextPainter _text;
-    private readonly GuiFont _guiFont;
+    private readonly FallbackFont _fallbackFont;
     private readonly CameraShaker _shaker = new();
     private readonly CanvasDrawer _canvas;
     private readonly RlTexture _particleDot;
@@ -34,8 +34,9 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         _pointerDrivenByCode = pointerDrivenByCode;
         _world = new WorldRenderer(_textures, engine.Log);
         _text = new TextPainter(engine.Options.ResourcesDirectory, engine.Log);
-        _guiFont = new GuiFont(_text, engine.Log);
-        _canvas = new CanvasDrawer(_text, [engine.Options.ResourcesDirectory, AppContext.BaseDirectory], engine.Log);
+        _fallbackFont = new FallbackFont(_text, engine.Fonts, engine.Log);
+        engine.Fonts.Lookup = new FontconfigLookup();
+        _canvas = new CanvasDrawer(_fallbackFont, [engine.Options.ResourcesDirectory, AppContext.BaseDirectory], engine.Log);
         Audio = new AudioPlayer(engine.Log);
         var dot = GenImageGradientRadial(32, 32, 0.2f, RlColor.White, new RlColor(255, 255, 255, 0));
         _particleDot = LoadTextureFromImage(dot);
@@ -97,7 +98,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         if (camera is not null) DrawWorld(world, DrawCamera.From(camera, shake, Layout.Width, Layout.Height, world.PosingAnimators > 0));
         _canvas.Draw(engine, Layout.Height);
         engine.RunImmediateGui();
-        GuiDrawer.Draw(engine, _guiFont.Prepare(engine.Gui) ?? _text);
+        GuiDrawer.Draw(engine, _fallbackFont.ForGui(engine.Gui.Commands));
         Overlay.Draw(_text, _world.InstancesDrawn, _world.DrawCalls);
         EndTextureMode();
 
@@ -170,7 +171,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         Audio.Dispose();
         _canvas.Dispose();
         UnloadTexture(_particleDot);
-        _guiFont.Dispose();
+        _fallbackFont.Dispose();
         _text.Dispose();
         _world.Dispose();
         _textures.Dispose();

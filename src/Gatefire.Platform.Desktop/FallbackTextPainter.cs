@@ -4,31 +4,22 @@ using System.Text;
 namespace Gatefire.Platform.Desktop;
 
 /// <summary>
-/// Draws text in its own font and, for the characters that font has no glyph for, in a fallback painter's font:
-/// a font loaded for Chinese may carry no Latin letters, and the normal font none of the Chinese ones. Text is
-/// split into runs of one font each; the runs are slices of the text, so drawing allocates nothing.
+/// Draws text in the normal font and, for the characters it has no glyph for, in a fallback font: the normal font
+/// carries no Chinese, and a font loaded for Chinese may draw Latin letters in a style of its own, so the game's own
+/// texts keep their look. Text is split into runs of one font each; the runs are slices of the text, so drawing
+/// allocates nothing.
 /// </summary>
-internal sealed unsafe class FallbackTextPainter : ITextPainter, IDisposable
+internal sealed class FallbackTextPainter : ITextPainter, IDisposable
 {
-    private readonly TextPainter _own;
+    private readonly TextPainter _normal;
     private readonly TextPainter _fallback;
-    private readonly HashSet<int> _covered = [];
 
-    /// <summary>Takes over <paramref name="own"/> (disposed with this painter); <paramref name="fallback"/> stays the caller's.</summary>
-    public FallbackTextPainter(TextPainter own, TextPainter fallback)
+    /// <summary><paramref name="normal"/> stays the caller's; <paramref name="fallback"/> is taken over (disposed with this painter).</summary>
+    public FallbackTextPainter(TextPainter normal, TextPainter fallback)
     {
-        _own = own;
+        _normal = normal;
         _fallback = fallback;
-        // raylib keeps an empty glyph for a codepoint the font lacks: no advance and no image.
-        var font = own.Font;
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            var glyph = font.Glyphs[i];
-            if (glyph.AdvanceX > 0 || glyph.Image.Width > 0) _covered.Add(glyph.Value);
-        }
     }
-
-    public bool Covers(int codepoint) => _covered.Contains(codepoint);
 
     public Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
@@ -55,22 +46,22 @@ internal sealed unsafe class FallbackTextPainter : ITextPainter, IDisposable
         }
     }
 
-    public void Dispose() => _own.Dispose();
+    public void Dispose() => _fallback.Dispose();
 
     /// <summary>Where the run of characters drawn by the same painter as the one at <paramref name="start"/> ends.</summary>
     private int RunEnd(ReadOnlySpan<char> text, int start, out TextPainter painter)
     {
-        var own = false;
+        var normal = false;
         var end = start;
         while (end < text.Length)
         {
             Rune.DecodeFromUtf16(text[end..], out var rune, out var used);
-            var covered = Covers(rune.Value);
-            if (end == start) own = covered;
-            else if (covered != own) break;
+            var covered = _normal.Covers(rune.Value);
+            if (end == start) normal = covered;
+            else if (covered != normal) break;
             end += used;
         }
-        painter = own ? _own : _fallback;
+        painter = normal ? _normal : _fallback;
         return end;
     }
 }

@@ -22,7 +22,11 @@ internal sealed unsafe class TextPainter : ITextPainter, IDisposable
         "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
     ];
 
+    /// <summary>Printable ASCII and the printable rest of Latin-1 ("·", "é", "ü" ...): raylib bakes ASCII only by default.</summary>
+    private static readonly int[] Latin1 = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96)];
+
     private readonly bool _ownsFont;
+    private HashSet<int>? _covered;
     private byte[] _utf8 = new byte[256];
 
     public TextPainter(string? resourcesDirectory, EngineLog log)
@@ -31,7 +35,7 @@ internal sealed unsafe class TextPainter : ITextPainter, IDisposable
         foreach (var path in Candidates(resourcesDirectory))
         {
             if (!File.Exists(path)) continue;
-            var font = LoadFontEx(path, LoadSize, null, 0);
+            var font = LoadFontEx(path, LoadSize, Latin1, Latin1.Length);
             if (!IsFontValid(font) || font.Texture.Id == GetFontDefault().Texture.Id) continue;
             // Labels are drawn well below the loaded size: mipmaps keep the small ones smooth.
             var atlas = font.Texture;
@@ -53,6 +57,21 @@ internal sealed unsafe class TextPainter : ITextPainter, IDisposable
     }
 
     public Font Font { get; }
+
+    /// <summary>True when the font has a glyph for <paramref name="codepoint"/>.</summary>
+    public bool Covers(int codepoint) => (_covered ??= Coverage()).Contains(codepoint);
+
+    private HashSet<int> Coverage()
+    {
+        var covered = new HashSet<int>();
+        // raylib keeps an empty glyph for a codepoint the font lacks: no advance and no image.
+        for (var i = 0; i < Font.GlyphCount; i++)
+        {
+            var glyph = Font.Glyphs[i];
+            if (glyph.AdvanceX > 0 || glyph.Image.Width > 0) covered.Add(glyph.Value);
+        }
+        return covered;
+    }
 
     public Vector2 Measure(ReadOnlySpan<char> text, float size)
     {

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Gatefire.Platform;
 
 namespace Gatefire.SDKFramework;
@@ -9,7 +8,7 @@ public static class SDKConfigReader
     /// <summary>
     /// The configuration to start the SDK with: the full default list, with the packages that the
     /// resource selects marked. No resource: nothing selected. Text that is not a JSON object fails with
-    /// the JSON reader's error, which reaches the caller.
+    /// the JSON reader's error, which reaches the caller; members of the wrong type are ignored with a warning.
     /// </summary>
     public static SDKConfigData ReadConfigData()
     {
@@ -18,11 +17,9 @@ public static class SDKConfigReader
         var result = GetInitConfigData();
         if (asset is null) return result;
 
-        var file = JsonSerializer.Deserialize(asset.Text, SdkJson.Default.SDKConfigData)
-                   ?? throw new JsonException($"The SDK configuration {path} is not a JSON object.");
-        foreach (var unit in file.allState ?? [])
+        foreach (var unit in SDKConfigFile.ReadUnits(asset.Text, path))
         {
-            if (unit is null || !unit.selected) continue;
+            if (!unit.selected) continue;
             var entry = result.allState.Find(s => s.sdkName == unit.sdkName);
             if (entry is null) continue;
             entry.selected = true;

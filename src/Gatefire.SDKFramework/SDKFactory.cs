@@ -11,9 +11,12 @@ public static class SDKFactory
 {
     private static ConcurrentDictionary<string, SDKClass> _classes => Engine.Current.Slots.GetOrAdd(static () => new Registry()).Classes;
 
-    /// <summary>Makes the component class <typeparamref name="T"/> creatable by its class name.</summary>
+    /// <summary>
+    /// Makes the component class <typeparamref name="T"/> creatable by its class name: on its own scene object, or
+    /// as a plain object (a detached instance made with its parameterless constructor).
+    /// </summary>
     public static void RegisterComponent<T>() where T : Component, new() =>
-        _classes[typeof(T).Name] = new SDKClass(null, static go => go.AddComponent<T>());
+        _classes[typeof(T).Name] = new SDKClass(static () => new T(), static go => go.AddComponent<T>());
 
     /// <summary>Makes the plain class <typeparamref name="T"/> creatable by its class name.</summary>
     public static void RegisterClass<T>() where T : class, new() =>
@@ -25,8 +28,7 @@ public static class SDKFactory
     /// <summary>A new plain object of the class named <paramref name="className"/>, or null when there is none; an object that is no <typeparamref name="T"/> fails with an invalid cast.</summary>
     public static T? CreateInstance<T>(string className) where T : class
     {
-        if (!_classes.TryGetValue(className, out var entry) || entry.Create is null) return null;
-        return (T)entry.Create();
+        return _classes.TryGetValue(className, out var entry) ? (T)entry.Create() : null;
     }
 
     /// <summary>
@@ -50,5 +52,5 @@ public static class SDKFactory
         public ConcurrentDictionary<string, SDKClass> Classes { get; } = new(StringComparer.Ordinal);
     }
 
-    private sealed record SDKClass(Func<object>? Create, Func<GameObject, Component>? AddTo);
+    private sealed record SDKClass(Func<object> Create, Func<GameObject, Component>? AddTo);
 }

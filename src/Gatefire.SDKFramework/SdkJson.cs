@@ -8,6 +8,5 @@ namespace Gatefire.SDKFramework;
 /// (case-sensitive), members of another JSON type fail the whole read.
 /// </summary>
 [JsonSourceGenerationOptions(IncludeFields = true)]
-[JsonSerializable(typeof(SDKConfigData))]
 [JsonSerializable(typeof(KVParamsData))]
 internal sealed partial class SdkJson : JsonSerializerContext;

@@ -9,6 +9,9 @@ public static class Program
     /// <summary>The environment variable that gives the PostgreSQL connection string when --postgres is not given.</summary>
     public const string PostgresVariable = "GATEFIRE_SERVER_POSTGRES";
 
+    /// <summary>The environment variable that gives the console's admin token when --admin-token is not given.</summary>
+    public const string AdminTokenVariable = "GATEFIRE_SERVER_ADMIN_TOKEN";
+
     private const int UsageError = 2;
 
     public static async Task<int> Main(string[] args)
@@ -47,6 +50,16 @@ public static class Program
             Description = "Folder whose android/ sub-folder is served to the bundle updater (one folder shared by every instance)",
             DefaultValueFactory = _ => ServerOptions.DefaultBundleDir,
         };
+        var adminToken = new Option<string?>("--admin-token")
+        {
+            Description = $"Token of the operator console at /admin/ (or {AdminTokenVariable}); without one the console is off",
+            DefaultValueFactory = _ => Environment.GetEnvironmentVariable(AdminTokenVariable) is { Length: > 0 } value ? value : null,
+        };
+        adminToken.Validators.Add(result =>
+        {
+            if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string?>()) && !result.Implicit)
+                result.AddError("--admin-token must not be empty");
+        });
         var rateLimit = new Option<int>("--rate-limit")
         {
             Description = "Requests per client address and 10 seconds on this instance (0: no limit)",
@@ -59,7 +72,7 @@ public static class Program
 
         var command = new RootCommand("Gatefire publisher server: accounts, rankings, server time, remote parameters, resource bundles")
         {
-            port, listen, postgres, dataDir, bundleDir, rateLimit,
+            port, listen, postgres, dataDir, bundleDir, adminToken, rateLimit,
         };
         command.Validators.Add(result =>
         {
@@ -74,6 +87,7 @@ public static class Program
             DataDir = Path.GetFullPath(parsed.GetValue(dataDir)!),
             BundleDir = Path.GetFullPath(parsed.GetValue(bundleDir)!),
             RateLimit = parsed.GetValue(rateLimit),
+            AdminToken = parsed.GetValue(adminToken),
         }, cancel));
 
         var parseResult = command.Parse(args);
@@ -111,6 +125,9 @@ public static class Program
             Console.WriteLine($"Gatefire server on {ServerApp.BaseAddress(app)}");
             Console.WriteLine($"  data:    {ServerApp.StoreDescription(app)}");
             Console.WriteLine($"  bundles: {Path.Combine(options.BundleDir, "android")}");
+            Console.WriteLine(options.AdminToken is null
+                ? $"  console: off (no --admin-token or {AdminTokenVariable})"
+                : $"  console: {ServerApp.BaseAddress(app)}admin/");
             await app.WaitForShutdownAsync();
         }
         return 0;

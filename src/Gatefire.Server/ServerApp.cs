@@ -2,6 +2,7 @@ using System.Net;
 using System.Text.Encodings.Web;
 using System.Text.Unicode;
 using System.Threading.RateLimiting;
+using Gatefire.Server.Admin;
 using Gatefire.Server.Data;
 using Gatefire.Server.Endpoints;
 using Gatefire.Server.Protocol;
@@ -46,10 +47,17 @@ public static class ServerApp
         // (port in use) is reported by the caller in one line, without the host's stack trace.
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning)
             .AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information)
-            .AddFilter("Microsoft.Extensions.Hosting", LogLevel.Critical);
+            .AddFilter("Microsoft.Extensions.Hosting", LogLevel.Critical)
+            // The console's key ring lives in the database beside the data it guards; the warning that it is not
+            // encrypted at rest on top of that would repeat on every start.
+            .AddFilter("Microsoft.AspNetCore.DataProtection", LogLevel.Error);
+        options.ConfigureLogging?.Invoke(builder.Logging);
         builder.Services.AddSingleton(options);
         // Made by a factory so the container disposes it (the PostgreSQL pool) when the server stops.
         builder.Services.AddSingleton<IServerStore>(_ => store);
+        builder.Services.AddConsole(options, new ConsoleStore(store));
+        // A JSON body that does not bind is the client's fault and gets the usual "code"/"msg" reply.
+        builder.Services.Configure<RouteHandlerOptions>(routes => routes.ThrowOnBadRequest = true);
         builder.Services.Configure<FormOptions>(form =>
         {
             form.ValueLengthLimit = FormValueLimit;
@@ -64,6 +72,7 @@ public static class ServerApp
         app.UseMiddleware<ErrorReplyMiddleware>();
         app.UseMiddleware<RequestSizeMiddleware>();
         if (options.RateLimit > 0) app.UseRateLimiter();
+        app.MapConsole(options);
         app.MapHealth();
         app.MapAccounts();
         app.MapRankings();

@@ -29,6 +29,20 @@ public sealed class ServerOptions
     /// <summary>Entries in one ranking reply.</summary>
     public int RankingLimit { get; init; } = 100;
 
+    /// <summary>
+    /// The operator console's token; without one the console and its API do not exist (every /admin/ path
+    /// answers 404). Set from --admin-token or GATEFIRE_SERVER_ADMIN_TOKEN.
+    /// </summary>
+    public string? AdminToken { get; init; }
+
+    /// <summary>Failed console logins one client address may make per <see cref="AdminLoginWindow"/> before it is refused.</summary>
+    public int AdminLoginFailureLimit { get; init; } = 5;
+
+    public TimeSpan AdminLoginWindow { get; init; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>Adds to the server's logging (tests record the lines).</summary>
+    public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
+
     /// <summary>Largest accepted image upload in bytes.</summary>
     public long UploadLimitBytes { get; init; } = 8 * 1024 * 1024;
 

@@ -13,6 +13,9 @@ public static class GameCommandLine
 
     public const string DefaultAutoplayMode = "default";
 
+    /// <summary>The bot's modes: the default one drags gates, "idle" only presses the buttons.</summary>
+    public static readonly string[] AutoplayModes = [DefaultAutoplayMode, Content.GameContent.IdleAutoplay];
+
     /// <summary>
     /// Parses <paramref name="args"/>. Returns the options, or null with the exit status to use: 0 after help or
     /// version output, <see cref="UsageError"/> after an error (the errors and the usage go to <paramref name="error"/>).
@@ -58,15 +61,15 @@ public static class GameCommandLine
     {
         public readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, as fast as possible (1/60 s per frame)" };
         public readonly Option<int> Frames = new("--frames") { Description = "Stop after N frames", HelpName = "N", Validators = { NotNegative<int> } };
-        public readonly Option<float> Seconds = new("--seconds") { Description = "Stop after S seconds of game time", HelpName = "S", Validators = { NotNegative<float> } };
-        public readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last frame as PNG before exiting", HelpName = "FILE" };
-        public readonly Option<string?> DataDir = new("--data-dir") { Description = "Writable data directory (preferences, progress, logs, screenshots)", HelpName = "DIR" };
+        public readonly Option<float> Seconds = new("--seconds") { Description = "Stop after S seconds of game time", HelpName = "S", Validators = { NotNegative<float>, Finite } };
+        public readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last frame as PNG before exiting", HelpName = "FILE", Validators = { UsablePath } };
+        public readonly Option<string?> DataDir = new("--data-dir") { Description = "Writable data directory (preferences, progress, logs, screenshots)", HelpName = "DIR", Validators = { UsablePath } };
         public readonly Option<int?> Seed = new("--seed") { Description = "Seed of the random generator", HelpName = "N" };
         public readonly Option<(int, int)?> Window = new("--window") { Description = "Window size, e.g. 540x960", HelpName = "WxH", CustomParser = ParseWindow };
         public readonly Option<bool> Debug = new("--debug") { Description = "Turn on the game's debug switches" };
-        public readonly Option<string?> Autoplay = new("--autoplay") { Description = "Let a bot play (optionally name its mode)", HelpName = "mode", Arity = ArgumentArity.ZeroOrOne };
+        public readonly Option<string?> Autoplay = new("--autoplay") { Description = "Let a bot play: default (drags gates) or idle (only presses buttons)", HelpName = "mode", Arity = ArgumentArity.ZeroOrOne, Validators = { KnownAutoplayMode } };
         public readonly Option<string?> Scene = new("--scene") { Description = "Start in the named scene", HelpName = "NAME" };
-        public readonly Option<string?> Config = new("--config") { Description = "Extra settings file", HelpName = "FILE" };
+        public readonly Option<string?> Config = new("--config") { Description = "Extra settings file", HelpName = "FILE", Validators = { UsablePath } };
         public readonly RootCommand Root;
 
         public Definition() =>
@@ -82,6 +85,42 @@ public static class GameCommandLine
         if (result.Tokens.Count == 1 && T.TryParse(result.Tokens[0].Value, CultureInfo.InvariantCulture, out var value) && value < T.Zero)
         {
             result.AddError($"{result.Option.Name} must not be negative.");
+        }
+    }
+
+    private static void Finite(OptionResult result)
+    {
+        if (result.Tokens.Count == 1 && float.TryParse(result.Tokens[0].Value, CultureInfo.InvariantCulture, out var value) && !float.IsFinite(value))
+        {
+            result.AddError($"{result.Option.Name} must be a finite number; got '{result.Tokens[0].Value}'.");
+        }
+    }
+
+    // An empty path would silently mean "the current folder" or the default, and a malformed one would fail far later.
+    private static void UsablePath(OptionResult result)
+    {
+        if (result.Tokens.Count != 1) return;
+        var text = result.Tokens[0].Value;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            result.AddError($"{result.Option.Name} needs a path; got an empty one.");
+            return;
+        }
+        try
+        {
+            Path.GetFullPath(text);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            result.AddError($"{result.Option.Name}: '{text}' is not a usable path ({ex.Message}).");
+        }
+    }
+
+    private static void KnownAutoplayMode(OptionResult result)
+    {
+        if (result.Tokens.Count == 1 && !AutoplayModes.Contains(result.Tokens[0].Value, StringComparer.Ordinal))
+        {
+            result.AddError($"--autoplay mode must be one of {string.Join(", ", AutoplayModes)}; got '{result.Tokens[0].Value}'.");
         }
     }
 

@@ -6,24 +6,53 @@ namespace Gatefire;
 
 public static class Program
 {
+    /// <summary>Exit status when the game cannot run: its data directory is unusable or taken, or it failed unexpectedly.</summary>
+    public const int CannotRun = 1;
+
+    // Where the resource-bundle updater keeps its downloads, inside the data directory.
+    private const string DownloadedResourcesFolder = "res";
+
     public static int Main(string[] args)
     {
         var options = GameCommandLine.Parse(args, Console.Out, Console.Error, out var status);
-        return options is null ? status : Run(options);
+        if (options is null) return status;
+        string? dataDirectory = null;
+        // A fault on a worker thread would end the process with a stack trace: it is logged like one on the main thread.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => Environment.Exit(LastResort((Exception)e.ExceptionObject, dataDirectory));
+        try
+        {
+            dataDirectory = Platform.DataDirectory.Resolve(options.DataDirectory);
+            return Run(options, dataDirectory);
+        }
+        catch (Exception ex)
+        {
+            return LastResort(ex, dataDirectory);
+        }
     }
 
-    private static int Run(GameOptions options)
+    private static int Run(GameOptions options, string dataDirectory)
     {
+        using var directoryLock = DataDirectoryLock.TryAcquire(dataDirectory, out var problem);
+        if (directoryLock is null) return Refuse(problem, CannotRun);
+        var settingsFile = Path.Combine(dataDirectory, Gatefire.SDKFramework.SdkSettings.DataSettingsFileName);
+        if (Directory.Exists(settingsFile)) return Refuse($"{settingsFile} is a folder; the settings file there must be a file (or absent)", CannotRun);
         var resources = new EngineOptions().ResourcesDirectory;
+        var scenes = GameContent.BuildList(resources);
+        if (options.Scene is { } scene && !scenes.Any(s => s.Name == scene))
+        {
+            return Refuse($"--scene: there is no scene '{scene}'; the scenes are {string.Join(", ", scenes.Select(s => s.Name))}", GameCommandLine.UsageError);
+        }
+
         using var engine = new Engine(new EngineOptions
         {
-            Scenes = GameContent.BuildList(resources),
+            Scenes = scenes,
             ResourcesDirectory = resources,
-            DataDirectory = Platform.DataDirectory.Resolve(options.DataDirectory),
+            DataDirectory = dataDirectory,
             Seed = options.Seed ?? Environment.TickCount,
             Debug = options.Debug,
         });
         GameOptions.Current = options;
+        RemoveStaleTemporaries(engine, dataDirectory);
         Gatefire.SDKFramework.SdkSettings.Configure(engine.Options.DataDirectory, options.Config);
         GameContent.Register(engine);
 
@@ -49,5 +78,50 @@ public static class Program
             (options.Frames > 0 && frames++ >= options.Frames) || (options.Seconds > 0f && Time.Elapsed >= options.Seconds));
         engine.Shutdown();
         return 0;
+    }
+
+    // Writes cut off by a kill leave their temporaries; with the directory locked no write of another copy can be running.
+    private static void RemoveStaleTemporaries(Engine engine, string dataDirectory)
+    {
+        var removed = AtomicFile.RemoveStaleTemporaries(dataDirectory)
+            + AtomicFile.RemoveStaleTemporaries(Path.Combine(dataDirectory, DownloadedResourcesFolder));
+        if (removed > 0) engine.Log.Info($"Removed {removed} temporary file(s) left by an interrupted save");
+    }
+
+    private static int Refuse(string problem, int status)
+    {
+        Console.Error.WriteLine("Gatefire cannot start: " + problem);
+        return status;
+    }
+
+    /// <summary>Logs an unexpected failure to logs/player.log, says so in one line and gives the exit status.</summary>
+    internal static int LastResort(Exception ex, string? dataDirectory)
+    {
+        var logFile = dataDirectory is null ? null : Path.Combine(dataDirectory, "logs", "player.log");
+        var engine = Engine.CurrentOrNull;
+        if (engine is not null) engine.Log.Exception(ex, null);
+        else if (logFile is not null) AppendToLog(logFile, ex);
+        try
+        {
+            Console.Error.WriteLine($"Gatefire stopped on an unexpected error: {ex.GetType().Name}: {ex.Message}" + (logFile is null ? "" : $" (details in {logFile})"));
+        }
+        catch (IOException)
+        {
+            // No console either: the log holds the details.
+        }
+        return CannotRun;
+    }
+
+    private static void AppendToLog(string logFile, Exception ex)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(logFile)!);
+            File.AppendAllText(logFile, $"{DateTime.Now:HH:mm:ss.fff} ERROR {ex}\n");
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            // The directory itself is the trouble; the console line is all there is.
+        }
     }
 }

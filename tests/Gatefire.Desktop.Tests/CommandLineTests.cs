@@ -14,13 +14,13 @@ public class CommandLineTests
     public void Every_option_reaches_the_game_options()
     {
         var (options, status, _, _) = Parse("--headless", "--frames", "120", "--seconds", "2.5", "--screenshot", "a.png", "--data-dir", "d",
-            "--seed", "42", "--window", "720x1280", "--debug", "--autoplay", "greedy", "--scene", "Level2", "--config", "c.json");
+            "--seed", "42", "--window", "720x1280", "--debug", "--autoplay", "idle", "--scene", "Level2", "--config", "c.json");
 
         Assert.Equal(0, status);
         Assert.Equal(new GameOptions
         {
             Headless = true, Frames = 120, Seconds = 2.5f, Screenshot = "a.png", DataDirectory = "d", Seed = 42,
-            Window = (720, 1280), Debug = true, Autoplay = "greedy", Scene = "Level2", Config = "c.json",
+            Window = (720, 1280), Debug = true, Autoplay = "idle", Scene = "Level2", Config = "c.json",
         }, options);
     }
 
@@ -39,6 +39,12 @@ public class CommandLineTests
     [InlineData("--frames", "many")]
     [InlineData("--frames", "-1")]
     [InlineData("stray")]
+    [InlineData("--seconds", "NaN")]
+    [InlineData("--seconds", "Infinity")]
+    [InlineData("--autoplay", "nonsense")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--config", " ")]
+    [InlineData("--screenshot", "")]
     public void A_bad_command_line_prints_the_problem_and_the_usage_and_gives_status_2(params string[] args)
     {
         var (options, status, _, error) = Parse(args);

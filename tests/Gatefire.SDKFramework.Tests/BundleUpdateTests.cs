@@ -4,7 +4,7 @@ using Gatefire.SDKFramework;
 
 namespace Gatefire.Tests.SDK;
 
-public sealed class BundleUpdateTests : IDisposable
+public sealed partial class BundleUpdateTests : IDisposable
 {
     private readonly BundleServer _server = new();
 
@@ -89,6 +89,50 @@ public sealed class BundleUpdateTests : IDisposable
     }
 
     [Fact]
+    public void A_slow_pass_started_in_the_first_scene_runs_to_its_end_across_a_level_load()
+    {
+        using var test = NewEngine();
+        var files = Enumerable.Range(1, 5).Select(i => $"f{i}.txt").ToArray();
+        _server.PutList("2", files.Select(f => (f, "\"2\"")).ToArray());
+        foreach (var file in files) _server.Put(file, file);
+        _server.FileDelay = TimeSpan.FromMilliseconds(150);
+        var updater = new GameObject("SDKBundleUpdate").AddComponent<SDKBundleUpdate>();
+        StepWhile(test, () => !File.Exists(ResPath(test, "f1.txt")));
+
+        var load = SceneManager.LoadSceneAsync("Second")!;
+        StepWhile(test, () => !load.IsDone);
+        Assert.True(updater.IsAlive());
+        new GameObject("SDKBundleUpdate").AddComponent<SDKBundleUpdate>();
+        StepWhile(test, () => updater.IsUpdating);
+
+        Assert.Single(EngineObject.FindObjectsOfType<SDKBundleUpdate>());
+        Assert.All(files, file => Assert.Equal(file, File.ReadAllText(ResPath(test, file))));
+        Assert.Equal("2", (string?)JsonNode.Parse(File.ReadAllText(LocalList(test)))!["version"]);
+        Assert.Equal(1, _server.RequestsFor("bundle_list.json"));
+    }
+
+    [Fact]
+    public void A_repeated_pass_fetches_only_what_changed_since_the_last_and_an_unreadable_list_finds_nothing()
+    {
+        using var test = NewEngine();
+        _server.PutList("2", ("a.txt", "\"2\""), ("b.txt", "\"2\"")).Put("a.txt", "a2").Put("b.txt", "b2");
+        var updater = RunPass(test);
+        _server.PutList("3", ("a.txt", "\"3\""), ("b.txt", "\"2\"")).Put("a.txt", "a3");
+        var results = new List<(bool, string)>();
+
+        Pass(test, updater, (ok, text) => results.Add((ok, text)));
+        var installed = File.ReadAllText(LocalList(test));
+        _server.Put("bundle_list.json", "{not json");
+        Pass(test, updater, (ok, text) => results.Add((ok, text)));
+
+        Assert.Equal([2, 1], [_server.RequestsFor("a.txt"), _server.RequestsFor("b.txt")]);
+        Assert.Equal(["本次更新文件数：2", "本次更新文件数：1", "本次更新文件数：0"], test.Lines(LogLevel.Info).Where(l => l.StartsWith("本次更新文件数", StringComparison.Ordinal)));
+        Assert.Equal([(true, "3")], results);
+        Assert.Equal("a3", File.ReadAllText(ResPath(test, "a.txt")));
+        Assert.Equal(installed, File.ReadAllText(LocalList(test)));
+    }
+
+    [Fact]
     public void No_server_reports_the_error_without_holding_up_a_frame()
     {
         using var test = new SdkTestEngine(Settings(LoopbackServer.RefusedUrl() + "/"));
@@ -135,23 +179,25 @@ public sealed class BundleUpdateTests : IDisposable
     [InlineData("sub//escape.txt")]
     [InlineData("sub/")]
     [InlineData("esc\u0000ape.txt")]
+    [InlineData("line\nERROR forged.txt")]
     public void A_listed_path_that_leaves_the_resource_folder_is_refused_and_the_rest_goes_on(string hostile)
     {
         using var test = NewEngine();
         var before = FilesUnder(Path.GetDirectoryName(test.DataDirectory)!);
         var escaped = System.Text.Json.JsonSerializer.Serialize(hostile);
-        _server.PutList("2", (hostile.Replace("\\", "\\\\").Replace("\u0000", "\\u0000"), "\"1\""), ("fine.txt", "\"1\""))
+        _server.PutList("2", (escaped[1..^1], "\"1\""), ("fine.txt", "\"1\""))
             .Put(hostile, "evil").Put("fine.txt", "fine");
 
         RunPass(test);
 
-        Assert.True(test.Logged(LogLevel.Error, "Bundle file refused, its path leaves the resource folder: " + hostile), escaped);
+        Assert.True(test.Logged(LogLevel.Error, "Bundle file refused, its path leaves the resource folder: " + BundlePath.ForLog(hostile)), escaped);
         Assert.Equal(["/android/bundle_list.json", "/android/fine.txt"], _server.Requests);
         Assert.Equal("fine", File.ReadAllText(ResPath(test, "fine.txt")));
         var written = FilesUnder(Path.GetDirectoryName(test.DataDirectory)!).Except(before);
         var res = Path.Combine(test.DataDirectory, "res") + Path.DirectorySeparatorChar;
         Assert.All(written, path => Assert.StartsWith(res, path));
         Assert.False(File.Exists("/tmp/gatefire-escape.txt"));
+        Assert.DoesNotContain(test.Engine.Log.Entries, entry => entry.Message.Any(char.IsControl));
     }
 
     private SdkTestEngine NewEngine() => new(Settings(_server.BaseUrl));
@@ -164,6 +210,12 @@ public sealed class BundleUpdateTests : IDisposable
         test.Step();
         StepWhile(test, () => updater.IsUpdating);
         return updater;
+    }
+
+    private static void Pass(SdkTestEngine test, SDKBundleUpdate updater, Action<bool, string> callback)
+    {
+        updater.startLoadBoundle(callback);
+        StepWhile(test, () => updater.IsUpdating);
     }
 
     /// <summary>Steps frames (with real time passing for the transfers) while the condition holds.</summary>

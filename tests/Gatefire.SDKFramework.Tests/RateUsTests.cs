@@ -79,6 +79,24 @@ public sealed class RateUsTests
     }
 
     [Fact]
+    public void A_store_page_that_does_not_open_answers_false_at_once_and_credits_nothing()
+    {
+        using var test = Engine();
+        test.Engine.Device.Launcher = _ => throw new System.ComponentModel.Win32Exception(2);
+        var (rateUs, clock) = RateUs();
+        var answers = new List<bool>();
+
+        rateUs.Review(answers.Add);
+        Assert.Equal([false], answers);
+        Away(test, clock, 20);
+
+        Assert.Equal([false], answers);
+        Assert.False(rateUs.isHasRateUs());
+        Assert.False(Prefs.HasKey(SDKAdditionData.RATE_US_KEY));
+        Assert.Contains(test.Lines(LogLevel.Error), line => line.StartsWith("Could not open URL", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void No_installed_apps_means_the_social_page_opens_on_the_web()
     {
         using var test = Engine();

@@ -65,12 +65,40 @@ public sealed class SDKConfigReaderTests
     [InlineData("not json")]
     [InlineData("[1, 2]")]
     [InlineData("null")]
-    [InlineData("""{"allState": [{"sdkName": "Umeng", "selected": "yes"}]}""")]
     [InlineData("""{"allState": [{"sdkName": "Umeng", "selected": true""")]
     public void A_file_that_is_not_a_configuration_object_fails_to_the_caller(string json)
     {
         using var test = new SdkTestEngine(sdkConfigJson: json);
         Assert.ThrowsAny<JsonException>(SDKConfigReader.ReadConfigData);
+    }
+
+    [Theory]
+    [InlineData("""{"sdkName": "Umeng", "selected": true, "sdkTheme": 3.0}""", "Umeng 111", "\"sdkTheme\" of unit 1 has the wrong type")]
+    [InlineData("""{"sdkName": "Umeng", "selected": true, "sdkInfo": {"version": 1}}""", "Umeng 111", "\"sdkInfo\" of unit 1 has the wrong type")]
+    [InlineData("""{"sdkName": "Umeng", "selected": true, "sdkType": null}""", "Umeng 111", "\"sdkType\" of unit 1 has the wrong type")]
+    [InlineData("""{"sdkName": "IronSource", "selected": true, "bannerSelected": "no", "videoSelected": false}""", "IronSource 110", "\"bannerSelected\" of unit 1")]
+    [InlineData("""{"sdkName": "IronSource", "selected": "yes"}""", "", "unit 1 is skipped: its \"sdkName\" or \"selected\" cannot be read")]
+    [InlineData("""{"sdkName": 15, "selected": true}""", "", "unit 1 is skipped")]
+    [InlineData("7", "", "unit 1 is not an object")]
+    public void A_member_of_the_wrong_type_is_ignored_with_one_warning_naming_it(string unit, string expected, string warning)
+    {
+        using var test = new SdkTestEngine(sdkConfigJson: $$"""{"allState": [{"sdkName": "Share", "selected": true}, {{unit}}]}""");
+
+        var states = SDKConfigReader.ReadConfigData().GetAllSDKState();
+
+        var picked = states.Where(s => s.selected && s.sdkName != "Share").Select(s => $"{s.sdkName} {Kinds(states, s.sdkName)}");
+        Assert.Equal(expected, string.Join(",", picked));
+        Assert.True(states.Single(s => s.sdkName == "Share").selected);
+        var line = Assert.Single(test.Lines(Gatefire.Platform.LogLevel.Warning));
+        Assert.Contains(warning, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_allState_that_is_not_an_array_selects_nothing_with_a_warning()
+    {
+        using var test = new SdkTestEngine(sdkConfigJson: """{"allState": {"sdkName": "Share", "selected": true}}""");
+        Assert.DoesNotContain(SDKConfigReader.ReadConfigData().GetAllSDKState(), s => s.selected);
+        Assert.Contains("\"allState\" is not an array", Assert.Single(test.Lines(Gatefire.Platform.LogLevel.Warning)), StringComparison.Ordinal);
     }
 
     [Fact]

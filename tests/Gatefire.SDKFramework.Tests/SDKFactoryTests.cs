@@ -71,6 +71,10 @@ public sealed class SDKFactoryTests
         using var test = WithProbes();
 
         Assert.IsType<ProbeSettingsObject>(SDKFactory.CreateInstance<object>(nameof(ProbeSettingsObject)));
+        var manager = Assert.IsType<ProbeSDKManager>(SDKFactory.CreateInstance<IShareManager>(nameof(ProbeSDKManager)));
+        Assert.Null(manager.GameObject);
+        Assert.Null(GameObject.Find(nameof(ProbeSDKManager)));
+        Assert.Empty(test.Engine.Log.Entries);
         Assert.Null(SDKFactory.CreateInstance<object>("probeSettingsObject"));
         Assert.Throws<InvalidCastException>(() => SDKFactory.CreateInstance<IShareManager>(nameof(ProbeSettingsObject)));
     }

@@ -64,6 +64,18 @@ internal sealed class SdkTestEngine : IDisposable
         for (var i = 0; i < frames; i++) Engine.Step(dt);
     }
 
+    /// <summary>Runs frames until <paramref name="done"/> holds (work from worker threads lands on a later frame); fails after the patience.</summary>
+    public void StepUntil(Func<bool> done)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < Patience, "the awaited state never came");
+            Step();
+            Thread.Sleep(1);
+        }
+    }
+
     public void StepSeconds(float seconds, float dt = Frame) => Step((int)MathF.Ceiling(seconds / dt), dt);
 
     public bool Logged(LogLevel level, string message) => Engine.Log.Contains(level, message);

@@ -86,18 +86,28 @@ public sealed class StandInTests
     }
 
     [Fact]
-    public void Without_a_window_the_share_fails_and_names_the_file_it_would_have_written()
+    public void A_local_image_share_reports_the_given_file_untouched_and_a_screenshot_waits_for_the_end_of_the_frame()
     {
         using var test = new SdkTestEngine();
         var share = Create<ShareSDKManager>();
         var results = new List<bool>();
+        var path = Path.Combine(test.DataDirectory, "ShareImage.png");
+
+        share.Share(results.Add, ShareContentType.LocalImage);
+        Assert.Equal([false], results);
+        Assert.True(test.Logged(LogLevel.Warning, "Share: there is no share image at " + path));
+        File.WriteAllText(path, "the game's picture");
+        share.Share(results.Add, ShareContentType.LocalImage);
+        Assert.Equal([false, true], results);
+        Assert.Equal("the game's picture", File.ReadAllText(path));
 
         share.Share(results.Add, ShareContentType.ScreenShot);
-
-        var path = Path.Combine(test.DataDirectory, "ShareImage.png");
-        Assert.Equal([false], results);
+        Assert.Equal(2, results.Count);
+        test.Step();
+        // Headless there is no window to capture: the share fails and names the file it would have written.
+        Assert.Equal([false, true, false], results);
         Assert.True(test.Logged(LogLevel.Warning, "Share: no picture to share; it would have been saved as " + path));
-        Assert.Equal(["Initial", "Share"], RecordedCalls(test, "Share"));
+        Assert.Equal(["Initial", "Share", "Share", "Share"], RecordedCalls(test, "Share"));
     }
 
     [Fact]

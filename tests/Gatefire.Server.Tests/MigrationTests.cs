@@ -15,6 +15,7 @@ public class MigrationTests
         await host.ExecuteSqlAsync("""
             DROP INDEX scores_total; DROP INDEX scores_day;
             CREATE INDEX scores_by_rank ON scores (gameCode, rankName, day, score);
+            ALTER TABLE params DROP COLUMN kind; DROP TABLE logins; DROP TABLE admin_audit; DROP TABLE admin_keys;
             PRAGMA user_version = 1;
             """);
 
@@ -28,6 +29,9 @@ public class MigrationTests
         read.CommandText = "SELECT group_concat(name, ',') FROM (SELECT name FROM sqlite_master WHERE type = 'index' AND tbl_name = 'scores' ORDER BY name)";
         Assert.Equal("scores_day,scores_total", await read.ExecuteScalarAsync());
         read.CommandText = "PRAGMA user_version";
-        Assert.Equal(2L, await read.ExecuteScalarAsync());
+        Assert.Equal(3L, await read.ExecuteScalarAsync());
+        // The console's step gives the parameters of the old database their kinds too.
+        read.CommandText = "SELECT kind FROM params WHERE name = 'InterCount'";
+        Assert.Equal("int", await read.ExecuteScalarAsync());
     }
 }

@@ -31,7 +31,8 @@ public class SharedDatabaseTests
     public async Task Instances_starting_together_on_a_new_database_migrate_it_once(Backend backend)
     {
         await using var first = await ServerHost.StartAsync(backend);
-        await first.ExecuteSqlAsync("DROP TABLE devices, games, accounts, scores, params, uploads, schema_version");
+        // Every table goes, whichever migrations made it.
+        await first.ExecuteSqlAsync("DROP SCHEMA public CASCADE; CREATE SCHEMA public");
 
         // Each start migrates; under the lock only one of them finds work to do, and the seed is written once.
         var starts = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Task.Run(first.StartAnotherAsync)));

@@ -5,6 +5,7 @@ namespace Gatefire.Platform;
 /// <summary>
 /// The engine log: plain lines, warnings and errors, to the console and to logs/player.log in the data
 /// directory (UTF-8), and kept in memory so tests can read what was said. Safe to use from any thread.
+/// Logging never throws: a sink that fails (a full disk, a closed console) is dropped with one line to the console.
 /// </summary>
 public sealed class EngineLog : IDisposable
 {
@@ -12,8 +13,9 @@ public sealed class EngineLog : IDisposable
 
     private readonly object _gate = new();
     private readonly Queue<LogEntry> _entries = new();
-    private readonly StreamWriter? _file;
-    private readonly bool _toConsole;
+    private StreamWriter? _file;
+    private string? _filePath;
+    private bool _toConsole;
 
     /// <summary>A log writing to player.log in <paramref name="logDirectory"/> (null: no file) and, with <paramref name="toConsole"/>, the console.</summary>
     public EngineLog(string? logDirectory, bool toConsole)
@@ -23,12 +25,13 @@ public sealed class EngineLog : IDisposable
         try
         {
             Directory.CreateDirectory(logDirectory);
-            var stream = new FileStream(Path.Combine(logDirectory, "player.log"), FileMode.Create, FileAccess.Write, FileShare.Read);
+            _filePath = Path.Combine(logDirectory, "player.log");
+            var stream = new FileStream(_filePath, FileMode.Create, FileAccess.Write, FileShare.Read);
             _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"warning: the log file cannot be written in {logDirectory}: {ex.Message}");
+            TryConsoleLine($"warning: the log file cannot be written in {logDirectory}: {ex.Message}");
         }
     }
 
@@ -56,14 +59,67 @@ public sealed class EngineLog : IDisposable
         {
             _entries.Enqueue(entry);
             if (_entries.Count > KeptEntries) _entries.Dequeue();
-            _file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {Label(level)} {message}");
-            if (_toConsole)
-            {
-                var console = level == LogLevel.Info ? Console.Out : Console.Error;
-                console.WriteLine(level == LogLevel.Info ? message : $"{Label(level)}: {message}");
-            }
+            if (_file is not null) WriteToFile($"{DateTime.Now:HH:mm:ss.fff} {Label(level)} {message}");
+            if (_toConsole) WriteToConsole(level, message);
         }
         Logged?.Invoke(entry);
+    }
+
+    private void WriteToFile(string line)
+    {
+        try
+        {
+            _file!.WriteLine(line);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            DropFile();
+            TryConsoleLine($"warning: the log file {_filePath} can no longer be written ({ex.Message}); the game goes on without it");
+        }
+    }
+
+    private void WriteToConsole(LogLevel level, string message)
+    {
+        try
+        {
+            var console = level == LogLevel.Info ? Console.Out : Console.Error;
+            console.WriteLine(level == LogLevel.Info ? message : $"{Label(level)}: {message}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            _toConsole = false;
+            TryConsoleLine($"warning: the console can no longer be written ({ex.Message}); the log goes on in the file only");
+        }
+    }
+
+    // The file's writer still holds the text that failed; closing it tries that text once more and may fail again.
+    private void DropFile()
+    {
+        var file = _file;
+        _file = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more can be done for a file the disk no longer takes.
+        }
+    }
+
+    private static void TryConsoleLine(string line) => TryConsoleLine(Console.Error, line);
+
+    /// <summary>Writes one line to <paramref name="console"/>; a console that cannot be written is passed over in silence.</summary>
+    internal static void TryConsoleLine(TextWriter console, string line)
+    {
+        try
+        {
+            console.WriteLine(line);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // The console is gone as well: there is nobody left to tell.
+        }
     }
 
     /// <summary>A copy of the entries kept so far.</summary>
@@ -91,6 +147,6 @@ public sealed class EngineLog : IDisposable
     /// <summary>Closes the log file.</summary>
     public void Dispose()
     {
-        lock (_gate) _file?.Dispose();
+        lock (_gate) DropFile();
     }
 }

@@ -35,6 +35,7 @@ public sealed class Engine : IDisposable
         Gui = new GuiSystem(this);
         Ui = new UiSystem(this);
         Device = new DeviceServices(this);
+        Fonts = new FontServices(Dispatcher, Log);
         // Current only once it is whole: an engine whose set-up failed leaves no running engine behind.
         _current = this;
     }
@@ -65,6 +66,9 @@ public sealed class Engine : IDisposable
 
     /// <summary>URL opening, system language, device identity and vibration.</summary>
     public DeviceServices Device { get; }
+
+    /// <summary>The platform's font lookup and the fallback font for glyphs the normal font lacks.</summary>
+    public FontServices Fonts { get; }
 
     /// <summary>Frames per second the host aims for; 0 or less means as fast as possible.</summary>
     public int TargetFrameRate { get; set; } = 60;

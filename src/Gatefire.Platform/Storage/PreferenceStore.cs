@@ -5,12 +5,16 @@ namespace Gatefire.Platform;
 
 /// <summary>
 /// Small persistent settings (integers, floats, strings) kept in prefs.json in the data directory.
-/// A file that cannot be read is moved aside with an error line and the store starts empty.
+/// A file that cannot be read (or is far too large) is moved aside with an error line and the store starts empty;
+/// a single unusable entry is dropped with a warning and the others are kept.
 /// </summary>
 public sealed class PreferenceStore
 {
     /// <summary>Name of the preference file in the data directory.</summary>
     public const string FileName = "prefs.json";
+
+    /// <summary>A preference file larger than this is treated as damaged: moved aside, the store starts empty.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     private readonly object _gate = new();
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
@@ -48,8 +52,12 @@ public sealed class PreferenceStore
     /// <summary>Stores a whole number under <paramref name="key"/>; written on the next save.</summary>
     public void SetInt(string key, int value) => Set(key, value);
 
-    /// <summary>Stores a number under <paramref name="key"/>; written on the next save.</summary>
-    public void SetFloat(string key, float value) => Set(key, value);
+    /// <summary>Stores a finite number under <paramref name="key"/>; infinity or NaN could not be saved, so it is refused with a warning.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (float.IsFinite(value)) Set(key, value);
+        else _log.Warning($"Preference '{key}' cannot hold {value}; the value is not stored");
+    }
 
     /// <summary>Stores a text under <paramref name="key"/>; written on the next save.</summary>
     public void SetString(string key, string value) => Set(key, value);
@@ -119,27 +127,40 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        if (!File.Exists(_path)) return;
+        var file = new FileInfo(_path!);
+        if (!file.Exists) return;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(_path!)) as JsonObject ?? throw new JsonException("not an object");
-            foreach (var (key, node) in root)
+            // A handful of small values: a file far larger than that is damaged, and reading it would cost a lot at every start.
+            if (file.Length > MaxFileBytes) throw new InvalidDataException($"it holds {file.Length} bytes, more than the {MaxFileBytes} allowed");
+            using var document = JsonDocument.Parse(File.ReadAllBytes(_path!));
+            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var entry in document.RootElement.EnumerateObject())
             {
-                _values[key] = node switch
-                {
-                    JsonObject o when o["int"] is JsonValue v => v.GetValue<int>(),
-                    JsonObject o when o["float"] is JsonValue v => v.GetValue<float>(),
-                    JsonObject o when o["string"] is JsonValue v => v.GetValue<string>(),
-                    _ => throw new JsonException($"entry '{key}' has no int, float or string value"),
-                };
+                if (!seen.Add(entry.Name)) _log.Warning($"Preference '{entry.Name}' appears more than once in {_path}; the last value is kept");
+                if (TryRead(entry.Value, out var value)) _values[entry.Name] = value;
+                else _log.Warning($"Preference '{entry.Name}' in {_path} has no int, float or string value that can be kept; it is dropped");
             }
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or IOException)
+        catch (Exception ex) when (ex is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
             _values.Clear();
             var aside = TryMoveAside();
             _log.Error($"Preferences file {_path} could not be read ({ex.Message}); it was moved to {aside} and the preferences start empty.");
         }
+    }
+
+    // Floats must be finite: JSON has no infinity or NaN, so such a value could never be saved again.
+    private static bool TryRead(JsonElement entry, out object value)
+    {
+        value = 0;
+        if (entry.ValueKind != JsonValueKind.Object) return false;
+        if (entry.TryGetProperty("int", out var i) && i.ValueKind == JsonValueKind.Number && i.TryGetInt32(out var integer)) value = integer;
+        else if (entry.TryGetProperty("float", out var f) && f.ValueKind == JsonValueKind.Number && f.TryGetSingle(out var real) && float.IsFinite(real)) value = real;
+        else if (entry.TryGetProperty("string", out var t) && t.ValueKind == JsonValueKind.String) value = t.GetString()!;
+        else return false;
+        return true;
     }
 
     private string TryMoveAside()

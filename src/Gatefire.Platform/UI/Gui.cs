@@ -8,11 +8,14 @@ public static class Gui
 {
     private static GuiSystem System => Engine.Current.Gui;
 
-    /// <summary>A TrueType/OpenType font file for the immediate-mode UI's text, for glyphs the canvas font lacks.</summary>
-    public static string? FontFile
+    /// <summary>The controls declared in this frame's pass, in drawing order (for tools and tests that look at a panel).</summary>
+    public static IReadOnlyList<GuiCommand> Commands => System.Commands;
+
+    /// <summary>Text size in pixels of the controls declared after it in this pass; each pass starts at 16.</summary>
+    public static float FontSize
     {
-        get => System.FontFile;
-        set => System.FontFile = value;
+        get => System.FontSize;
+        set => System.FontSize = value;
     }
 
     /// <summary>A button; true on the frame it is clicked (pressed and released inside it).</summary>

@@ -8,12 +8,16 @@ namespace Gatefire.Platform;
 /// <see cref="GuiCommand"/> for the backend to draw after the canvas, and reads the pointer of the frame.
 /// Rectangles are in screen pixels with the origin at the top-left, y down (the way debug panels are laid out);
 /// the pointer, bottom-left in the input model, is flipped here. A button is clicked when the pointer is pressed
-/// and released inside it. These controls do not keep presses from the canvas or the 3D world.
+/// and released inside it. The controls lie over everything else: while the pointer is over a button or text field
+/// of the last pass, the canvas and the 3D world do not see it (<see cref="TakesPointer"/>).
 /// </summary>
 internal sealed class GuiSystem(Engine engine)
 {
     /// <summary>Height of an automatically laid out control, and the gap around it.</summary>
     public const float LineHeight = 22f, Spacing = 4f;
+
+    /// <summary>Text size of the controls while a pass sets none.</summary>
+    public const float DefaultFontSize = 16f;
 
     private readonly List<GuiCommand> _commands = new(64);
     private readonly StringBuilder _pendingText = new();
@@ -31,8 +35,23 @@ internal sealed class GuiSystem(Engine engine)
     /// <summary>The controls declared in this frame's pass, in order (draw them in this order).</summary>
     public IReadOnlyList<GuiCommand> Commands => _commands;
 
-    /// <summary>A TrueType/OpenType font file for the immediate-mode UI's text, for glyphs the canvas font lacks.</summary>
-    public string? FontFile { get; set; }
+    /// <summary>Text size in pixels of the controls declared from now on in this pass; each pass starts at the default.</summary>
+    public float FontSize { get; set; } = DefaultFontSize;
+
+    /// <summary>
+    /// True when <paramref name="screenPoint"/> (bottom-left origin, as the input model has it) lies on a button or text
+    /// field of the last pass. Input runs before this frame's pass, and controls stay put from one frame to the next.
+    /// </summary>
+    public bool TakesPointer(Vector2 screenPoint)
+    {
+        var point = new Vector2(screenPoint.X, engine.Input.ScreenHeight - screenPoint.Y);
+        // Between passes the command list still holds the last pass's controls.
+        foreach (var command in _commands)
+        {
+            if ((command.Kind is GuiCommandKind.Button or GuiCommandKind.TextField) && command.Rect.Contains(point)) return true;
+        }
+        return false;
+    }
 
     /// <summary>Characters typed since the last pass; the text field with focus receives them.</summary>
     public void FeedText(string typed) => _pendingText.Append(typed);
@@ -43,6 +62,7 @@ internal sealed class GuiSystem(Engine engine)
     public void BeginFrame()
     {
         _commands.Clear();
+        FontSize = DefaultFontSize;
         _focusableIndex = 0;
         _cursor = new Vector2(Spacing);
         _rowHeight = 0f;
@@ -65,16 +85,16 @@ internal sealed class GuiSystem(Engine engine)
         }
     }
 
-    public void Box(Rect rect, string? text) => _commands.Add(new GuiCommand(GuiCommandKind.Box, rect, text ?? "", false, false));
+    public void Box(Rect rect, string? text) => Add(new GuiCommand(GuiCommandKind.Box, rect, text ?? "", false, false));
 
-    public void Label(Rect rect, string? text) => _commands.Add(new GuiCommand(GuiCommandKind.Label, rect, text ?? "", false, false));
+    public void Label(Rect rect, string? text) => Add(new GuiCommand(GuiCommandKind.Label, rect, text ?? "", false, false));
 
     public bool Button(Rect rect, string? text)
     {
         var input = engine.Input;
         var hovered = rect.Contains(_pointer);
         var pressedHere = _pressOrigin is { } origin && rect.Contains(origin);
-        _commands.Add(new GuiCommand(GuiCommandKind.Button, rect, text ?? "", hovered, pressedHere && input.PointerHeld));
+        Add(new GuiCommand(GuiCommandKind.Button, rect, text ?? "", hovered, pressedHere && input.PointerHeld));
         return pressedHere && hovered && input.PointerReleased;
     }
 
@@ -85,7 +105,7 @@ internal sealed class GuiSystem(Engine engine)
         if (engine.Input.PointerPressed && rect.Contains(_pointer)) _focused = id;
         var focused = _focused == id;
         if (focused && (_frameText.Length > 0 || _frameBackspaces > 0)) text = Edit(text);
-        _commands.Add(new GuiCommand(GuiCommandKind.TextField, rect, text, rect.Contains(_pointer), focused));
+        Add(new GuiCommand(GuiCommandKind.TextField, rect, text, rect.Contains(_pointer), focused));
         return text;
     }
 
@@ -117,6 +137,8 @@ internal sealed class GuiSystem(Engine engine)
         _horizontal = false;
         _cursor = new Vector2(Spacing, _cursor.Y + _rowHeight + Spacing);
     }
+
+    private void Add(GuiCommand command) => _commands.Add(command with { FontSize = FontSize });
 
     private string Edit(string text)
     {

@@ -59,16 +59,18 @@ internal sealed class UiSystem
     public void ProcessInput()
     {
         var input = _engine.Input;
+        // The immediate-mode controls are drawn over the canvas: what they take, the canvas and the world never see.
+        var onGui = _engine.Gui.TakesPointer(input.PointerPosition);
         if (CurrentEventSystem is null)
         {
-            PointerOverUi = false;
+            PointerOverUi = onGui;
             Hovered = null;
             Pressed = null;
             return;
         }
 
-        var hit = TopHit(input.PointerPosition);
-        PointerOverUi = hit is not null;
+        var hit = onGui ? null : TopHit(input.PointerPosition);
+        PointerOverUi = onGui || hit is not null;
         Hovered = hit is null ? null : ButtonAt(hit);
         if (input.PointerPressed) Pressed = Hovered is { } pressed && pressed.IsInteractable() ? pressed : null;
         if (!input.PointerReleased) return;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Gatefire.Platform;
@@ -8,7 +9,9 @@ namespace Gatefire.SDKFramework;
 /// <summary>
 /// Keeps the downloadable resource files in the data directory's "res" folder up to date with the update
 /// server: compares the local version file with the server's, downloads every file whose version text differs,
-/// one after the other across frames, and installs the server's version file once all were fetched.
+/// one after the other across frames, and installs the server's version file once all were fetched. The updater
+/// is persistent: the component a scene carries outlives scene loads, so a pass started in the start-up scene
+/// runs to its end while levels load, and an updater component of a later scene removes itself.
 /// </summary>
 public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
 {
@@ -35,11 +38,23 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
     /// <summary>True from the start of a pass until it has ended (installed, nothing to do, or failed).</summary>
     public bool IsUpdating { get; private set; }
 
+    /// <summary>How long a download may go without data before it fails; tests shorten it.</summary>
+    public TimeSpan transferPatience = FrameWebRequest.DefaultPatience;
+
     private string LocalVersionFilePath => LOCAL_RES_PATH + VERSION_FILE;
+
+    private bool IsTheUpdater => ReferenceEquals(Instance, this);
+
+    public override void Awake()
+    {
+        // Reading the instance finds the first updater in the scenes and makes it persistent.
+        if (!IsTheUpdater) Destroy(this);
+    }
 
     public override void Start()
     {
-        SERVER_RES_URL = SDKData.GAME_UPDATE_BOUNDLE + "android/";
+        if (!IsTheUpdater) return;
+        SERVER_RES_URL = ServerFolder(SDKData.GAME_UPDATE_BOUNDLE) + "android/";
         LOCAL_RES_PATH = Application.PersistentDataPath + "/res/";
 
         ParseVersionFile(ReadLocalVersionText(), LocalBundleVersion, LocalFile);
@@ -57,6 +72,9 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
         IsUpdating = true;
         StartCoroutine(DownLoad(SERVER_RES_URL + VERSION_FILE + ".json", request =>
         {
+            // An unreadable or empty list finds nothing to update: the previous pass's list must not stand in for it.
+            ServerBundleVersion.Clear();
+            jdServerFile = null;
             ParseVersionFile(request.Text, ServerBundleVersion, ServerFile);
             CompareVersion();
             DownLoadRes();
@@ -81,13 +99,15 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
     }
 
     /// <summary>GETs <paramref name="url"/> across frames; on success hands the request to <paramref name="finishFun"/>.</summary>
-    public IEnumerator DownLoad(string url, HandleFinishDownload? finishFun)
+    public IEnumerator DownLoad(string url, HandleFinishDownload? finishFun) =>
+        Await(FrameWebRequest.Get(url, transferPatience), finishFun);
+
+    private IEnumerator Await(FrameWebRequest request, HandleFinishDownload? finishFun)
     {
-        var request = FrameWebRequest.Get(url);
         yield return new WaitUntil(() => request.IsDone);
         if (!request.Succeeded)
         {
-            Log.Error("www.url is " + url + ". error:" + request.Error);
+            Log.Error("www.url is " + request.Url + ". error:" + request.Error);
             IsUpdating = false;
             finishAction?.Invoke(false, request.Error);
             yield break;
@@ -133,7 +153,6 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
                 break;
             case ServerFile:
                 jdServerFile = root;
-                map.Clear();
                 break;
             default:
                 return;
@@ -171,12 +190,14 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
             NeedDownFiles.RemoveAt(0);
             if (BundlePath.Resolve(LOCAL_RES_PATH, path) is null)
             {
-                Log.Error("Bundle file refused, its path leaves the resource folder: " + path);
+                Log.Error("Bundle file refused, its path leaves the resource folder: " + BundlePath.ForLog(path));
                 continue;
             }
-            StartCoroutine(DownLoad(SERVER_RES_URL + path, request =>
+            if (NewTemporaryFile(path) is not { } temporary) continue;
+            // The body goes straight to a temporary file: a large resource is never held in memory.
+            StartCoroutine(Await(FrameWebRequest.GetToFile(FileUrl(path), temporary, transferPatience), request =>
             {
-                ReplaceLocalRes(path, request.Data);
+                ReplaceLocalRes(path, temporary, request.WriteError);
                 DownLoadRes();
             }));
             return;
@@ -184,20 +205,62 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
         UpdateLocalVersionFile();
     }
 
-    private void ReplaceLocalRes(string fileName, byte[] data)
+    /// <summary>Each segment percent-encoded, so a name reaches the server as it stands in the list ("#", "%2e" and "?" included).</summary>
+    private string FileUrl(string path) => SERVER_RES_URL + string.Join('/', path.Split('/').Select(Uri.EscapeDataString));
+
+    /// <summary>
+    /// A fresh name in the resource folder for a download in progress, kept short so that a listed name near the
+    /// file-name limit still fits; null (with the write-failure lines) when the folder cannot be made.
+    /// </summary>
+    private string? NewTemporaryFile(string fileName)
     {
         try
         {
+            Directory.CreateDirectory(LOCAL_RES_PATH);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            LogWriteFailure(ex.Message, fileName);
+            return null;
+        }
+        return LOCAL_RES_PATH + "." + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(4)) + ".tmp";
+    }
+
+    /// <summary>Moves a completed download into place; the rename means a broken transfer never leaves a half-written resource.</summary>
+    private void ReplaceLocalRes(string fileName, string temporary, string writeError)
+    {
+        if (writeError.Length > 0)
+        {
+            LogWriteFailure(writeError, fileName);
+            return;
+        }
+        try
+        {
+            // Checked again now: a link may have been put into the folder while the file was on its way.
             var target = BundlePath.Resolve(LOCAL_RES_PATH, fileName)
                          ?? throw new IOException("the path leaves the resource folder");
-            // Temporary file, then rename: a broken write never leaves a half-written resource.
-            AtomicFile.WriteAllBytes(target, data);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Move(temporary, target, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Info("e is " + ex.Message);
-            Log.Info("file is " + fileName);
+            LogWriteFailure(ex.Message, fileName);
+            FrameWebRequest.DeleteQuietly(temporary);
         }
+    }
+
+    private static void LogWriteFailure(string error, string fileName)
+    {
+        Log.Info("e is " + error);
+        Log.Info("file is " + BundlePath.ForLog(fileName));
+    }
+
+    /// <summary>The bundle-update base URL as a folder: a missing final "/" would glue "android/" onto the last segment.</summary>
+    private static string ServerFolder(string baseUrl)
+    {
+        if (baseUrl.Length == 0 || baseUrl.EndsWith('/')) return baseUrl;
+        Log.Warning($"{nameof(SDKData.GAME_UPDATE_BOUNDLE)} \"{baseUrl}\" does not end with \"/\"; it is read as \"{baseUrl}/\"");
+        return baseUrl + "/";
     }
 
     private void UpdateLocalVersionFile()
@@ -216,6 +279,10 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
             Log.Error("file is " + VERSION_FILE);
             return;
         }
+        // The installed list is now the local one: the next pass fetches only what changes after this one.
+        jdLocalFile = jdServerFile;
+        LocalBundleVersion.Clear();
+        foreach (var (path, entry) in ServerBundleVersion) LocalBundleVersion[path] = entry;
         finishAction?.Invoke(true, currentVersion);
     }
 

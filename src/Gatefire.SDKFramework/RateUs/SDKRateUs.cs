@@ -5,7 +5,8 @@ namespace Gatefire.SDKFramework;
 
 /// <summary>
 /// Asks the player to rate the app on its store page. The review counts when the player stays away from the app
-/// for at least 14 seconds after the page opened: it is then remembered, and the pending callback hears true.
+/// for at least 14 seconds after the page opened: it is then remembered, and the pending callback hears true. A
+/// store page that does not open is no review: the callback hears false at once and nothing is credited.
 /// </summary>
 public sealed class SDKRateUs : Singleton<SDKRateUs>
 {
@@ -28,7 +29,10 @@ public sealed class SDKRateUs : Singleton<SDKRateUs>
     public void Review(Action<bool> callback)
     {
         _callback = callback;
-        openAPPinMarket(SDKData.APP_PACKAGE_NAME);
+        if (OpenStorePage(SDKData.APP_PACKAGE_NAME)) return;
+        // Time away from an app whose store page never showed says nothing about a review.
+        _callback = null;
+        callback(false);
     }
 
     public void RateInMarket() => openAPPinMarket(SDKData.APP_PACKAGE_NAME);
@@ -41,12 +45,7 @@ public sealed class SDKRateUs : Singleton<SDKRateUs>
 
     public void openIOSinMarket(string appid) { }
 
-    public void openAPPinMarket(string appPkg)
-    {
-        var activity = AndroidBridge.CurrentActivity;
-        var uri = AndroidUri.Parse(StoreDetails + appPkg);
-        activity.StartActivity(new AndroidIntent(AndroidIntent.ACTION_VIEW, uri));
-    }
+    public void openAPPinMarket(string appPkg) => OpenStorePage(appPkg);
 
     /// <summary>The social page: in its app when that is installed, else on the web. Page id and address are settings.</summary>
     public void OpenFacebook()
@@ -88,6 +87,13 @@ public sealed class SDKRateUs : Singleton<SDKRateUs>
             .SetData(AndroidUri.Parse(StoreDetails + appPkg))
             .SetPackage(marketPkg);
         AndroidBridge.CurrentActivity.StartActivity(intent);
+    }
+
+    private static bool OpenStorePage(string appPkg)
+    {
+        var activity = AndroidBridge.CurrentActivity;
+        var uri = AndroidUri.Parse(StoreDetails + appPkg);
+        return activity.StartActivity(new AndroidIntent(AndroidIntent.ACTION_VIEW, uri));
     }
 
     public override void OnApplicationPause(bool paused)

@@ -1,11 +1,13 @@
+using System.Collections;
 using Gatefire.Platform;
 
 namespace Gatefire.SDKFramework;
 
 /// <summary>
-/// The desktop's share stand-in: nothing leaves the machine; the picture that would be shared is saved as the
-/// share image in the data directory and its path reported. Without a window there is no picture, and the
-/// share fails.
+/// The desktop's share stand-in: nothing leaves the machine. A local image share reports the share image file
+/// that is already in the data directory (and fails when there is none); a screenshot share waits until the frame
+/// is drawn, UI included, saves it as the share image and reports that. Without a window there is no screenshot,
+/// and that share fails.
 /// </summary>
 public sealed class ShareSDKManager : Behaviour, IShareManager
 {
@@ -25,12 +27,34 @@ public sealed class ShareSDKManager : Behaviour, IShareManager
 
     public void Share(Action<bool> callback, ShareContentType contentType)
     {
+        if (contentType == ShareContentType.ScreenShot) StartCoroutine(ShareScreenshot(callback));
+        else ShareLocalImage(callback);
+    }
+
+    private void ShareLocalImage(Action<bool> callback)
+    {
+        var path = ImagePath;
+        var found = File.Exists(path);
+        if (found) Log.Info("Share image: " + path);
+        else Log.Warning("Share: there is no share image at " + path);
+        Report(ShareContentType.LocalImage, path, found, callback);
+    }
+
+    /// <summary>A capture taken inside the frame would miss what is drawn after it (the UI); the end of the frame has it all.</summary>
+    private IEnumerator ShareScreenshot(Action<bool> callback)
+    {
+        yield return new WaitForEndOfFrame();
         var path = ImagePath;
         var saved = ScreenCapture.SaveScreenshot(path);
         if (saved) Log.Info("Share image saved: " + path);
         else Log.Warning("Share: no picture to share; it would have been saved as " + path);
-        StandInRecorder.Record(Service, nameof(Share), ("contentType", contentType.ToString()), ("path", path), ("saved", saved));
-        callback(saved);
+        Report(ShareContentType.ScreenShot, path, saved, callback);
+    }
+
+    private static void Report(ShareContentType contentType, string path, bool shared, Action<bool> callback)
+    {
+        StandInRecorder.Record(Service, nameof(Share), ("contentType", contentType.ToString()), ("path", path), ("saved", shared));
+        callback(shared);
     }
 
     /// <summary>The configured file name, kept to a bare name so that a setting cannot steer the write elsewhere.</summary>

@@ -16,6 +16,14 @@ public sealed class TestSDK : Singleton<TestSDK>
     private const string UploadPath = "/app/v1/upload/image";
     private const string UploadName = "aaaa.jpg";
     private const string TestImageName = "sdk_test_image.png";
+    private const int GridRows = 5;
+
+    /// <summary>A common Chinese character ("middle"): a font with its glyph is taken to cover the panel's texts.</summary>
+    private const int ChineseProbe = 0x4E2D;
+    private const float TextFieldWidth = 80f;
+
+    /// <summary>Label size as a share of the button height; a label still too wide for its button is shrunk to fit when drawn.</summary>
+    private const float FontShare = 0.45f;
 
     public static float coef = 0.04f;
     public static float startPos_x = 50f, startPos_y = 50f;
@@ -33,6 +41,9 @@ public sealed class TestSDK : Singleton<TestSDK>
     public Text? logLabel;
 
     public string BannerWidth = "", BannerHeight = "", BannerPosx = "", BannerPosy = "";
+
+    // Text fields placed so far in this pass's row.
+    private int _fieldsInRow;
 
     /// <summary>True while the panel is unfolded.</summary>
     public static bool Unfolded => TEST;
@@ -59,12 +70,15 @@ public sealed class TestSDK : Singleton<TestSDK>
         Log.Info(size);
         ShowMessage(size);
         Log.Info("屏幕比" + (h == 0 ? 0 : w / h));
-        CjkFont.FindInBackground();
+        // The labels and messages are Chinese: start the search for a font with their glyphs now, not at the first frame.
+        Fonts.NeedGlyph(ChineseProbe);
     }
 
     public override void OnGUI()
     {
         if (HIDE) return;
+        // The labels grow and shrink with the buttons, which follow the screen width.
+        Gui.FontSize = buttonSize_Height * FontShare;
         if (GUIButton(0, 9, "测试")) TEST = !TEST;
         if (!TEST) return;
 
@@ -109,12 +123,11 @@ public sealed class TestSDK : Singleton<TestSDK>
         GUIButton(4, 3, "广告统计");
         GUIButton(4, 4, "A/BTest");
 
-        GuiLayout.BeginHorizontal();
-        BannerWidth = GUITextField(BannerWidth, 80);
-        BannerHeight = GUITextField(BannerHeight, 80);
-        BannerPosx = GUITextField(BannerPosx, 80);
-        BannerPosy = GUITextField(BannerPosy, 80);
-        GuiLayout.EndHorizontal();
+        _fieldsInRow = 0;
+        BannerWidth = GUITextField(BannerWidth, TextFieldWidth);
+        BannerHeight = GUITextField(BannerHeight, TextFieldWidth);
+        BannerPosx = GUITextField(BannerPosx, TextFieldWidth);
+        BannerPosy = GUITextField(BannerPosy, TextFieldWidth);
     }
 
     /// <summary>A grid button at <paramref name="y"/> (row) and <paramref name="x"/> (column); true when clicked in this pass.</summary>
@@ -122,7 +135,16 @@ public sealed class TestSDK : Singleton<TestSDK>
         Gui.Button(new Rect(startPos_x + (interval_x + buttonSize_Width) * x, startPos_y + (interval_y + buttonSize_Height) * y,
             buttonSize_Width, buttonSize_Height), text);
 
-    public string GUITextField(string? text, float width) => GuiLayout.TextField(text ?? "", width);
+    /// <summary>
+    /// The next text field of the row under the button grid. Laid out from the screen's corner, the row would lie
+    /// over the grid's first row on a narrow screen.
+    /// </summary>
+    public string GUITextField(string? text, float width)
+    {
+        var top = startPos_y + (interval_y + buttonSize_Height) * GridRows;
+        var left = startPos_x + (width + interval_x) * _fieldsInRow++;
+        return Gui.TextField(new Rect(left, top, width, buttonSize_Height), text ?? "");
+    }
 
     private void ShowMessage(string message)
     {

@@ -151,7 +151,8 @@ public static class HttpUtils
         try
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, requestUrl);
-            // The header travels on an empty body, the only place the client lets a Content-Type go.
+            // The header travels on an empty body, the only place the client lets a Content-Type go. The client
+            // then also sends "Content-Length: 0" on the GET; no server seen minds, so it is left that way.
             request.Content = new ByteArrayContent([]);
             request.Content.Headers.TryAddWithoutValidation("Content-Type", GetContentType);
             reply = HttpTransport.Send(HttpTransport.Shared, request, timeout);

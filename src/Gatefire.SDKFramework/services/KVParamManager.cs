@@ -34,7 +34,7 @@ public sealed class KVParamManager : Singleton<KVParamManager>
     public string GetParam(string name, string defaultVal)
     {
         var unit = Find(name);
-        if (unit is not null) return unit.value ?? "";
+        if (unit is not null) return unit.value;
         Log.Info("在线参数列表中无该值=>" + name + " 使用默认值:" + defaultVal);
         return defaultVal;
     }
@@ -87,28 +87,32 @@ public sealed class KVParamManager : Singleton<KVParamManager>
             paramsData = GetParamsFromLocal();
         }
 
-        if (paramsData?.dataList is not { } list) return;
+        if (paramsData is null) return;
         var line = new StringBuilder("获取在线参数:");
-        foreach (var unit in list)
-        {
-            if (unit is not null) line.Append(" || ").Append(unit.name).Append(" : ").Append(unit.value);
-        }
+        foreach (var unit in paramsData.dataList) line.Append(" || ").Append(unit.name).Append(" : ").Append(unit.value);
         Log.Info(line.ToString());
     }
 
-    private KVParamUnit? Find(string name) => paramsData?.dataList?.Find(u => u is not null && u.name == name);
+    private KVParamUnit? Find(string name) => paramsData?.dataList.Find(u => u.name == name);
 
     private static bool TryRead(string text, out KVParamsData? record)
     {
         try
         {
             record = JsonSerializer.Deserialize(text, SdkJson.Default.KVParamsData);
-            return true;
+            if (record is null || HasRequiredValues(record)) return true;
         }
         catch (JsonException)
         {
-            record = null;
-            return false;
         }
+        record = null;
+        return false;
     }
+
+    /// <summary>
+    /// The JSON reader lets null through for any text or list member. A null list, unit, name or value is no more a
+    /// list of parameters than a number would be, so such a reply is unreadable and must not replace the cache.
+    /// </summary>
+    private static bool HasRequiredValues(KVParamsData record) =>
+        record.dataList is not null && record.dataList.TrueForAll(unit => unit is { name: not null, value: not null });
 }

@@ -41,4 +41,7 @@ internal interface IServerStore : IAsyncDisposable
 
     /// <summary>Keeps an uploaded file under <paramref name="name"/>, a name the server made up and no other upload has.</summary>
     Task SaveUploadAsync(string name, Stream content, CancellationToken cancel = default);
+
+    /// <summary>The newest uploaded files, newest first, without their content.</summary>
+    Task<IReadOnlyList<StoredUpload>> RecentUploadsAsync(int limit, CancellationToken cancel = default);
 }

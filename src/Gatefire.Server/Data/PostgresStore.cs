@@ -50,6 +50,7 @@ internal sealed class PostgresStore : SqlStore
             CREATE TABLE uploads (
                 name TEXT PRIMARY KEY, content BYTEA NOT NULL, size BIGINT NOT NULL, storedAt BIGINT NOT NULL);
             """, SeedsParams: true),
+        new(2, Admin.ConsoleSchema.Postgres),
     ];
 
     public override async Task MigrateAsync(CancellationToken cancel = default)
@@ -77,6 +78,17 @@ internal sealed class PostgresStore : SqlStore
         await using var connection = await OpenAsync(cancel);
         await ExecuteAsync(connection, "INSERT INTO uploads (name, content, size, storedAt) VALUES (@name, @content, @size, @at)", cancel,
             ("name", name), ("content", bytes.ToArray()), ("size", bytes.Length), ("at", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
+    }
+
+    public override async Task<IReadOnlyList<StoredUpload>> RecentUploadsAsync(int limit, CancellationToken cancel = default)
+    {
+        await using var connection = await OpenAsync(cancel);
+        await using var command = Command(connection, "SELECT name, size, storedAt FROM uploads ORDER BY storedAt DESC, name LIMIT @limit", ("limit", limit));
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        var uploads = new List<StoredUpload>();
+        while (await reader.ReadAsync(cancel))
+            uploads.Add(new StoredUpload(reader.GetString(0), reader.GetInt64(1), DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(2))));
+        return uploads;
     }
 
     public override ValueTask DisposeAsync() => _dataSource.DisposeAsync();

@@ -23,6 +23,11 @@ internal abstract class SqlStore : IServerStore
 
     protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken cancel);
 
+    public abstract Task<IReadOnlyList<StoredUpload>> RecentUploadsAsync(int limit, CancellationToken cancel = default);
+
+    /// <summary>An open connection for the operator console, whose statements live beside these.</summary>
+    public ValueTask<DbConnection> OpenConnectionAsync(CancellationToken cancel) => OpenAsync(cancel);
+
     public async Task<bool> IsReachableAsync(CancellationToken cancel = default)
     {
         try

@@ -56,6 +56,7 @@ internal sealed class SqliteStore : SqlStore
             CREATE INDEX scores_total ON scores (gameCode, rankName, score DESC, at, id);
             CREATE INDEX scores_day ON scores (gameCode, rankName, day, score DESC, at, id);
             """),
+        new(3, Admin.ConsoleSchema.Sqlite),
     ];
 
     public override async Task MigrateAsync(CancellationToken cancel = default)
@@ -79,6 +80,14 @@ internal sealed class SqliteStore : SqlStore
         Directory.CreateDirectory(_uploadDir);
         await using var target = new FileStream(System.IO.Path.Combine(_uploadDir, name), FileMode.CreateNew, FileAccess.Write);
         await content.CopyToAsync(target, cancel);
+    }
+
+    public override Task<IReadOnlyList<StoredUpload>> RecentUploadsAsync(int limit, CancellationToken cancel = default)
+    {
+        var folder = new DirectoryInfo(_uploadDir);
+        IReadOnlyList<StoredUpload> newest = !folder.Exists ? [] : folder.EnumerateFiles().OrderByDescending(f => f.LastWriteTimeUtc).Take(limit)
+            .Select(f => new StoredUpload(f.Name, f.Length, new DateTimeOffset(f.LastWriteTimeUtc))).ToList();
+        return Task.FromResult(newest);
     }
 
     /// <summary>Closes the pooled connections: a stopped server (tests, restarts) must not keep the file open.</summary>

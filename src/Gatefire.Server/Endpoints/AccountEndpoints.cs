@@ -1,3 +1,4 @@
+using Gatefire.Server.Admin;
 using Gatefire.Server.Data;
 using Gatefire.Server.Protocol;
 
@@ -37,7 +38,7 @@ internal static class AccountEndpoints
         return ServerReply.Ok(new { kvUdid });
     }
 
-    private static async Task<IResult> LoginAsync(HttpRequest request, IServerStore store, ILoggerFactory logs)
+    private static async Task<IResult> LoginAsync(HttpRequest request, IServerStore store, ConsoleStore console, ServerOptions options, ILoggerFactory logs)
     {
         var logger = logs.CreateLogger(LogCategory);
         var fields = await RequestFields.FromFormAsync(request);
@@ -54,6 +55,7 @@ internal static class AccountEndpoints
             logger.LogWarning("login refused, unknown device {KvUdid}", kvUdid);
             return ServerReply.Refuse(ReplyCodes.UnknownDevice, "device not registered");
         }
+        await console.RecordLoginAsync(account.KvAccount, login.GameCode, options.Clock.GetUtcNow(), request.HttpContext.RequestAborted);
         logger.LogInformation("{PlatformType} login of device {KvUdid}: account {KvAccount}", platformType, kvUdid, account.KvAccount);
         return ServerReply.Ok(account);
     }

@@ -30,6 +30,9 @@ public class Enemy : Behaviour
     public int grade = 1;
     public TextMesh? ui_text;
 
+    /// <summary>How far the body reaches sideways from its pivot: the capsule's radius at the enemy's scale.</summary>
+    public float BodyRadius => _collider is CapsuleCollider capsule ? capsule.Radius * Transform.LocalScale.X : 0f;
+
     [NotCloned] private LevelHooks? _hooks;
 
     public override void Awake()

@@ -95,19 +95,19 @@ public partial class Gun : Behaviour
 
             if (isSynthesis && synthesis.Count > 0)
             {
-                foreach (var node in synthesis[^1].export) FireFrom(node);
+                foreach (var node in synthesis[^1].export) FireFrom(node, target);
                 yield return VolleyWait();
                 yield return null;
             }
             else if (!isSynthesis && mm.Count > 0)
             {
-                foreach (var node in mm.Keys) FireFrom(node);
+                foreach (var node in mm.Keys) FireFrom(node, target);
                 yield return VolleyWait();
                 yield return null;
             }
             else
             {
-                if (Launch(ammunition.IsAlive() ? ammunition.Transform.Position : Transform.Position))
+                if (Launch(ammunition.IsAlive() ? ammunition.Transform.Position : Transform.Position, target))
                 {
                     yield return VolleyWait();
                 }
@@ -117,23 +117,25 @@ public partial class Gun : Behaviour
         }
     }
 
-    private void FireFrom(MulitplierNode node)
+    private void FireFrom(MulitplierNode node, Enemy target)
     {
         if (!node.IsAlive()) return;
-        Launch(node.Transform.Position);
+        Launch(node.Transform.Position, target);
         if (node.effect.IsAlive()) node.effect.Play();
     }
 
-    private bool Launch(Vector3 position)
+    private bool Launch(Vector3 position, Enemy target)
     {
         if (!ammunition.IsAlive()) return false;
         var bullet = ammunition.GetBullet();
         if (bullet is null) return false;
+        var direction = ammunition.Transform.Forward;
         bullet.GameObject.SetActive(true);
-        bullet.Transform.Position = position;
+        // A walking enemy comes into the volley's lines by itself; one that stands at the chain may never do so.
+        bullet.Transform.Position = target.move ? position : FiringRules.Start(position, Transform.Position, direction, target.Transform.Position, target.BodyRadius);
         // Faces its flight, so the tracer streaks along it.
         bullet.Transform.Rotation = ammunition.Transform.Rotation;
-        bullet.OnShoot(ammunition.Transform.Forward);
+        bullet.OnShoot(direction);
         return true;
     }
 

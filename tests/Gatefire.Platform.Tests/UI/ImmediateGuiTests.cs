@@ -102,6 +102,45 @@ public class ImmediateGuiTests
         Assert.True(fields.Zip(fields.Skip(1)).All(p => p.Second.X >= p.First.XMax));
     }
 
+    [Theory]
+    [InlineData(true, 1, 0)]   // the control lies over the canvas button and takes the tap
+    [InlineData(false, 0, 1)]  // without the control the canvas button gets it
+    public void A_tap_on_an_immediate_mode_control_does_not_reach_the_canvas_under_it(bool panelShown, int panelClicks, int canvasClicks)
+    {
+        using var ui = new UiFixture();
+        var canvasClicked = 0;
+        ui.AddButton("settings", Screen(125, 95), new Vector2(300, 200), () => canvasClicked++);
+        var panel = new GameObject("panel").AddComponent<Panel>();
+        panel.Enabled = panelShown;
+        ui.Test.Step();
+
+        new SimulatedPointer(ui.Test.Engine).Tap(Screen(125, 95));
+
+        Assert.Equal(panelClicks, panel.Clicks);
+        Assert.Equal(canvasClicks, canvasClicked);
+    }
+
+    [Fact]
+    public void Each_control_keeps_the_text_size_of_its_moment_in_the_pass_and_a_new_pass_starts_at_the_default()
+    {
+        using var test = new TestEngine();
+        new GameObject("sized").AddComponent<SizedPanel>();
+        test.Step(2);
+
+        Assert.Equal([GuiSystem.DefaultFontSize, 30f, 30f], test.Engine.Gui.Commands.Select(c => c.FontSize));
+    }
+
+    private sealed class SizedPanel : Behaviour
+    {
+        public override void OnGUI()
+        {
+            Gui.Label(new Rect(0, 0, 10, 10), "a");
+            Gui.FontSize = 30f;
+            Gui.Button(new Rect(0, 20, 10, 10), "b");
+            Gui.TextField(new Rect(0, 40, 10, 10), "c");
+        }
+    }
+
     private sealed class LayoutPanel : Behaviour
     {
         public override void OnGUI()

@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Logging;
+
 namespace Gatefire.Server.Tests.Fixtures;
 
 /// <summary>
@@ -9,16 +11,19 @@ internal sealed class ServerHost : IAsyncDisposable
 {
     public const string GameCode = "1000000001";
     public const string SecretText = "secret beside the served folders";
+    public const string AdminToken = "console-token-for-tests-0123456789";
 
     private readonly Microsoft.AspNetCore.Builder.WebApplication _app;
     private bool _stopped;
     private bool _handedOver;
 
-    private ServerHost(string root, string? postgres, Microsoft.AspNetCore.Builder.WebApplication app)
+    private ServerHost(string root, string? postgres, string? adminToken, Microsoft.AspNetCore.Builder.WebApplication app, LogRecorder log)
     {
         Root = root;
         Postgres = postgres;
+        AdminTokenInUse = adminToken;
         _app = app;
+        Log = log;
         BaseAddress = ServerApp.BaseAddress(app);
         Client = new HttpClient { BaseAddress = BaseAddress };
     }
@@ -32,23 +37,34 @@ internal sealed class ServerHost : IAsyncDisposable
     public Uri BaseAddress { get; }
     public HttpClient Client { get; }
 
-    /// <param name="rateLimit">Requests per client and window; null keeps the server's default.</param>
-    public static Task<ServerHost> StartAsync(Backend backend = Backend.Sqlite, TimeProvider? clock = null, int? rateLimit = null) =>
-        StartInAsync(NewRoot(), backend == Backend.Postgres ? PostgresCluster.NewDatabase() : null, clock, rateLimit);
+    /// <summary>Every line the server logged.</summary>
+    public LogRecorder Log { get; }
 
-    /// <summary>Stops this server and starts another on the same store, as a restart of the program would.</summary>
-    public async Task<ServerHost> RestartAsync()
+    /// <summary>The console's token, or null when the console is off.</summary>
+    public string? AdminTokenInUse { get; }
+
+    /// <param name="rateLimit">Requests per client and window; null keeps the server's default.</param>
+    /// <param name="adminToken">The console's token; null leaves the console off.</param>
+    public static Task<ServerHost> StartAsync(Backend backend = Backend.Sqlite, TimeProvider? clock = null, int? rateLimit = null, string? adminToken = null) =>
+        StartInAsync(NewRoot(), backend == Backend.Postgres ? PostgresCluster.NewDatabase() : null, clock, rateLimit, adminToken);
+
+    /// <summary>A server with the operator console on, its token <see cref="AdminToken"/>.</summary>
+    public static Task<ServerHost> StartConsoleAsync(Backend backend = Backend.Sqlite, TimeProvider? clock = null) =>
+        StartAsync(backend, clock, adminToken: AdminToken);
+
+    /// <summary>Stops this server and starts another on the same store, as a restart of the program would (with another console token when given).</summary>
+    public async Task<ServerHost> RestartAsync(string? adminToken = null)
     {
         await StopAsync();
         _handedOver = true;
-        return await StartInAsync(Root, Postgres, clock: null, rateLimit: null);
+        return await StartInAsync(Root, Postgres, clock: null, rateLimit: null, adminToken ?? AdminTokenInUse);
     }
 
     /// <summary>A second instance beside this one on the same database, with folders of its own.</summary>
     public Task<ServerHost> StartAnotherAsync()
     {
         if (Postgres is null) throw new InvalidOperationException("instances share a PostgreSQL database only");
-        return StartInAsync(NewRoot(), Postgres, clock: null, rateLimit: null);
+        return StartInAsync(NewRoot(), Postgres, clock: null, rateLimit: null, AdminTokenInUse);
     }
 
     /// <summary>Runs a statement on the server's database directly, as an operator's SQL tool would.</summary>
@@ -75,9 +91,10 @@ internal sealed class ServerHost : IAsyncDisposable
         if (!_handedOver && Directory.Exists(Root)) Directory.Delete(Root, recursive: true);
     }
 
-    private static async Task<ServerHost> StartInAsync(string root, string? postgres, TimeProvider? clock, int? rateLimit)
+    private static async Task<ServerHost> StartInAsync(string root, string? postgres, TimeProvider? clock, int? rateLimit, string? adminToken)
     {
         var defaults = new ServerOptions();
+        var log = new LogRecorder();
         var app = ServerApp.Build(new ServerOptions
         {
             RateLimit = rateLimit ?? defaults.RateLimit,
@@ -86,9 +103,11 @@ internal sealed class ServerHost : IAsyncDisposable
             DataDir = Path.Combine(root, "data"),
             BundleDir = Path.Combine(root, "bundles"),
             Clock = clock ?? TimeProvider.System,
+            AdminToken = adminToken,
+            ConfigureLogging = logging => logging.AddProvider(log),
         });
         await app.StartAsync();
-        return new ServerHost(root, postgres, app);
+        return new ServerHost(root, postgres, adminToken, app, log);
     }
 
     /// <summary>Stops the server as Ctrl+C would: it stops accepting and lets requests in flight finish.</summary>

@@ -38,6 +38,19 @@ public class GameDataTests
         Assert.True(File.Exists(Path.Combine(game.DataDirectory, PreferenceStore.FileName)));
     }
 
+    [Theory]
+    [InlineData(0, 100, 100)]
+    [InlineData(int.MaxValue - 5, 100, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(5, -100, 0)]
+    public void Rewards_saturate_at_the_ends_of_the_balance(int balance, int reward, int expected)
+    {
+        using var game = new GameTestEngine();
+        GameData.Coins = balance;
+        GameData.AddCoins(reward);
+        Assert.Equal(expected, GameData.Coins);
+    }
+
     [Fact]
     public void GameNumber_only_rises()
     {

@@ -121,6 +121,65 @@ public class ProgressFileTests
         Assert.Equal(10, Flags(ProgressPath(data)).Length);
     }
 
+    [Theory]
+    [InlineData("deleted")]
+    [InlineData("")]
+    [InlineData("{ \"JSONData\": ")]
+    public void Losing_the_preference_keeps_the_progress_file(string prefs)
+    {
+        var data = GameTestEngine.NewTemporaryDirectory();
+        RunOnce(data);
+        SetFlags(ProgressPath(data), finishedCount: 5);
+        var prefsPath = Path.Combine(data, PreferenceStore.FileName);
+        if (prefs == "deleted") File.Delete(prefsPath);
+        else File.WriteAllText(prefsPath, prefs);
+
+        RunOnce(data);
+
+        Assert.Equal([true, true, true, true, true, false], Flags(ProgressPath(data)).Take(6));
+    }
+
+    [Fact]
+    public void Without_the_preference_a_new_build_takes_over_the_newest_readable_file_of_its_channel()
+    {
+        var data = GameTestEngine.NewTemporaryDirectory();
+        RunOnce(data);
+        var template = File.ReadAllText(ProgressPath(data));
+        File.Delete(ProgressPath(data));
+        File.Delete(Path.Combine(data, PreferenceStore.FileName));
+        // Version 1.0.9 is the newest readable one: 1.0.10 is damaged, 0.9.50 is older, Other_ is another channel.
+        void Write(string file, int finished)
+        {
+            File.WriteAllText(ProgressPath(data, file), template);
+            SetFlags(ProgressPath(data, file), finished);
+        }
+        Write("Desktop_0.9.50.json", 1);
+        Write("Desktop_1.0.9.json", 4);
+        Write("Other_7.0.1.json", 8);
+        File.WriteAllText(ProgressPath(data, "Desktop_1.0.10.json"), "{ \"Channel\": ");
+
+        RunOnce(data);
+
+        Assert.Equal([true, true, true, true, false], Flags(ProgressPath(data)).Take(5));
+        Assert.Equal("{ \"Channel\": ", File.ReadAllText(ProgressPath(data, "Desktop_1.0.10.json")));
+    }
+
+    [Theory]
+    [InlineData("Desktop_1.0.1.json", "文件未保存，保留原内容: ")]
+    [InlineData("prefs.json", "Preferences could not be saved to ")]
+    public void A_save_that_fails_names_the_file_and_the_game_goes_on(string file, string line)
+    {
+        // A folder where the file belongs: every save of it fails, as on a full or read-only disk.
+        var data = GameTestEngine.NewTemporaryDirectory();
+        var blocked = Path.Combine(data, file);
+        Directory.CreateDirectory(Path.Combine(blocked, "keep"));
+
+        using var game = new GameTestEngine(data).UntilHome();
+
+        Assert.Contains(game.Engine.Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith(line + Path.GetFullPath(blocked), StringComparison.Ordinal));
+        Assert.True(Directory.Exists(Path.Combine(blocked, "keep")));
+    }
+
     [Fact]
     public void Records_missing_from_the_sequence_are_dropped_and_unknown_ids_are_not_saved()
     {

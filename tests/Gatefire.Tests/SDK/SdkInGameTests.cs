@@ -2,6 +2,7 @@ using Gatefire.AppCore;
 using Gatefire.Platform;
 using Gatefire.SDKFramework;
 using Gatefire.SDKFramework.Services;
+using Microsoft.AspNetCore.Http;
 
 namespace Gatefire.Tests.SDK;
 
@@ -29,6 +30,53 @@ public sealed class SdkInGameTests
         }
         Assert.Null(EngineObject.FindObjectOfType<TestSDK>());
         Assert.Equal(EAppState.home, GameTestEngine.State);
+    }
+
+    [Fact]
+    public void Servers_that_never_answer_hold_up_no_frame_and_a_slow_bundle_pass_outlives_the_level_load()
+    {
+        using var release = new CancellationTokenSource();
+        var files = Enumerable.Range(1, 4).Select(i => $"slow{i}.txt").ToArray();
+        using var silent = new LoopbackServer(async context =>
+        {
+            using var either = CancellationTokenSource.CreateLinkedTokenSource(release.Token, context.RequestAborted);
+            await Task.Delay(Timeout.Infinite, either.Token).ContinueWith(_ => { }, TaskScheduler.Default);
+        });
+        using var bundles = new LoopbackServer(async context =>
+        {
+            var name = context.Request.Path.Value!["/android/".Length..];
+            if (name == "bundle_list.json")
+            {
+                await context.Response.WriteAsync("{\"version\":\"9\",\"resource\":{" + string.Join(",", files.Select(f => $"\"{f}\":\"9\"")) + "}}");
+                return;
+            }
+            await Task.Delay(250, context.RequestAborted);
+            await context.Response.WriteAsync(name);
+        });
+        using var game = new GameTestEngine(sdkSettings:
+        [
+            new("ParamsDefine:ACCOUNT_SERVER_URL", silent.BaseUrl), new("ParamsDefine:PARAM_SERVER_URL", silent.BaseUrl),
+            new("SDKData:GAME_UPDATE_BOUNDLE", bundles.BaseUrl + "/"),
+        ]);
+        var slowest = TimeSpan.Zero;
+        var clock = new System.Diagnostics.Stopwatch();
+
+        bool Timed(Func<bool> condition)
+        {
+            slowest = clock.Elapsed > slowest ? clock.Elapsed : slowest;
+            clock.Restart();
+            return condition();
+        }
+        game.StepUntil(() => Timed(() => GameTestEngine.State == EAppState.home));
+        Assert.True(SDKBundleUpdate.Instance.IsUpdating, "the pass should still be running when the level is up");
+        DevServerRun.StepUntil(game.Engine, () => Timed(() => !SDKBundleUpdate.Instance.IsUpdating));
+
+        Assert.All(files, file => Assert.Equal(file, File.ReadAllText(Path.Combine(game.DataDirectory, "res", file))));
+        Assert.True(File.Exists(Path.Combine(game.DataDirectory, "res", SDKBundleUpdate.VERSION_FILE)));
+        Assert.Equal(string.Empty, SDKService.Instance.kvAccount);
+        Assert.True(slowest < TimeSpan.FromSeconds(1), $"a frame waited {slowest.TotalMilliseconds:0} ms");
+        release.Cancel();
+        Assert.True(HttpUtils.WaitForRequests(TimeSpan.FromSeconds(15)));
     }
 
     [Fact]

@@ -28,28 +28,46 @@ public class JSONData
         data.levelJsonData = fresh;
     }
 
-    /// <summary>Takes over the flags of this build's file, or of the previous build's, then writes this build's file.</summary>
+    /// <summary>
+    /// Takes over the flags of the file written last (named by the preference), else of this build's file, else of
+    /// the newest file of this channel, then writes this build's file. The progress file is the player's record:
+    /// losing the preference never resets it.
+    /// </summary>
     public void HaveJson()
     {
-        if (Prefs.HasKey(name))
+        foreach (var source in ProgressSources())
         {
-            // The stored name is this build's file, or the file of the build that ran before.
-            var stored = Prefs.GetString(name);
-            if (JsonMar.HaveJsonPath(stored)) Merge(stored);
+            if (JsonMar.HaveJsonPath(source) && Merge(source)) break;
         }
         CreatJson(JsonName);
     }
 
-    private void Merge(string source)
+    private IEnumerable<string> ProgressSources()
+    {
+        string? stored = null;
+        if (Prefs.HasKey(name))
+        {
+            stored = Prefs.GetString(name);
+            yield return stored;
+        }
+        if (stored != JsonName) yield return JsonName;
+        foreach (var other in ProgressFileNames.OfChannelNewestFirst(Application.PersistentDataPath, data.Channel))
+        {
+            if (other != stored && other != JsonName) yield return other;
+        }
+    }
+
+    /// <summary>Merges file <paramref name="source"/>; false when it could not be read.</summary>
+    private bool Merge(string source)
     {
         var loaded = JsonMar.ReadJson<ScriptableData>(source, out _);
         if (loaded is not null)
         {
             JudgeJson(loaded);
-            return;
+            return true;
         }
         // Only this build's file is about to be replaced; an unreadable one is kept beside it.
-        if (source != JsonName) return;
+        if (source != JsonName) return false;
         try
         {
             var aside = AtomicFile.MoveAside(JsonMar.JsonPath(source));
@@ -59,6 +77,7 @@ public class JSONData
         {
             Log.Error("进度文件无法读取，也无法另存: " + ex.Message);
         }
+        return false;
     }
 
     /// <summary>Copies the finished flags of <paramref name="loaded"/> onto the levels of the current list.</summary>

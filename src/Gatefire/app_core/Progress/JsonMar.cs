@@ -45,16 +45,18 @@ public static class JsonMar
     /// <summary>Writes <paramref name="obj"/> pretty-printed over file <paramref name="name"/>; a crash mid-write leaves the old file whole.</summary>
     public static void SaveJson<T>(string name, T obj, out string log)
     {
+        var path = JsonPath(name);
         try
         {
             var text = JsonSerializer.Serialize(obj, Options);
-            AtomicFile.WriteAllText(JsonPath(name), text);
+            AtomicFile.WriteAllText(path, text);
             log = text;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            // The failure's own text names the temporary file; the player needs to know which file kept its old content.
             log = ex.Message;
-            Log.Error(log);
+            Log.Error("文件未保存，保留原内容: " + path + " (" + ex.Message + ")");
         }
     }
 

@@ -68,7 +68,7 @@ public class VictoryUI : UIBase
         if (_claimed) return;
         _claimed = true;
         var before = GameData.Coins;
-        GameData.Coins += reward;
+        GameData.AddCoins(reward);
         // Credited and saved at once; only the next level waits (about a second) for the coins to land.
         if (coinFlight is not null && coinFlight.Play(before, GameData.Coins, _openNext ??= OpenNext)) return;
         OpenNext();

@@ -62,6 +62,9 @@ public static class GameData
         set => Write(CoinsKey, value <= 0 ? 0 : value);
     }
 
+    /// <summary>Credits <paramref name="reward"/>; a balance at the top of the range stays there instead of wrapping.</summary>
+    public static void AddCoins(int reward) => Coins = (int)Math.Clamp((long)Coins + reward, 0L, int.MaxValue);
+
     /// <summary>The balance for coin labels: 12w for 123456, 9k for 9999, plain below 1000.</summary>
     public static string CoinsStr => CoinsText(Coins);
 

@@ -3,10 +3,10 @@ using System.Text;
 namespace Gatefire.Platform.Desktop;
 
 /// <summary>
-/// The distinct codepoints the immediate-mode UI's texts have used, in the order first seen. A font loaded with
-/// them needs reloading only when a frame brings a new one, so a steady frame neither allocates nor reloads.
+/// The distinct codepoints the canvas and immediate-mode UI texts have used, in the order first seen. A font loaded
+/// with them needs reloading only when a frame brings a new one, so a steady frame neither allocates nor reloads.
 /// </summary>
-internal sealed class GuiCodepoints
+internal sealed class FallbackCodepoints
 {
     private readonly HashSet<int> _seen = [];
     private int[] _codepoints = new int[128];
@@ -23,6 +23,17 @@ internal sealed class GuiCodepoints
     {
         var grew = false;
         for (var i = 0; i < commands.Count; i++) grew |= Add(commands[i].Text);
+        return grew;
+    }
+
+    /// <summary>Takes in the codepoints of the canvas texts among <paramref name="graphics"/>; true when one of them was new.</summary>
+    public bool Collect(List<Graphic> graphics)
+    {
+        var grew = false;
+        foreach (var graphic in graphics)
+        {
+            if (graphic is Text text) grew |= Add(text.Value);
+        }
         return grew;
     }
 

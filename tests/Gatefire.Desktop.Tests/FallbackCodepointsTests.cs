@@ -3,12 +3,12 @@ using Gatefire.Platform.Desktop;
 
 namespace Gatefire.Desktop.Tests;
 
-public class GuiCodepointsTests
+public class FallbackCodepointsTests
 {
     [Fact]
     public void Only_a_frame_with_a_new_codepoint_asks_for_a_reload_and_each_codepoint_is_kept_once()
     {
-        var codepoints = new GuiCodepoints();
+        var codepoints = new FallbackCodepoints();
 
         Assert.True(codepoints.Collect(Frame("测试", "测 A")));
         Assert.Equal(Runes("测试 A"), codepoints.Items.ToArray());
@@ -28,7 +28,7 @@ public class GuiCodepointsTests
     [Fact]
     public void Many_codepoints_all_reach_the_font_buffer()
     {
-        var codepoints = new GuiCodepoints();
+        var codepoints = new FallbackCodepoints();
         var text = string.Concat(Enumerable.Range(0x4E00, 500).Select(c => (char)c));
 
         Assert.True(codepoints.Collect(Frame(text)));
@@ -40,7 +40,7 @@ public class GuiCodepointsTests
     [Fact]
     public void A_frame_with_known_texts_allocates_nothing()
     {
-        var codepoints = new GuiCodepoints();
+        var codepoints = new FallbackCodepoints();
         var frame = Frame("测试", "跳过广告", "显示banner", "𠀀");
         codepoints.Collect(frame);
 

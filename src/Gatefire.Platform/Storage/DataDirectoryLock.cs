@@ -1,0 +1,51 @@
+namespace Gatefire.Platform;
+
+/// <summary>
+/// An exclusive lock on a data directory, held for the whole run: two copies of the game on one directory would
+/// overwrite each other's saves and log. The lock is the operating system's lock on a small file, so it ends
+/// with the process however the process ends.
+/// </summary>
+public sealed class DataDirectoryLock : IDisposable
+{
+    public const string FileName = ".gatefire.lock";
+
+    private readonly FileStream _file;
+
+    private DataDirectoryLock(FileStream file) => _file = file;
+
+    /// <summary>Creates <paramref name="directory"/> if needed and locks it; null with the reason when it cannot.</summary>
+    public static DataDirectoryLock? TryAcquire(string directory, out string problem)
+    {
+        problem = "";
+        if (File.Exists(directory))
+        {
+            problem = $"the data directory {directory} is a file, not a folder";
+            return null;
+        }
+        try
+        {
+            Directory.CreateDirectory(directory);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = $"the data directory {directory} cannot be created ({ex.Message})";
+            return null;
+        }
+        var path = Path.Combine(directory, FileName);
+        try
+        {
+            return new DataDirectoryLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            problem = $"the data directory {directory} cannot be written ({ex.Message})";
+        }
+        catch (IOException ex)
+        {
+            problem = $"another copy of the game is already using the data directory {directory} ({ex.Message})";
+        }
+        return null;
+    }
+
+    public void Dispose() => _file.Dispose();
+}

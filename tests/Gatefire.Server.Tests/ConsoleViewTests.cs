@@ -1,0 +1,117 @@
+using System.Net;
+using Gatefire.Server.Tests.Fixtures;
+
+namespace Gatefire.Server.Tests;
+
+public class ConsoleViewTests
+{
+    private static readonly DateTimeOffset Yesterday = new(2026, 5, 1, 23, 0, 0, TimeSpan.Zero);
+
+    [Theory, Sqlite, Postgres]
+    public async Task Stats_count_devices_accounts_and_todays_logins_and_uploads_per_game_code(Backend backend)
+    {
+        var clock = new ManualClock(Yesterday);
+        await using var host = await ServerHost.StartConsoleAsync(backend, clock);
+        var early = await ClientFlow.NewAccountAsync(host);
+        await ClientFlow.UploadScoreAsync(host, early, "early", "10");
+        clock.Now = Yesterday.AddHours(2);
+        var account = await ClientFlow.NewAccountAsync(host);
+        await ClientFlow.LoginGuestAsync(host, await ClientFlow.NewDeviceAsync(host, "device-0002"));
+        await ClientFlow.UploadScoreAsync(host, account, "today", "20");
+        await ClientFlow.NewDeviceAsync(host, "device-0003");
+
+        var stats = (await ConsoleApi.GetAsync(host, "/admin/api/stats")).Json;
+
+        Assert.Equal("2026-05-02", stats.GetProperty("day").GetString());
+        Assert.Equal(backend == Backend.Sqlite ? "sqlite" : "postgres", stats.GetProperty("backend").GetString());
+        var game = stats.GetProperty("games").EnumerateArray().Single();
+        Assert.Equal((ServerHost.GameCode, 4, 3, 2, 1),
+            (game.GetProperty("gameCode").GetString(), game.GetProperty("devices").GetInt32(), game.GetProperty("accounts").GetInt32(),
+                game.GetProperty("loginsToday").GetInt32(), game.GetProperty("uploadsToday").GetInt32()));
+    }
+
+    [Theory, Sqlite, Postgres]
+    public async Task A_ranking_is_today_or_all_time_best_first_and_a_nickname_search_keeps_the_real_ranks(Backend backend)
+    {
+        var clock = new ManualClock(Yesterday);
+        await using var host = await ServerHost.StartConsoleAsync(backend, clock);
+        var account = await ClientFlow.NewAccountAsync(host);
+        await ClientFlow.UploadScoreAsync(host, account, "Anna", "900");
+        clock.Now = Yesterday.AddHours(2);
+        foreach (var (name, score) in new[] { ("Bob", "50"), ("JOANNA", "70"), ("100%_sure", "60") })
+            await ClientFlow.UploadScoreAsync(host, account, name, score);
+        await ClientFlow.UploadScoreAsync(host, account, "Anna", "1", rankName: "other");
+
+        async Task<(long, string, double)[]> RankingAsync(string query) =>
+            (await ConsoleApi.GetAsync(host, $"/admin/api/rankings?gameCode={ServerHost.GameCode}&rankName=normal&{query}")).Json
+            .GetProperty("entries").EnumerateArray()
+            .Select(e => (e.GetProperty("rank").GetInt64(), e.GetProperty("userName").GetString()!, e.GetProperty("userScore").GetDouble())).ToArray();
+
+        Assert.Equal([(1, "JOANNA", 70), (2, "100%_sure", 60), (3, "Bob", 50)], await RankingAsync("day=today"));
+        Assert.Equal([(1, "Anna", 900), (2, "JOANNA", 70)], await RankingAsync("day=total&search=anna"));
+        Assert.Equal([(2, "100%_sure", 60)], await RankingAsync("day=today&search=%25_"));
+        Assert.Empty(await RankingAsync("day=today&search=_x"));
+    }
+
+    [Theory]
+    [InlineData("/admin/api/rankings?gameCode=1000000001&rankName=normal&day=yesterday")]
+    [InlineData("/admin/api/rankings?gameCode=1000000001&day=total")]
+    public async Task A_ranking_query_without_its_fields_is_a_bad_request(string path)
+    {
+        await using var host = await ServerHost.StartConsoleAsync();
+
+        Assert.Equal(HttpStatusCode.BadRequest, (await ConsoleApi.GetAsync(host, path)).Status);
+    }
+
+    [Fact]
+    public async Task The_bundle_listing_shows_versions_and_sizes_and_marks_files_the_game_cannot_fetch()
+    {
+        await using var host = await ServerHost.StartConsoleAsync();
+        File.WriteAllText(Path.Combine(host.BundleDir, "android", "bundle_list.json"),
+            """{"version":"2","id":7,"resource":{"levels/extra/bonus.json":3,"text/news.txt":"1","text/gone.txt":"1","../../secret.txt":"1"}}""");
+
+        var listing = (await ConsoleApi.GetAsync(host, "/admin/api/bundles")).Json;
+
+        Assert.False(listing.TryGetProperty("error", out _));
+        Assert.Equal(("2", "7"), (listing.GetProperty("version").GetString(), listing.GetProperty("id").GetString()));
+        var files = listing.GetProperty("files").EnumerateArray().ToDictionary(f => f.GetProperty("path").GetString()!);
+        Assert.Equal(("3", 14), (files["levels/extra/bonus.json"].GetProperty("version").GetString(), files["levels/extra/bonus.json"].GetProperty("size").GetInt32()));
+        Assert.Equal(15, files["text/news.txt"].GetProperty("size").GetInt32());
+        Assert.StartsWith("missing", files["text/gone.txt"].GetProperty("problem").GetString());
+        Assert.StartsWith("outside", files["../../secret.txt"].GetProperty("problem").GetString());
+    }
+
+    [Theory]
+    [InlineData("""{"version":"2","resource":{"a.txt":"1",}""", "does not parse")]
+    [InlineData("""["a.txt"]""", "is not a JSON object")]
+    [InlineData("""{"version":"2","resource":["a.txt"]}""", "has no \"resource\" object")]
+    public async Task A_bundle_list_the_game_cannot_read_is_reported_and_still_served_as_it_is(string text, string error)
+    {
+        await using var host = await ServerHost.StartConsoleAsync();
+        File.WriteAllText(Path.Combine(host.BundleDir, "android", "bundle_list.json"), text);
+
+        var listing = (await ConsoleApi.GetAsync(host, "/admin/api/bundles")).Json;
+
+        Assert.Contains(error, listing.GetProperty("error").GetString());
+        Assert.Equal(text, await host.Client.GetStringAsync("/android/bundle_list.json"));
+    }
+
+    [Theory, Sqlite, Postgres]
+    public async Task Recent_uploads_list_scores_and_images_newest_first(Backend backend)
+    {
+        var clock = new ManualClock(Yesterday);
+        await using var host = await ServerHost.StartConsoleAsync(backend, clock);
+        var account = await ClientFlow.NewAccountAsync(host);
+        await ClientFlow.UploadScoreAsync(host, account, "first", "1");
+        clock.Now = Yesterday.AddMinutes(1);
+        await ClientFlow.UploadScoreAsync(host, account, "second", "2");
+        await host.SendAsync(ClientWire.Upload("/app/v1/upload/image", "shot.png", [1, 2, 3]));
+
+        var uploads = (await ConsoleApi.GetAsync(host, "/admin/api/uploads")).Json;
+
+        Assert.Equal(["second", "first"], uploads.GetProperty("scores").EnumerateArray().Select(s => s.GetProperty("userName").GetString()));
+        var image = uploads.GetProperty("images").EnumerateArray().Single();
+        Assert.EndsWith(".png", image.GetProperty("name").GetString());
+        Assert.Equal(3, image.GetProperty("size").GetInt32());
+    }
+}
