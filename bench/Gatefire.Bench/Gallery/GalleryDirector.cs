@@ -82,7 +82,9 @@ internal sealed class GalleryDirector : Behaviour
 
         var gun = FindObjectOfType<Gun>()!;
         gun.OnAttacked();
-        yield return Seconds(0.12f);
+        yield return Seconds(0.06f);
+        yield return Capture("08b-gun-struck");
+        yield return Seconds(0.3f);
         gun.OnAttacked();
         yield return Seconds(0.3f);
         yield return Capture("08a-defeat-blast");

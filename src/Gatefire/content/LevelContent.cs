@@ -94,7 +94,9 @@ internal static class LevelContent
         ground.AddComponent<BoxCollider>();
 
         var lane = new GameObject("Lane");
-        Shapes.Part(lane.Transform, "Path", PrimitiveType.Cube, new Vector3(0f, 0.01f, 45f), new Vector3(26f, 0.02f, 100f), Palette.Path);
+        // Its top stands clear of the grass by more than the depth buffer resolves at the far end, so the two never
+        // fight (grass-coloured stripes showed on the road while the view shook).
+        Shapes.Part(lane.Transform, "Path", PrimitiveType.Cube, new Vector3(0f, 0.04f, 45f), new Vector3(26f, 0.08f, 100f), Palette.Path);
     }
 
     private static ShootTarget BuildSightZone(Gun gun)

@@ -125,6 +125,9 @@ internal static class UiTemplates
         var playing = panel.AddComponent<PlayingUI>();
         var t = panel.Transform;
 
+        var wash = Picture(t, "StruckWash", Center, new Vector2(1080f, 1920f), Vector2.Zero, new Color(0.9f, 0.1f, 0.1f, 0f));
+        panel.AddComponent<StruckFlash>().wash = wash;
+
         // The hand's own picture is clear: it holds the caption (its first child, which stays put while the hand
         // travels) and the finger-shaped parts drawn over it.
         playing.hand = Picture(t, "Hand", Bottom, new Vector2(110f, 150f), new Vector2(150f, 560f), Color.Clear, RoundedSprite);
