@@ -25,6 +25,7 @@ internal static class GameStatics
         AmmunitionDepot.ResetHooks();
         EnemyManager.ResetHooks();
         EnemyRoster.ResetHooks();
+        FeelCues.Reset();
         TestMovie.OnTest = null;
         FlowAutoPlayer.DuringPlay = null;
         CurveTool.ShowLine = null;

@@ -99,9 +99,16 @@ public class Enemy : Behaviour
         }
         HP--;
         if (skinned.IsAlive()) skinned.Flash();
+        if (FeelCues.EnemyHit is { } hit)
+        {
+            var away = Transform.Position - target.Position;
+            away.Y = 0f;
+            hit(this, away.LengthSquared() > 1e-8f ? Vector3.Normalize(away) : Transform.Forward * -1f);
+        }
         if (HP > 0) return;
 
         grade--;
+        FeelCues.EnemyDown?.Invoke(this);
         EnemyManager.OnDeleteEnemy?.Invoke(this);
         StartCoroutine(PlayAnimator());
         if (Liveness.IsAlive(_mParticleSystem2))
