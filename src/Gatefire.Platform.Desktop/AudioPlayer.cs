@@ -4,8 +4,9 @@ using static Raylib_cs.Raylib;
 namespace Gatefire.Platform.Desktop;
 
 /// <summary>
-/// Plays the audio sources of the render model on the sound device. Without a device every call is skipped and one
-/// warning line says so. Each source plays through its own alias of its clip's sound, so sources do not cut each other off.
+/// Plays the audio sources of the render model on the sound device. Without a device, or on a null device (which
+/// would keep raylib's audio thread spinning), the audio is never started, every call is skipped and one warning
+/// line says so. Each source plays through its own alias of its clip's sound, so sources do not cut each other off.
 /// </summary>
 internal sealed unsafe class AudioPlayer : IDisposable
 {
@@ -19,6 +20,15 @@ internal sealed unsafe class AudioPlayer : IDisposable
     public AudioPlayer(EngineLog log)
     {
         AlsaMessages.Silence();
+        switch (SoundDeviceProbe.Probe())
+        {
+            case SoundDevice.Null:
+                log.Warning("Audio: the sound device is a null device; the game runs without sound");
+                return;
+            case SoundDevice.Missing:
+                log.Warning("Audio: no sound device could be opened; the game runs without sound");
+                return;
+        }
         // raylib would add a warning of its own to ours.
         SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();

@@ -137,7 +137,15 @@ internal sealed class CanvasDrawer : IDisposable
             var line = value.AsSpan(start, length);
             var width = _text.Measure(line, size).X;
             var x = area.X + (area.Width - width) * column * 0.5f;
-            _text.Draw(line, new Vector2(x, y), size, color);
+            if (text.OutlineWidth > 0f)
+            {
+                var outline = DrawingColors.ToRaylib(text.OutlineColor.WithAlpha(text.OutlineColor.A * color.A / 255f));
+                _text.DrawOutlined(line, new Vector2(x, y), size, color, outline, text.OutlineWidth * scale);
+            }
+            else
+            {
+                _text.Draw(line, new Vector2(x, y), size, color);
+            }
             y += lineHeight;
         }
     }

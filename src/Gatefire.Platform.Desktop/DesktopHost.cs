@@ -64,6 +64,7 @@ public static class DesktopHost
 
             engine.Step(frameSeconds);
             frames++;
+            if (options.CaptureAfterFrame?.Invoke() is { } shot) backend.SaveScreenshot(shot);
 
             frameSeconds = (float)clock.Elapsed.TotalSeconds;
             clock.Restart();

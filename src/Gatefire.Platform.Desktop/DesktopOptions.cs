@@ -29,6 +29,9 @@ public sealed class DesktopOptions
     /// <summary>Opens the window hidden (it still draws); for tests and benchmarks.</summary>
     public bool Hidden { get; init; }
 
+    /// <summary>Asked after every frame for a file to save that frame to as PNG; null saves nothing (galleries).</summary>
+    public Func<string?>? CaptureAfterFrame { get; init; }
+
     /// <summary>Called after every frame with the frame's real duration in seconds (benchmarks).</summary>
     public Action<float>? FrameFinished { get; init; }
 }

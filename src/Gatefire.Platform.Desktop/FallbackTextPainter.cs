@@ -46,6 +46,18 @@ internal sealed class FallbackTextPainter : ITextPainter, IDisposable
         }
     }
 
+    public void DrawOutlined(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color fill, Raylib_cs.Color outlineColor, float outline)
+    {
+        for (var start = 0; start < text.Length;)
+        {
+            var end = RunEnd(text, start, out var painter);
+            var run = text[start..end];
+            painter.DrawOutlined(run, topLeft, size, fill, outlineColor, outline);
+            topLeft.X += painter.Measure(run, size).X + TextPainter.Spacing(size);
+            start = end;
+        }
+    }
+
     public void Dispose() => _fallback.Dispose();
 
     /// <summary>Where the run of characters drawn by the same painter as the one at <paramref name="start"/> ends.</summary>

@@ -8,4 +8,7 @@ internal interface ITextPainter
     Vector2 Measure(ReadOnlySpan<char> text, float size);
 
     void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color color);
+
+    /// <summary>Draws with a dark outline <paramref name="outline"/> pixels thick round the glyphs.</summary>
+    void DrawOutlined(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color fill, Raylib_cs.Color outlineColor, float outline);
 }

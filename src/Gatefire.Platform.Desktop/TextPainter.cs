@@ -11,7 +11,8 @@ namespace Gatefire.Platform.Desktop;
 /// </summary>
 internal sealed unsafe class TextPainter : ITextPainter, IDisposable
 {
-    private const int LoadSize = 64;
+    // Loaded large enough that the HUD's biggest numbers are drawn down, never up.
+    private const int LoadSize = 96;
     private static readonly string[] SystemFonts =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
@@ -36,7 +37,11 @@ internal sealed unsafe class TextPainter : ITextPainter, IDisposable
             if (!File.Exists(path)) continue;
             var font = LoadFontEx(path, LoadSize, Latin1, Latin1.Length);
             if (!IsFontValid(font) || font.Texture.Id == GetFontDefault().Texture.Id) continue;
-            SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            // Labels are drawn well below the loaded size: mipmaps keep the small ones smooth.
+            var atlas = font.Texture;
+            GenTextureMipmaps(ref atlas);
+            SetTextureFilter(atlas, TextureFilter.Trilinear);
+            font.Texture = atlas;
             Font = font;
             _ownsFont = true;
             return;
@@ -84,9 +89,48 @@ internal sealed unsafe class TextPainter : ITextPainter, IDisposable
         fixed (byte* p = utf8) DrawTextEx(Font, (sbyte*)p, topLeft, size, Spacing(size), color);
     }
 
+    /// <summary>
+    /// Draws the text with a dark outline <paramref name="outline"/> pixels thick all round: the glyphs are stamped in
+    /// the outline colour on two rings of offsets, then the fill goes on top. The inner ring closes the gaps the
+    /// outer one leaves between its stamps on thick outlines.
+    /// </summary>
+    public void DrawOutlined(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color fill, Raylib_cs.Color outlineColor, float outline)
+    {
+        fixed (byte* utf8 = Encode(text))
+        {
+            var spacing = Spacing(size);
+            if (outline >= 0.5f && outlineColor.A > 0)
+            {
+                for (var i = 0; i < RingSteps; i++)
+                {
+                    var direction = Ring[i];
+                    DrawTextEx(Font, (sbyte*)utf8, topLeft + direction * outline, size, spacing, outlineColor);
+                    if (outline > 3f) DrawTextEx(Font, (sbyte*)utf8, topLeft + direction * (outline * 0.5f), size, spacing, outlineColor);
+                }
+            }
+            DrawTextEx(Font, (sbyte*)utf8, topLeft, size, spacing, fill);
+        }
+    }
+
     public void Dispose()
     {
         if (_ownsFont) UnloadFont(Font);
+    }
+
+    // Eight stamps close an outline of a few pixels; thicker ones get the inner ring as well.
+    private const int RingSteps = 8;
+
+    private static readonly Vector2[] Ring = MakeRing();
+
+    private static Vector2[] MakeRing()
+    {
+        var ring = new Vector2[RingSteps];
+        for (var i = 0; i < RingSteps; i++)
+        {
+            var angle = i * MathF.Tau / RingSteps;
+            ring[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        }
+        return ring;
     }
 
     /// <summary>The gap raylib leaves between glyphs at a size.</summary>

@@ -18,13 +18,21 @@ internal static class GameplayStress
     private const int WarmUpFrames = 20 * 60;
     private const int MeasuredFrames = 1800;
 
-    public static int Run(string[] _)
+    public static int Run(string[] args)
+    {
+        if (!StressOptions.TryParse(args, out var options)) return 2;
+        for (var run = 1; run <= options.Runs; run++) RunHeadless(options, run);
+        return 0;
+    }
+
+    /// <summary>One headless run in a fresh engine; prints one line.</summary>
+    private static void RunHeadless(StressOptions options, int runNumber)
     {
         using var run = new StressRun();
         var engine = run.Engine;
         engine.Start();
         GameContent.Started(engine);
-        var director = StressDirector.Attach();
+        var director = StressDirector.Start(options.Enemies);
         for (var i = 0; i < 60 * 60 && !director.Ready; i++) engine.Step(FrameTime);
         for (var i = 0; i < WarmUpFrames; i++) engine.Step(FrameTime);
 
@@ -38,18 +46,17 @@ internal static class GameplayStress
             var elapsed = Stopwatch.GetTimestamp() - start;
             allocated.Add(GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
             frame.Add(elapsed * 1000.0 / Stopwatch.Frequency);
-            run.SampleBullets(i);
+            run.Sample(i);
         }
 
-        run.PrintSetup(director, "headless");
-        Console.WriteLine($"frame: median {frame.Median:F3} ms, p99 {frame.P99:F3} ms, max {frame.Max:F3} ms");
-        Console.WriteLine($"allocated per frame: median {allocated.Median:F0} B, mean {allocated.Mean:F0} B, max {allocated.Max:F0} B");
-        run.PrintBullets();
-        return 0;
+        if (runNumber == 1) StressRun.PrintSetup(director, "headless", options);
+        Console.WriteLine($"run {runNumber}: {run.LiveSummary}; frame median {frame.Median:F3} ms, p99 {frame.P99:F3} ms, max {frame.Max:F3} ms; " +
+                          $"allocated per frame median {allocated.Median:F0} B, mean {allocated.Mean:F0} B, max {allocated.Max:F0} B");
     }
 
     public static int RunWindowed(string[] args)
     {
+        if (!StressOptions.TryParse(args, out var options)) return 2;
         using var run = new StressRun();
         var engine = run.Engine;
         StressDirector? director = null;
@@ -61,11 +68,11 @@ internal static class GameplayStress
         {
             Title = "Gatefire gameplay bench",
             WindowSize = (540, 960),
-            ScreenshotPath = args.Length > 0 ? args[0] : null,
+            ScreenshotPath = options.ScreenshotPath,
             Started = e =>
             {
                 GameContent.Started(e);
-                director = StressDirector.Attach();
+                director = StressDirector.Start(options.Enemies);
             },
             FrameFinished = seconds =>
             {
@@ -73,16 +80,16 @@ internal static class GameplayStress
                 if (warm++ < WarmUpFrames / 4) return;
                 if (measured == 0) bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
                 frame.Add(seconds * 1000.0);
-                run.SampleBullets(measured);
+                run.Sample(measured);
                 if (++measured == MeasuredFrames) Application.Quit();
             },
         });
         if (status != 0) return status;
 
-        run.PrintSetup(director!, "540x960 window, the game's 60 fps cap");
-        Console.WriteLine($"frame time: median {frame.Median:F2} ms, p99 {frame.P99:F2} ms; frames per second: median {1000.0 / frame.Median:F1}, p99 {1000.0 / frame.P99:F1}");
-        Console.WriteLine($"allocated while measured: {(GC.GetAllocatedBytesForCurrentThread() - bytesAtStart) / (double)Math.Max(1, measured):F0} B per frame");
-        run.PrintBullets();
+        StressRun.PrintSetup(director!, "540x960 window, the game's 60 fps cap", options);
+        Console.WriteLine($"run 1: {run.LiveSummary}; frame time median {frame.Median:F2} ms, p99 {frame.P99:F2} ms; " +
+                          $"frames per second median {1000.0 / frame.Median:F1}, p99 {1000.0 / frame.P99:F1}; " +
+                          $"allocated while measured {(GC.GetAllocatedBytesForCurrentThread() - bytesAtStart) / (double)Math.Max(1, measured):F0} B per frame");
         return 0;
     }
 
@@ -91,6 +98,7 @@ internal static class GameplayStress
     {
         private readonly string _data = Directory.CreateTempSubdirectory("gatefire-bench-").FullName;
         private readonly FrameSamples _bullets = new(MeasuredFrames);
+        private readonly FrameSamples _enemies = new(MeasuredFrames);
 
         public StressRun()
         {
@@ -109,21 +117,24 @@ internal static class GameplayStress
         public PlatformEngine Engine { get; }
 
         // Counting walks the scene, so only every tenth frame, outside the timed part.
-        public void SampleBullets(int frame)
+        public void Sample(int frame)
         {
-            if (frame % 10 == 0) _bullets.Add(EngineObject.FindObjectsOfType<Bullet>().Count);
+            if (frame % 10 != 0) return;
+            _bullets.Add(EngineObject.FindObjectsOfType<Bullet>().Count);
+            _enemies.Add(EngineObject.FindObjectOfType<EnemyManager>()?.enemies.Count ?? 0);
         }
 
-        public void PrintSetup(StressDirector director, string where)
+        public string LiveSummary =>
+            $"live enemies median {_enemies.Median:F0}, max {_enemies.Max:F0}, at the end {EngineObject.FindObjectOfType<EnemyManager>()?.enemies.Count ?? 0}; " +
+            $"live bullets median {_bullets.Median:F0}, max {_bullets.Max:F0}";
+
+        public static void PrintSetup(StressDirector director, string where, StressOptions options)
         {
             var gun = director.Gun!;
             var top = gun.synthesis[^1];
-            var enemies = EngineObject.FindObjectOfType<EnemyManager>()!.enemies.Count;
             Console.WriteLine($"gameplay stress ({where}): merge-mode gun, top gate {top.textLabel?.Text} with {top.export.Count} firing points, " +
-                              $"rate {gun.RateValue()}/sec, {enemies} enemies alive at the end, {MeasuredFrames} measured frames");
+                              $"rate {gun.RateValue()}/sec, a wave of {options.Enemies} enemies, {MeasuredFrames} measured frames per run");
         }
-
-        public void PrintBullets() => Console.WriteLine($"live bullets: median {_bullets.Median:F0}, max {_bullets.Max:F0}");
 
         public void Dispose()
         {

@@ -39,4 +39,41 @@ public static class AudioSynth
         }
         return AudioClip.Create(name, samples, Frequency);
     }
+
+    /// <summary>Renders one effect (see <see cref="SfxShape"/>) once, at start-up.</summary>
+    public static AudioClip Sfx(string name, SfxShape shape)
+    {
+        var samples = new float[Math.Max(1, (int)(shape.Seconds * Frequency))];
+        var noise = 0x1234567u;
+        var phase = 0f;
+        var held = 0f;
+        var perNote = samples.Length / Math.Max(1, shape.Notes);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)Frequency;
+            var k = i / (float)samples.Length;
+            var note = Math.Min(shape.Notes - 1, i / Math.Max(1, perNote));
+            var hz = (shape.StartHz + (shape.EndHz - shape.StartHz) * k) * MathF.Pow(shape.NoteStep, note);
+            phase += hz / Frequency;
+            phase -= MathF.Floor(phase);
+            noise ^= noise << 13;
+            noise ^= noise >> 17;
+            noise ^= noise << 5;
+            var white = (noise >> 8) / (float)(1 << 23) - 1f;
+            // Noise held for a stretch of the wave's period sounds pitched, like the old chips' noise channel.
+            if (phase < hz / Frequency) held = white;
+            var tone = shape.Wave switch
+            {
+                SfxWave.Square => phase < 0.5f ? 1f : -1f,
+                SfxWave.Saw => phase * 2f - 1f,
+                SfxWave.Sine => MathF.Sin(MathF.Tau * phase),
+                _ => held,
+            };
+            var sampleInNote = i - note * perNote;
+            var attack = MathF.Min(1f, sampleInNote / 80f);
+            var envelope = attack * MathF.Exp(-shape.Decay * (shape.Notes > 1 ? sampleInNote / (float)Frequency : t)) * MathF.Min(1f, (samples.Length - i) / 120f);
+            samples[i] = shape.Volume * envelope * (tone * (1f - shape.Noise) + white * shape.Noise);
+        }
+        return AudioClip.Create(name, samples, Frequency);
+    }
 }

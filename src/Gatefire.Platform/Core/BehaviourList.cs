@@ -1,8 +1,9 @@
 namespace Gatefire.Platform;
 
 /// <summary>
-/// Behaviours registered for one per-frame step. Removal leaves a hole that is closed after the
-/// current pass, so the list can change while it is being walked without allocating.
+/// Behaviours registered for one per-frame step. Removal leaves a hole; holes are closed once, when the next
+/// pass begins (or the array would have to grow), so a burst of removals costs one compaction and the list can
+/// change while it is being walked without allocating.
 /// </summary>
 internal sealed class BehaviourList(int slot)
 {
@@ -16,6 +17,7 @@ internal sealed class BehaviourList(int slot)
     public void Add(Behaviour b)
     {
         if (b.Slots[slot] >= 0) return;
+        if (_count == _items.Length && _holes > 0 && _walking == 0) Compact();
         if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
         b.Slots[slot] = _count;
         _items[_count++] = b;
@@ -28,12 +30,12 @@ internal sealed class BehaviourList(int slot)
         _items[index] = null;
         b.Slots[slot] = -1;
         _holes++;
-        if (_walking == 0) Compact();
     }
 
     /// <summary>Calls <paramref name="step"/> on every behaviour present when the pass began.</summary>
     public void ForEach(Action<Behaviour> step, EngineLog log)
     {
+        if (_walking == 0 && _holes > 0) Compact();
         _walking++;
         var end = _count;
         for (var i = 0; i < end; i++)
@@ -50,7 +52,6 @@ internal sealed class BehaviourList(int slot)
             }
         }
         _walking--;
-        if (_walking == 0 && _holes > 0) Compact();
     }
 
     private void Compact()

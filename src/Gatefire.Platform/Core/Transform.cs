@@ -17,8 +17,17 @@ public sealed class Transform : Component
     private Quaternion _worldRotation;
     private Vector3 _lossyScale;
 
+    private int _version;
+
     /// <summary>Increases whenever this transform's world pose may have changed (its own or an ancestor's).</summary>
-    public int Version { get; private set; }
+    /// <remarks>
+    /// Reading it brings the world values up to date, so a dirty transform is one whose change nobody has seen
+    /// yet: marking it again needs no new number, and its subtree is dirty already (see <see cref="MarkDirty"/>).
+    /// </remarks>
+    public int Version
+    {
+        get { Refresh(); return _version; }
+    }
 
     /// <summary>The parent transform, or null for a root object.</summary>
     public Transform? Parent => _parent;
@@ -47,21 +56,37 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            if (value == _localPosition) return;
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var rotation = Quaternion.Normalize(value);
+            if (rotation == _localRotation) return;
+            _localRotation = rotation;
+            MarkDirty();
+        }
     }
 
     /// <summary>Scale relative to the parent, per axis.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (value == _localScale) return;
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Local Euler angles in degrees (Z, then X, then Y).</summary>
@@ -133,8 +158,10 @@ public sealed class Transform : Component
     /// <summary>Sets local position and rotation in one step.</summary>
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        var normalized = Quaternion.Normalize(rotation);
+        if (position == _localPosition && normalized == _localRotation) return;
         _localPosition = position;
-        _localRotation = Quaternion.Normalize(rotation);
+        _localRotation = normalized;
         MarkDirty();
     }
 
@@ -272,11 +299,14 @@ public sealed class Transform : Component
         _parent = null;
     }
 
+    // A clean transform has clean ancestors (refreshing one refreshes its parent first), so below a dirty
+    // transform everything is dirty already and the walk can stop there.
     private void MarkDirty()
     {
-        Version++;
+        if (_worldDirty) return;
+        _version++;
         _worldDirty = true;
-        foreach (var child in _children) child.MarkDirty();
+        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
     private void Refresh()

@@ -32,6 +32,11 @@ public abstract class Collider : Behaviour
 
     [NotCloned] internal int AppliedSettingsVersion = -1;
 
+    /// <summary>Trigger flag and layer the shape's tree pairs were judged by.</summary>
+    [NotCloned] internal bool AppliedTrigger;
+
+    [NotCloned] internal int AppliedLayer;
+
     /// <summary>Waiting to be attached to a body at the next step or query.</summary>
     [NotCloned] internal bool AttachQueued;
 

@@ -18,6 +18,10 @@ internal sealed class PhysicsBody
     private Vector3 _writtenPosition;
     private Quaternion _writtenRotation;
 
+    /// <summary>The transform's pose as read back at the last sync; only a part that differs from it is teleported.</summary>
+    private Vector3 _seenPosition;
+    private Quaternion _seenRotation;
+
     /// <summary>Set while the velocity comes from a kinematic move and must be undone after the step.</summary>
     private bool _kinematicMoveActive;
     private Vector3 _kinematicMoveTarget;
@@ -35,7 +39,7 @@ internal sealed class PhysicsBody
         if (owner is null)
         {
             jitter.MotionType = MotionType.Static;
-            TeleportToTransform();
+            TeleportToTransform(whole: true);
         }
         else
         {
@@ -154,25 +158,33 @@ internal sealed class PhysicsBody
     /// </summary>
     public void SyncFromTransforms()
     {
-        var moved = Transform.Version != SyncedVersion;
-        if (moved) TeleportToTransform();
+        if (Transform.Version != SyncedVersion) TeleportToTransform(whole: false);
         var resized = false;
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (c.Transform.Version == c.SyncedVersion && c.SettingsVersion == c.AppliedSettingsVersion) continue;
+            if (c.Transform.Version == c.SyncedVersion && c.SettingsVersion == c.AppliedSettingsVersion && c.GameObject.Layer == c.AppliedLayer) continue;
             resized |= RebuildShape(c, force: false);
         }
         if (resized) ApplyMass();
     }
 
-    private void TeleportToTransform()
+    /// <summary>
+    /// Moves the body to its transform's pose. Each write moves the body in the broad phase and drops its
+    /// contacts, so unless <paramref name="whole"/> only a part the game changed is written (an enemy turning
+    /// each frame while physics moves it).
+    /// </summary>
+    private void TeleportToTransform(bool whole)
     {
         var t = Transform;
-        Jitter.Position = t.Position.ToJ();
-        Jitter.Orientation = t.Rotation.ToJ();
-        _writtenPosition = t.Position;
-        _writtenRotation = t.Rotation;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        if (whole || position != _seenPosition) Jitter.Position = position.ToJ();
+        if (whole || rotation != _seenRotation) Jitter.Orientation = rotation.ToJ();
+        _seenPosition = position;
+        _seenRotation = rotation;
+        _writtenPosition = Position;
+        _writtenRotation = Rotation;
         SyncedVersion = t.Version;
     }
 
@@ -182,15 +194,39 @@ internal sealed class PhysicsBody
         c.SyncedVersion = c.Transform.Version;
         c.AppliedSettingsVersion = c.SettingsVersion;
         var key = KeyFor(c);
-        if (!force && c.Shape is not null && key.SameAs(c.AppliedKey)) return false;
+        if (!force && c.Shape is not null && key.SameAs(c.AppliedKey))
+        {
+            if (c.IsTrigger != c.AppliedTrigger || c.GameObject.Layer != c.AppliedLayer) ReenterTree(c);
+            return false;
+        }
 
         var shape = c.Shape is null && c.SpareShape is not null && key.SameAs(c.AppliedKey) ? c.SpareShape : NewShape(c, key);
         c.SpareShape = null;
         if (c.Shape is not null) Jitter.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
-        Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        // The tree filters a new shape's pairs as it goes in, and finds the collider through its shape.
         c.Shape = shape;
+        NoteFilterInputs(c);
+        Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.AppliedKey = key;
         return true;
+    }
+
+    /// <summary>
+    /// The dynamic tree judged the collider's pairs by its trigger flag and layer when they began to overlap;
+    /// after a change the shape goes out and back in so that every pair is judged again.
+    /// </summary>
+    private void ReenterTree(Collider c)
+    {
+        var shape = c.Shape!;
+        Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        NoteFilterInputs(c);
+        Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+    }
+
+    private static void NoteFilterInputs(Collider c)
+    {
+        c.AppliedTrigger = c.IsTrigger;
+        c.AppliedLayer = c.GameObject.Layer;
     }
 
     private static RigidBodyShape NewShape(Collider c, in ShapeKey key)
@@ -233,7 +269,7 @@ internal sealed class PhysicsBody
                 _kinematicMoveTarget = target;
                 _kinematicMoveActive = true;
             }
-            else
+            else if (target != Position)
             {
                 Jitter.Position = target.ToJ();
             }
@@ -264,6 +300,8 @@ internal sealed class PhysicsBody
         _writtenPosition = position;
         _writtenRotation = rotation;
         Transform.SetPositionAndRotation(position, rotation);
+        _seenPosition = Transform.Position;
+        _seenRotation = Transform.Rotation;
         SyncedVersion = Transform.Version;
         for (var i = 0; i < _colliders.Count; i++) _colliders[i].SyncedVersion = _colliders[i].Transform.Version;
     }
@@ -293,7 +331,7 @@ internal sealed class PhysicsBody
         ApplySettings();
         Jitter.Velocity = Owner!.StoredVelocity.ToJ();
         Jitter.AngularVelocity = Owner.StoredAngularVelocity.ToJ();
-        TeleportToTransform();
+        TeleportToTransform(whole: true);
     }
 
     public void Destroy()

@@ -36,6 +36,7 @@ internal sealed class PhysicsWorld : IDisposable
             SolveMode = SolveMode.Deterministic,
         };
         Jitter.BroadPhaseFilter = Layers;
+        Layers.InstallOn(Jitter.DynamicTree);
         _triggers = new TriggerTracker(this);
         _delivery = new ContactDelivery(engine.Log);
         _pointer = new ColliderPointer(engine);

@@ -139,6 +139,12 @@ public sealed class Rigidbody : Component
             _velocity = Body.Velocity;
             _angularVelocity = Body.AngularVelocity;
         }
+        // Moves and forces queued for a step the body no longer takes would otherwise land on its return,
+        // wherever it has been put by then.
+        PendingPosition = null;
+        PendingRotation = null;
+        PendingVelocityChange = Vector3.Zero;
+        PendingAcceleration = Vector3.Zero;
         Engine.Current.Physics.RemoveRigidbody(this);
     }
 

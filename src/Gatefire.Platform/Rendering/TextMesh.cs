@@ -17,6 +17,23 @@ public sealed class TextMesh : Behaviour, ISlotted
     /// <summary>Which point of the text sits at the object's position.</summary>
     public TextAnchor Anchor { get; set; } = TextAnchor.MiddleCenter;
 
+    /// <summary>Thickness of the dark outline round the glyphs, as a fraction of the drawn size (0: none).</summary>
+    public float OutlineWidth { get; set; }
+
+    public Color OutlineColor { get; set; } = TextOutline.Dark;
+
+    /// <summary>A rounded plate drawn behind the text (fully clear: none).</summary>
+    public Color BadgeColor { get; set; } = Color.Clear;
+
+    /// <summary>
+    /// Whether the label fades when a nearer label of the same kind covers it, so a crowd shows its front row's
+    /// numbers instead of a pile of overlapping ones.
+    /// </summary>
+    public bool FadeWhenCovered { get; set; }
+
+    /// <summary>A size factor on top of the character size, for punches and pop-ups.</summary>
+    public float Punch { get; set; } = 1f;
+
     int ISlotted.Slot { get => _slot; set => _slot = value; }
 
     /// <inheritdoc/>

@@ -30,6 +30,11 @@ public sealed class Text : Graphic
     /// <summary>Drawn in the bold face.</summary>
     public bool Bold { get; set; }
 
+    /// <summary>Thickness of the dark outline drawn round the glyphs, in canvas units (0: none).</summary>
+    public float OutlineWidth { get; set; }
+
+    public Color OutlineColor { get; set; } = TextOutline.Dark;
+
     /// <summary>Line height as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1f;
 }

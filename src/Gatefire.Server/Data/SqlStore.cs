@@ -161,10 +161,15 @@ internal abstract class SqlStore : IServerStore
         return version;
     }
 
-    protected static DbCommand Command(DbConnection connection, string sql, params (string Name, object? Value)[] parameters)
+    protected static DbCommand Command(DbConnection connection, string sql, params (string Name, object? Value)[] parameters) =>
+        Command(connection, null, sql, parameters);
+
+    /// <summary>A parameterised statement; a null value is sent as SQL NULL.</summary>
+    internal static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
     {
         var command = connection.CreateCommand();
         command.CommandText = sql;
+        command.Transaction = transaction;
         foreach (var (name, value) in parameters)
         {
             var parameter = command.CreateParameter();

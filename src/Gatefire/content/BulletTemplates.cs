@@ -19,7 +19,8 @@ internal static class BulletTemplates
         body.UseGravity = false;
         body.Mass = 0.02f;
         root.AddComponent<SphereCollider>().Radius = 0.25f;
-        var bolt = Shapes.Part(root.Transform, "Bolt", PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.7f, 0.7f, 0.7f), Palette.Bolt);
+        // A tracer: the glowing bolt drawn three times as long as it is wide, along its flight.
+        var bolt = Shapes.Part(root.Transform, "Bolt", PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.5f, 0.5f, 1.8f), Palette.Tracer);
         var bullet = root.AddComponent<Bullet>();
         bullet.speed = 70f;
         bullet.effect = bolt.Transform;

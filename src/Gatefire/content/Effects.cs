@@ -22,7 +22,8 @@ internal static class Effects
     /// <summary>A small flash that waits to be played (muzzles and gate nodes).</summary>
     public static EffectMar Flash(Transform parent, string name, Color color, Vector3 localPosition)
     {
-        var flash = Burst(parent, name, color, 3, 3f, 0.4f, 0.15f, 0f);
+        // A short bright burst, large enough to read as a muzzle flash at the default window.
+        var flash = Burst(parent, name, color, 5, 6f, 1.1f, 0.09f, 0f);
         flash.GetComponent<ParticleSystem>()!.PlayOnAwake = false;
         flash.GetComponent<ParticleSystem>()!.ShapeAngle = 25f;
         flash.Transform.LocalPosition = localPosition;

@@ -123,7 +123,9 @@ internal static class EnemyTemplate
         pose.leftLeg = leftLeg;
         pose.rightLeg = rightLeg;
 
-        var label = Shapes.Label(root.Transform, "Grade", new Vector3(0f, 0.78f, 0f), 0.42f, Color.White, "1");
+        var label = Shapes.Label(root.Transform, "Grade", new Vector3(0f, 0.82f, 0f), 0.5f, Color.White, "1");
+        label.OutlineWidth = 0.12f;
+        label.FadeWhenCovered = true;
 
         var enemy = root.AddComponent<Enemy>();
         (enemy.hp, enemy.speed, enemy.size) = Stats(kind);
@@ -132,6 +134,7 @@ internal static class EnemyTemplate
         enemy.materials = Palette.EnemyGrades;
         enemy.die = Palette.Dying;
         enemy.ui_text = label;
+        root.AddComponent<EnemyFeel>().model = model.Transform;
         enemy._mParticleSystem1 = Effects.Puff(root.Transform, "HitSparks", new Color(1f, 0.85f, 0.3f), 6, 2.5f, 0.08f, 0.25f);
         enemy._mParticleSystem1.Transform.LocalPosition = new Vector3(0f, 0.1f, -0.2f);
         enemy._mParticleSystem2 = Effects.Puff(root.Transform, "DeathPuff", new Color(0.9f, 0.9f, 0.9f), 24, 4f, 0.5f, 0.8f);

@@ -25,6 +25,8 @@ internal static class GameStatics
         AmmunitionDepot.ResetHooks();
         EnemyManager.ResetHooks();
         Enemy.OnCountedHit = null;
+        EnemyRoster.ResetHooks();
+        FeelCues.Reset();
         TestMovie.OnTest = null;
         FlowAutoPlayer.DuringPlay = null;
         CurveTool.ShowLine = null;

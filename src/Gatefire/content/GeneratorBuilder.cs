@@ -14,12 +14,15 @@ internal static class GeneratorBuilder
     {
         var root = new GameObject("Generator" + index.ToString(CultureInfo.InvariantCulture));
         root.Transform.Position = position;
-        Shapes.Part(root.Transform, "Pedestal", PrimitiveType.Cylinder, new Vector3(0f, 0.4f, 0f), new Vector3(3.2f, 0.4f, 3.2f), Palette.Pedestal);
+        var pedestal = Shapes.Part(root.Transform, "Pedestal", PrimitiveType.Cylinder, new Vector3(0f, 0.4f, 0f), new Vector3(3.2f, 0.4f, 3.2f), Palette.Pedestal);
         Shapes.Part(root.Transform, "Rim", PrimitiveType.Cylinder, new Vector3(0f, 0.85f, 0f), new Vector3(2.6f, 0.05f, 2.6f), Palette.Steel);
         var spot = Shapes.Child(root.Transform, "CreatPos", new Vector3(0f, 4.2f, 0f));
 
         var generator = root.AddComponent<Generator>();
         generator.creatPos = spot.Transform;
+        var bounce = root.AddComponent<GeneratorBounce>();
+        bounce.generator = generator;
+        bounce.pedestal = pedestal.Transform;
         foreach (var kind in kinds) generator.multipliers.Add(GameplayTemplates.Load<Multiplier>(kind.Path));
         generator.showTime = Indicator(canvas, index, root.Transform);
         return generator;

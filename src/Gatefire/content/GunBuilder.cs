@@ -53,8 +53,47 @@ internal static class GunBuilder
         gun.effect = Effects.Flash(depotGo.Transform, "MuzzleFlash", new Color(1f, 0.85f, 0.3f), Vector3.Zero);
         gun.boom = Effects.Burst(root.Transform, "Boom", new Color(1f, 0.45f, 0.1f), 90, 10f, 1.2f, 1.4f, 0f, active: false);
         root.GetComponentInChildren<FindGun>(includeInactive: true)!.gun = gun;
-        gun.ui_rate = Shapes.Label(root.Transform, "RateLabel", new Vector3(0f, 2.4f, -1.8f), 1.3f, new Color(1f, 0.95f, 0.4f), "1/sec");
+        gun.ui_rate = RateLabel(root.Transform, gun);
+        BuildHearts(root.Transform, gun);
         return gun;
+    }
+
+    // The rate in a dark badge to the gun's lower right, clear of the barrel, the chain and the generators.
+    private static TextMesh RateLabel(Transform gun, Gun owner)
+    {
+        var label = Shapes.Label(gun, "RateLabel", Vector3.Zero, 1.15f, new Color(1f, 0.86f, 0.2f), "1/sec");
+        label.OutlineWidth = 0.08f;
+        label.BadgeColor = Color.FromBytes(0x1F, 0x1F, 0x2E, 230);
+        var badge = label.GameObject.AddComponent<RateBadge>();
+        badge.anchor = gun;
+        badge.offset = new Vector3(3.6f, -0.9f, -1.2f);
+        badge.label = label;
+        badge.gun = owner;
+        badge.maxTag = Shapes.Label(label.Transform, "Max", new Vector3(0f, 1.3f, 0f), 0.9f, new Color(1f, 0.4f, 0.35f), "MAX");
+        badge.maxTag.OutlineWidth = 0.12f;
+        badge.maxTag.GameObject.SetActive(false);
+        return label;
+    }
+
+    // One heart per hit point, to the gun's lower left, facing the camera: two lobes and a point.
+    private static void BuildHearts(Transform parent, Gun gun)
+    {
+        var holder = new GameObject("Hearts", parent);
+        var pips = holder.AddComponent<HeartPips>();
+        pips.gun = gun;
+        pips.offset = new Vector3(-3.9f, -0.6f, -1.6f);
+        pips.pips = new GameObject[gun.HP];
+        for (var i = 0; i < pips.pips.Length; i++)
+        {
+            var heart = Shapes.Child(holder.Transform, "Heart", new Vector3(i * 1.6f - 0.8f * (pips.pips.Length - 1), 0f, 0f));
+            heart.Transform.LocalRotation = Maths.Euler(45f, 0f, 0f);
+            heart.Transform.LocalScale = new Vector3(1.5f);
+            Shapes.Part(heart.Transform, "LobeL", PrimitiveType.Sphere, new Vector3(-0.2f, 0.12f, 0f), new Vector3(0.5f, 0.5f, 0.3f), Palette.Heart);
+            Shapes.Part(heart.Transform, "LobeR", PrimitiveType.Sphere, new Vector3(0.2f, 0.12f, 0f), new Vector3(0.5f, 0.5f, 0.3f), Palette.Heart);
+            Shapes.Part(heart.Transform, "Point", PrimitiveType.Cube, new Vector3(0f, -0.08f, 0f), new Vector3(0.48f, 0.48f, 0.28f), Palette.Heart)
+                .Transform.LocalRotation = Maths.Euler(0f, 0f, 45f);
+            pips.pips[i] = heart;
+        }
     }
 
     // A low pad under the whole chain that stands for the gun when a gate is dropped on it. It sits on a layer

@@ -31,6 +31,7 @@ internal static class LevelContent
         BuildLight();
         var camera = BuildCamera();
         BuildField();
+        BuildBulletStops();
         Scenery.Build(FieldHalfWidth, FieldNear, FieldFar);
 
         var gun = GunBuilder.Build(new Vector3(0f, GunHeight, 0f), layout);
@@ -40,6 +41,7 @@ internal static class LevelContent
         BuildDragHint(firstGate, gun);
         BuildSight();
         BuildEndEffects(camera);
+        FeelContent.Build();
     }
 
     private static void BuildLight()
@@ -59,8 +61,32 @@ internal static class LevelContent
         camera.BackgroundColor = new Color(0.55f, 0.78f, 0.95f);
         var shaker = go.AddComponent<Animator>();
         shaker.Controller = Poses.Shake();
-        go.AddComponent<CameraShake>().CamerShakeAnimator = shaker;
+        var shake = go.AddComponent<CameraShake>();
+        shake.CamerShakeAnimator = shaker;
+        go.AddComponent<CameraFeel>().shake = shake;
         return camera;
+    }
+
+    // Invisible walls at the far end and the sides of the field that only bullets meet: a missed bullet stops
+    // there like any bullet that strikes something, instead of flying on over the horizon until its time runs out.
+    private static void BuildBulletStops()
+    {
+        var stops = LayerMask.NameToLayer("Hostage");
+        foreach (var layer in new[] { "Default", "Ground", "Player", "Enemy", "ClickTrigger" })
+        {
+            Physics.IgnoreLayerCollision(LayerMask.NameToLayer(layer), stops);
+        }
+        var length = FieldFar - FieldNear;
+        Stop("FarStop", new Vector3(0f, 15f, FieldFar + 1f), new Vector3(FieldHalfWidth * 2f + 4f, 30f, 2f));
+        Stop("LeftStop", new Vector3(-FieldHalfWidth - 1f, 15f, (FieldNear + FieldFar) / 2f), new Vector3(2f, 30f, length));
+        Stop("RightStop", new Vector3(FieldHalfWidth + 1f, 15f, (FieldNear + FieldFar) / 2f), new Vector3(2f, 30f, length));
+
+        void Stop(string name, Vector3 centre, Vector3 size)
+        {
+            var wall = new GameObject(name) { Layer = stops };
+            wall.Transform.Position = centre;
+            wall.AddComponent<BoxCollider>().Size = size;
+        }
     }
 
     private static void BuildField()
@@ -71,7 +97,9 @@ internal static class LevelContent
         ground.AddComponent<BoxCollider>();
 
         var lane = new GameObject("Lane");
-        Shapes.Part(lane.Transform, "Path", PrimitiveType.Cube, new Vector3(0f, 0.01f, 45f), new Vector3(26f, 0.02f, 100f), Palette.Path);
+        // Its top stands clear of the grass by more than the depth buffer resolves at the far end, so the two never
+        // fight (grass-coloured stripes showed on the road while the view shook).
+        Shapes.Part(lane.Transform, "Path", PrimitiveType.Cube, new Vector3(0f, 0.04f, 45f), new Vector3(26f, 0.08f, 100f), Palette.Path);
     }
 
     private static ShootTarget BuildSightZone(Gun gun)

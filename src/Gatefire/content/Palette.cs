@@ -15,9 +15,14 @@ internal static class Palette
     public static readonly Material GunPaint = Shapes.Solid("GunPaint", new Color(0.2f, 0.55f, 0.95f));
     public static readonly Material Brass = Shapes.Solid("Brass", new Color(0.95f, 0.75f, 0.2f));
     public static readonly Material Bolt = Shapes.Glow("Bolt", new Color(1f, 0.9f, 0.3f));
+    public static readonly Material Tracer = new("Tracer") { Color = new Color(1f, 0.97f, 0.6f), EmissionColor = new Color(1f, 0.9f, 0.45f) };
+    public static readonly Material Gold = new("Gold") { Color = Color.FromBytes(0xFF, 0xC5, 0x31), EmissionColor = Color.FromBytes(0x30, 0x20, 0x00) };
+    public static readonly Material TrapFrame = Shapes.Solid("TrapFrame", Color.FromBytes(0x8C, 0x1D, 0x1D));
+    public static readonly Material Outline = Shapes.Solid("Outline", Color.FromBytes(0x1F, 0x1F, 0x2E));
+    public static readonly Material Heart = Shapes.Glow("Heart", Color.FromBytes(0xFF, 0x3B, 0x5C));
     public static readonly Material GateFrame = Shapes.Solid("GateFrame", new Color(0.92f, 0.92f, 0.96f));
     public static readonly Material GateBody = Shapes.Solid("GateBody", new Color(1f, 0f, 1f));
-    public static readonly Material BadGate = Shapes.Solid("BadGate", new Color(0.85f, 0.22f, 0.18f));
+    public static readonly Material BadGate = Shapes.Solid("BadGate", Color.FromBytes(0xE8, 0x41, 0x3C));
     public static readonly Material Skin = Shapes.Solid("Skin", new Color(0.96f, 0.8f, 0.66f));
     public static readonly Material Dead = Shapes.Solid("Dead", new Color(0.35f, 0.35f, 0.35f));
     public static readonly Material DeadTrim = Shapes.Solid("DeadTrim", new Color(0.22f, 0.22f, 0.22f));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gatefire.Gameplay;
 using Gatefire.Platform;
 
 namespace Gatefire.Content;
@@ -27,11 +28,24 @@ internal static class Poses
         .AddState(new AnimatorState("Idle") { Loop = true, Length = 1f })
         .AddState(new AnimatorState("shoot") { Length = 0.12f, Next = "Idle", Pose = Recoil });
 
-    /// <summary>The camera's shake, entered by its trigger.</summary>
+    /// <summary>
+    /// The camera's moves, each entered by its trigger from any state: the shake of a struck gun, the quake of a
+    /// gun blowing up and the push-in of a merge.
+    /// </summary>
     public static AnimatorController Shake() => _shake ??= new AnimatorController("CameraShake")
         .AddState(new AnimatorState("Still") { Loop = true, Length = 1f })
-        .AddState(new AnimatorState("Shake") { Length = 0.25f, Next = "Still", Pose = Jitter })
-        .AddTransition(null, "CameraShakeTrigger", "Shake");
+        .AddState(new AnimatorState("Shake") { Length = ShakeTime, Next = "Still", Pose = t => Trauma(t, ShakeTime, ShakeAmplitude) })
+        .AddState(new AnimatorState("Quake") { Length = QuakeTime, Next = "Still", Pose = t => Trauma(t, QuakeTime, QuakeAmplitude) })
+        .AddState(new AnimatorState("Punch") { Length = PunchTime, Next = "Still", Pose = Punch })
+        .AddTransition(null, "CameraShakeTrigger", "Shake")
+        .AddTransition(null, CameraFeel.QuakeTrigger, "Quake")
+        .AddTransition(null, CameraFeel.PunchTrigger, "Punch");
+
+    // Camera moves in world units at the camera, which stands about 44 units from the board: 0.45 units move the
+    // picture by about 10 px in the default window.
+    private const float ShakeTime = 0.35f, ShakeAmplitude = 0.45f;
+    private const float QuakeTime = 0.7f, QuakeAmplitude = 0.9f;
+    private const float PunchTime = 0.24f, PunchDepth = 2.4f;
 
     private static AnimatorPose Fall(float t)
     {
@@ -48,6 +62,25 @@ internal static class Poses
     private static AnimatorPose Recoil(float t) =>
         new(new Vector3(0f, 0f, -0.35f * (1f - t / 0.12f)), Quaternion.Identity, Vector3.One);
 
-    private static AnimatorPose Jitter(float t) =>
-        new(new Vector3(MathF.Sin(t * 90f) * 0.3f, MathF.Cos(t * 70f) * 0.2f, 0f), Quaternion.Identity, Vector3.One);
+    /// <summary>
+    /// A trauma shake: trauma falls from 1 to 0 over the move and the offset is the amplitude × trauma², so it
+    /// hits hard and settles softly; sums of unrelated sines stand in for smooth noise, with a slight roll.
+    /// </summary>
+    private static AnimatorPose Trauma(float t, float length, float amplitude)
+    {
+        var trauma = Math.Clamp(1f - t / length, 0f, 1f);
+        var strength = amplitude * trauma * trauma;
+        var x = (MathF.Sin(t * 53f) + 0.5f * MathF.Sin(t * 97f + 1.3f)) / 1.5f;
+        var y = (MathF.Sin(t * 61f + 2.1f) + 0.5f * MathF.Sin(t * 89f + 0.4f)) / 1.5f;
+        var roll = MathF.Sin(t * 41f + 0.7f) * 1.2f * trauma * trauma;
+        return new(new Vector3(x, y, 0f) * strength, Maths.Euler(0f, 0f, roll), Vector3.One);
+    }
+
+    // A push along the view, as a narrower view would look: in over the first half, out again over the second.
+    private static AnimatorPose Punch(float t)
+    {
+        var k = Math.Clamp(t / PunchTime, 0f, 1f);
+        var push = k < 0.5f ? k * 2f : 2f - k * 2f;
+        return new(new Vector3(0f, 0f, PunchDepth * push * (2f - push)), Quaternion.Identity, Vector3.One);
+    }
 }

@@ -43,6 +43,9 @@ internal static class StartupScene
         source.Volume = 0.35f;
         source.PlayOnAwake = true;
         audio.AddComponent<AudioManager>();
+        var effects = audio.AddComponent<AudioSource>();
+        effects.Volume = 0.8f;
+        audio.AddComponent<FeelSounds>().source = effects;
 
         SdkSceneObjects.Create();
     }

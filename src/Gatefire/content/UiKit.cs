@@ -17,7 +17,7 @@ internal static class UiKit
     public static readonly Color Overlay = new(0.04f, 0.05f, 0.09f, 0.72f);
     public static readonly Color Orange = new(1f, 0.58f, 0.16f);
     public static readonly Color Green = new(0.27f, 0.76f, 0.42f);
-    public static readonly Color Red = new(0.9f, 0.3f, 0.28f);
+    public static readonly Color Red = Color.FromBytes(0xFF, 0x5C, 0x54);
     public static readonly Color Gold = new(1f, 0.82f, 0.2f);
     public static readonly Color Card = new(1f, 1f, 1f, 0.12f);
 
@@ -68,6 +68,8 @@ internal static class UiKit
         text.Bold = bold;
         text.Alignment = alignment;
         text.RaycastTarget = false;
+        // Every label carries a dark outline, so it reads over sky, road and buttons alike.
+        text.OutlineWidth = MathF.Max(3f, fontSize * 0.08f);
         return text;
     }
 

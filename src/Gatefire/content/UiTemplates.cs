@@ -67,13 +67,14 @@ internal static class UiTemplates
         var login = panel.AddComponent<LoginUI>();
         var t = panel.Transform;
 
-        var title = Label(t, "Title", Top, new Vector2(1000f, 220f), new Vector2(0f, -420f), "GATEFIRE", 160, Color.White, bold: true);
+        // Below the reach of the open settings fold-out at the top left.
+        var title = Label(t, "Title", Top, new Vector2(1000f, 220f), new Vector2(0f, -560f), "GATEFIRE", 160, Color.White, bold: true);
         Localize(title, "炮火之门", "GATEFIRE");
-        var tagline = Label(t, "Tagline", Top, new Vector2(900f, 160f), new Vector2(0f, -590f), "", 50, new Color(1f, 1f, 1f, 0.85f));
+        var tagline = Label(t, "Tagline", Top, new Vector2(900f, 160f), new Vector2(0f, -730f), "", 50, Color.White);
         Localize(tagline, "拖动算术门到炮上|守住每一波", "Drag the gates onto the gun|Hold back every wave");
 
         login.coins = CoinCounter(t, TopRight, new Vector2(-200f, -110f));
-        login.levelTitle = Label(t, "LevelTitle", Center, new Vector2(900f, 130f), new Vector2(0f, 170f), "LEVEL 1", 96, Gold, bold: true);
+        login.levelTitle = Label(t, "LevelTitle", Center, new Vector2(900f, 130f), new Vector2(0f, 50f), "LEVEL 1", 96, Gold, bold: true);
         login.strip = LevelStrip(t);
 
         login.start = Press(t, "Start", Bottom, new Vector2(640f, 200f), new Vector2(0f, 300f), Orange, "START", 90);
@@ -87,7 +88,7 @@ internal static class UiTemplates
     private static LevelStrip LevelStrip(Transform parent)
     {
         const int count = 5;
-        var holder = Node(parent, "LevelStrip", Center, new Vector2(900f, 160f), new Vector2(0f, 0f));
+        var holder = Node(parent, "LevelStrip", Center, new Vector2(900f, 160f), new Vector2(0f, -100f));
         var strip = holder.AddComponent<LevelStrip>();
         strip.badges = new Image[count];
         strip.numbers = new Text[count];
@@ -129,6 +130,10 @@ internal static class UiTemplates
     {
         var button = Press(parent, name, Center, new Vector2(100f, 100f), Vector2.Zero, color.WithAlpha(0f), caption, 30);
         button.GetComponent<Image>()!.Sprite = sprites[0];
+        // Shown while the switch is off: the button dimmed and struck through.
+        var off = Picture(button.Transform, SetUI.OffMarkName, Center, new Vector2(100f, 100f), Vector2.Zero, new Color(0.1f, 0.1f, 0.14f, 0.4f), RoundedSprite);
+        Picture(off.Transform, "Strike", Center, new Vector2(112f, 16f), Vector2.Zero, Red, RoundedSprite);
+        off.GameObject.SetActive(false);
         button.Interactable = false;
         button.GameObject.SetActive(false);
         return button.Transform;
@@ -140,9 +145,15 @@ internal static class UiTemplates
         var playing = panel.AddComponent<PlayingUI>();
         var t = panel.Transform;
 
-        playing.hand = Picture(t, "Hand", Bottom, new Vector2(110f, 150f), new Vector2(150f, 560f), new Color(1f, 0.86f, 0.72f), RoundedSprite);
-        var hint = Label(playing.hand.Transform, "Hint", Center, new Vector2(860f, 140f), new Vector2(-150f, 170f), "", 50, bold: true);
+        var wash = Picture(t, "StruckWash", Center, new Vector2(1080f, 1920f), Vector2.Zero, new Color(0.9f, 0.1f, 0.1f, 0f));
+        panel.AddComponent<StruckFlash>().wash = wash;
+
+        // The hand's own picture is clear: it holds the caption (its first child, which stays put while the hand
+        // travels) and the finger-shaped parts drawn over it.
+        playing.hand = Picture(t, "Hand", Bottom, new Vector2(110f, 150f), new Vector2(150f, 560f), Color.Clear, RoundedSprite);
+        var hint = Label(playing.hand.Transform, "Hint", Center, new Vector2(860f, 140f), new Vector2(-150f, -430f), "", 50, bold: true);
         Localize(hint, "把算术门拖到炮上", "Drag a gate onto the gun");
+        Finger(playing.hand.Transform);
 
         playing.wave = Label(t, "Wave", Top, new Vector2(600f, 90f), new Vector2(0f, -110f), "WAVE 1/1", 64, Color.White, bold: true);
         var bar = Node(t, "EnemiesLeft", Top, new Vector2(620f, 30f), new Vector2(0f, -180f));
@@ -163,7 +174,7 @@ internal static class UiTemplates
         var t = panel.Transform;
 
         Backdrop(t, "Backdrop", Overlay);
-        victory.level = Label(t, "Level", Center, new Vector2(900f, 100f), new Vector2(0f, 700f), "Level 1", 64, new Color(1f, 1f, 1f, 0.8f));
+        victory.level = Label(t, "Level", Center, new Vector2(900f, 100f), new Vector2(0f, 700f), "Level 1", 64, Color.White);
         var title = Label(t, "Title", Center, new Vector2(1000f, 200f), new Vector2(0f, 540f), "VICTORY", 150, Gold, bold: true);
         Localize(title, "胜利", "VICTORY");
         victory.coins = CoinCounter(t, TopRight, new Vector2(-200f, -110f));
@@ -171,15 +182,45 @@ internal static class UiTemplates
         var card = Picture(t, "Reward", Center, new Vector2(760f, 520f), new Vector2(0f, 80f), Card, RoundedSprite).Transform;
         Label(card, "Times", Center, new Vector2(120f, 160f), new Vector2(-80f, 150f), "x", 110, Orange, bold: true, alignment: TextAnchor.MiddleRight);
         victory.mag = Label(card, "Mag", Center, new Vector2(240f, 160f), new Vector2(100f, 150f), "2", 140, Orange, bold: true, alignment: TextAnchor.MiddleLeft);
-        Picture(card, "Coin", Center, new Vector2(100f, 100f), new Vector2(-150f, -60f), Gold, CircleSprite);
+        var rewardCoin = Picture(card, "Coin", Center, new Vector2(100f, 100f), new Vector2(-150f, -60f), Gold, CircleSprite);
         victory.finalCoin = Label(card, "FinalCoin", Center, new Vector2(300f, 130f), new Vector2(60f, -60f), "20", 110, Color.White, bold: true, alignment: TextAnchor.MiddleLeft);
-        var rewardCaption = Label(card, "Caption", Center, new Vector2(700f, 70f), new Vector2(0f, -200f), "", 42, new Color(1f, 1f, 1f, 0.7f));
+        var rewardCaption = Label(card, "Caption", Center, new Vector2(700f, 70f), new Vector2(0f, -200f), "", 42, Color.White);
         Localize(rewardCaption, "观看视频领取多倍奖励", "Watch a video for the multiplied reward");
 
         victory.videoButton = Press(t, "Video", Center, new Vector2(660f, 180f), new Vector2(0f, -330f), Green, "CLAIM ALL", 70);
         victory.nextButton = Press(t, "Next", Center, new Vector2(460f, 110f), new Vector2(0f, -530f), new Color(1f, 1f, 1f, 0.18f), "No thanks  +10", 46);
         victory.nextButton.GameObject.SetActive(false);
+        victory.coinFlight = CoinFlight(t, rewardCoin.RectTransform, victory.coins);
         return panel;
+    }
+
+    // A pointing hand: the index finger up to the fingertip at the top, a palm below it and a thumb at the side,
+    // each on a dark rim so it stands out on the road and on the gun.
+    private static void Finger(Transform hand)
+    {
+        var skin = new Color(1f, 0.84f, 0.68f);
+        var rim = TextOutline.Dark;
+        (Vector2 Size, Vector2 At)[] parts = [(new(40f, 92f), new(-14f, 26f)), (new(96f, 80f), new(4f, -34f)), (new(34f, 58f), new(-52f, -22f))];
+        foreach (var (size, at) in parts) Picture(hand, "Rim", Center, size + new Vector2(12f, 12f), at, rim, RoundedSprite);
+        foreach (var (size, at) in parts) Picture(hand, "Skin", Center, size, at, skin, RoundedSprite);
+    }
+
+    // Drawn over the whole panel: built last.
+    private static CoinFlight CoinFlight(Transform panel, RectTransform from, Text counter)
+    {
+        var flight = panel.GameObject.AddComponent<CoinFlight>();
+        flight.from = from;
+        flight.counter = counter;
+        flight.to = counter.Transform.Parent!.Find("Icon")!.GetComponent<RectTransform>();
+        flight.coins = new Image[10];
+        for (var i = 0; i < flight.coins.Length; i++)
+        {
+            var coin = Picture(panel, "FlyingCoin", Center, new Vector2(80f, 80f), Vector2.Zero, new Color(0.85f, 0.55f, 0.05f), CircleSprite);
+            Picture(coin.Transform, "Face", Center, new Vector2(62f, 62f), Vector2.Zero, Gold, CircleSprite);
+            coin.GameObject.SetActive(false);
+            flight.coins[i] = coin;
+        }
+        return flight;
     }
 
     private static GameObject BuildDefeat()
@@ -191,7 +232,7 @@ internal static class UiTemplates
         Backdrop(t, "Backdrop", new Color(0.18f, 0.03f, 0.04f, 0.75f));
         var title = Label(t, "Title", Center, new Vector2(1000f, 200f), new Vector2(0f, 420f), "DEFEAT", 150, Red, bold: true);
         Localize(title, "失败", "DEFEAT");
-        var subtitle = Label(t, "Subtitle", Center, new Vector2(900f, 140f), new Vector2(0f, 250f), "", 52, new Color(1f, 1f, 1f, 0.8f));
+        var subtitle = Label(t, "Subtitle", Center, new Vector2(900f, 140f), new Vector2(0f, 250f), "", 52, Color.White);
         Localize(subtitle, "炮台被攻破了|再试一次", "The gun has fallen|Try again");
         defeat.nextButton = Press(t, "Retry", Center, new Vector2(620f, 190f), new Vector2(0f, -260f), Orange, "RETRY", 86);
         Localize(defeat.nextButton.GetComponentInChildren<Text>(includeInactive: true)!, "重试", "RETRY");

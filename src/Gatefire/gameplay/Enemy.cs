@@ -38,18 +38,15 @@ public class Enemy : Behaviour
     /// <summary>How far the body reaches sideways from its pivot: the capsule's radius at the enemy's scale.</summary>
     public float BodyRadius => _collider is CapsuleCollider capsule ? capsule.Radius * Transform.LocalScale.X : 0f;
 
-    [NotCloned] private LevelHooks? _hooks;
-
     public override void Awake()
     {
         _rigidbody = GetComponent<Rigidbody>();
         _collider = GetComponent<Collider>();
-        _hooks = new LevelHooks(onGameEnd: Stop, onLevelDefeat: OnDefeat);
     }
 
-    public override void OnEnable() => _hooks?.Subscribe();
+    public override void OnEnable() => EnemyRoster.Add(this);
 
-    public override void OnDisable() => _hooks?.Unsubscribe();
+    public override void OnDisable() => EnemyRoster.Remove(this);
 
     /// <summary>Prepares a fresh enemy: what it walks to and how strong it is.</summary>
     public void Oninit(Transform tag1, int tag2)
@@ -108,9 +105,16 @@ public class Enemy : Behaviour
         HP--;
         OnCountedHit?.Invoke();
         if (skinned.IsAlive()) skinned.Flash();
+        if (FeelCues.EnemyHit is { } hit)
+        {
+            var away = Transform.Position - target.Position;
+            away.Y = 0f;
+            hit(this, away.LengthSquared() > 1e-8f ? Vector3.Normalize(away) : Transform.Forward * -1f);
+        }
         if (HP > 0) return;
 
         grade--;
+        FeelCues.EnemyDown?.Invoke(this);
         EnemyManager.OnDeleteEnemy?.Invoke(this);
         StartCoroutine(PlayAnimator());
         if (Liveness.IsAlive(_mParticleSystem2))
@@ -156,13 +160,13 @@ public class Enemy : Behaviour
         if (gate is not null && gate.gun is not null) gate.gun.OnAttacked();
     }
 
-    private void Stop()
+    internal void Stop()
     {
         move = false;
         if (_animator.IsAlive()) _animator.Play("Idle");
     }
 
-    private void OnDefeat()
+    internal void OnDefeat()
     {
         move = false;
         if (_animator.IsAlive()) _animator.Play("Samba Dancing");

@@ -58,6 +58,7 @@ public partial class Gun
         tag.Transform.LocalRotation = Quaternion.Identity;
 
         multipliers.Add(tag);
+        FeelCues.GateAttached?.Invoke(tag);
         Synthesis(tag);
         Rule();
 
@@ -142,6 +143,7 @@ public partial class Gun
             special.SetMultiple(8);
             var index = synthesis.IndexOf(tag2);
             if (index >= 0) synthesis[index] = special;
+            FeelCues.GatesMerged?.Invoke(special);
         }
         else
         {
@@ -151,6 +153,7 @@ public partial class Gun
                 tag2.effect.GameObject.SetActive(true);
                 tag2.effect.Play();
             }
+            FeelCues.GatesMerged?.Invoke(tag2);
         }
 
         FullMerge();

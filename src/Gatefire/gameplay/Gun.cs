@@ -65,6 +65,7 @@ public partial class Gun : Behaviour
     public void OnAttacked()
     {
         HP--;
+        FeelCues.GunStruck?.Invoke(this);
         if (HP > 0) return;
         StopAllCoroutines();
         if (boom.IsAlive()) boom.GameObject.SetActive(true);
@@ -90,6 +91,7 @@ public partial class Gun : Behaviour
             }
 
             if (_animator.IsAlive()) _animator.Play("shoot");
+            FeelCues.Volley?.Invoke(this);
 
             if (isSynthesis && synthesis.Count > 0)
             {
@@ -131,6 +133,8 @@ public partial class Gun : Behaviour
         bullet.GameObject.SetActive(true);
         // A walking enemy comes into the volley's lines by itself; one that stands at the chain may never do so.
         bullet.Transform.Position = target.move ? position : FiringRules.Start(position, Transform.Position, direction, target.Transform.Position, target.BodyRadius);
+        // Faces its flight, so the tracer streaks along it.
+        bullet.Transform.Rotation = ammunition.Transform.Rotation;
         bullet.OnShoot(direction);
         return true;
     }

@@ -106,6 +106,7 @@ public partial class Multiplier : Behaviour
         {
             if (gun.IfAdd() || gun.isMultiplier)
             {
+                if (gun.IfAdd()) FeelCues.GateRefused?.Invoke(gun);
                 gun = null;
             }
             else

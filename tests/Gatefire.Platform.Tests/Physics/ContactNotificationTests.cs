@@ -77,6 +77,32 @@ public class ContactNotificationTests
         Assert.Equal(ignore, ball.Transform.Position.Y < -1f);
     }
 
+    [Theory]
+    [InlineData("table")]
+    [InlineData("layer")]
+    [InlineData("trigger")]
+    public void A_pair_kept_apart_starts_touching_when_the_rule_changes_while_it_already_overlaps(string change)
+    {
+        // The pair table judges a pair when it begins to overlap; a later change must still be seen.
+        using var test = new TestEngine();
+        global::Gatefire.Platform.Physics.IgnoreLayerCollision(11, 8);
+        var wall = Bodies.Box("Wall", Vector3.Zero, new Vector3(4, 4, 4), layer: 8, trigger: change == "trigger");
+        var ball = Bodies.Ball("Ball", new Vector3(2.2f, 0, 0), layer: change == "trigger" ? 0 : 11, gravity: false);
+
+        test.Step(10);
+        Assert.Empty(ball.Probe().CollisionEnters);
+
+        switch (change)
+        {
+            case "table": global::Gatefire.Platform.Physics.IgnoreLayerCollision(11, 8, false); break;
+            case "layer": ball.Layer = 0; break;
+            case "trigger": wall.GetComponent<BoxCollider>()!.IsTrigger = false; break;
+        }
+        test.Step(10);
+
+        Assert.Equal(["Wall"], ball.Probe().CollisionEnters);
+    }
+
     [Fact]
     public void A_kinematic_body_pushed_into_a_static_box_reports_no_collision_but_a_dynamic_one_does()
     {

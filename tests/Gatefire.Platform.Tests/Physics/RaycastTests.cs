@@ -49,6 +49,39 @@ public class RaycastTests
         Assert.Same(ball.Body(), hit.Rigidbody);
     }
 
+    [Theory]
+    [InlineData("grandchild")]
+    [InlineData("body")]
+    [InlineData("rotation")]
+    public void Moves_the_game_makes_between_steps_reach_the_physics_shapes(string moved)
+    {
+        // Physics writes the body's pose back every step; a later move by the game, on the body or deeper in
+        // its hierarchy, must still reach the shapes.
+        using var test = new TestEngine();
+        var root = new GameObject("Root");
+        var body = root.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.Velocity = -Vector3.UnitY; // so that each step writes the pose back (the rays are vertical)
+        var middle = new GameObject("Middle", root.Transform);
+        var leaf = Bodies.Box("Leaf", Vector3.Zero, new Vector3(1, 1, 4));
+        leaf.Transform.SetParent(middle.Transform, false);
+        test.Step(3);
+
+        switch (moved)
+        {
+            case "grandchild": middle.Transform.LocalPosition = new Vector3(5, 0, 0); break;
+            case "body": root.Transform.Position = new Vector3(5, 0, 0); break;
+            case "rotation": root.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI / 2, 0, 0); break;
+        }
+        test.Step();
+
+        // The box is long along z: after the quarter turn it is long along x instead.
+        var (hitAt, missAt) = moved == "rotation" ? (new Vector3(1.5f, 10, 0), new Vector3(0, 10, 1.5f)) : (new Vector3(5, 10, 0), Above);
+        Assert.True(PhysicsApi.Raycast(hitAt, Down, out var hit), $"nothing at {hitAt}");
+        Assert.Same(leaf.Transform, hit.Transform);
+        Assert.False(PhysicsApi.Raycast(missAt, Down), $"a shape left behind at {missAt}");
+    }
+
     [Fact]
     public void A_ray_starting_inside_a_collider_skips_it_and_reports_the_next_one()
     {

@@ -156,6 +156,23 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Moves_and_forces_queued_before_a_deactivation_are_dropped_rather_than_applied_on_return()
+    {
+        using var test = new TestEngine();
+        var ball = Bodies.Ball("Ball", Vector3.Zero, gravity: false);
+        test.Step();
+
+        ball.Body().MovePosition(new Vector3(0, -50, 0));
+        ball.Body().AddForce(new Vector3(0, 0, 10), ForceMode.VelocityChange);
+        ball.SetActive(false);
+        ball.Transform.Position = new Vector3(3, 0, 0);
+        ball.SetActive(true);
+        test.Step(10);
+
+        Assert.True(Vector3.Distance(new Vector3(3, 0, 0), ball.Transform.Position) < 1e-3f, $"at {ball.Transform.Position}");
+    }
+
+    [Fact]
     public void Destroying_a_deactivated_body_takes_its_kept_body_out_of_the_simulation()
     {
         using var test = new TestEngine();

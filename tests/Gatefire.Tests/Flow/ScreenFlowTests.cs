@@ -50,6 +50,27 @@ public class ScreenFlowTests
     }
 
     [Fact]
+    public void A_claimed_reward_is_saved_at_once_and_the_next_level_waits_until_the_coins_have_landed()
+    {
+        using var game = WonFirstLevel();
+        var victory = Victory;
+        var reward = 10 * victory.Magnification;
+        game.Tap(victory.videoButton!);
+        Assert.Equal(reward, GameData.Coins);
+        Assert.Equal(reward, new PreferenceStore(game.DataDirectory, game.Engine.Log).GetInt("Coins", 0));
+
+        // Half-way through the flight the counter is on its way up and the level has not changed yet.
+        game.StepSeconds(0.5f);
+        Assert.True(victory.coinFlight!.IsFlying);
+        Assert.Equal(EAppState.victory, GameTestEngine.State);
+        Assert.InRange(int.Parse(victory.coins!.Value), 0, reward - 1);
+
+        game.UntilHome();
+        Assert.Equal("Level2", SceneManager.ActiveSceneName);
+        Assert.Equal(reward.ToString(), Login.coins.Value);
+    }
+
+    [Fact]
     public void The_same_seed_draws_the_same_multiplier()
     {
         int Draw()
@@ -140,6 +161,24 @@ public class ScreenFlowTests
         Assert.True(hand.ActiveSelf);
 
         new SimulatedPointer(game.Engine).Tap(new System.Numerics.Vector2(540f, 900f));
+        Assert.False(hand.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_hand_hint_goes_once_a_gate_is_on_the_gun_even_when_it_outlived_its_play()
+    {
+        using var game = new GameTestEngine(debug: true).UntilHome();
+        game.Tap(Login.start!);
+        game.Tap(Playing.defeatBut!);
+        game.Tap(Defeat.nextButton!);
+        game.UntilHome();
+        game.Tap(Login.start!);
+        game.Step();
+        var hand = Playing.hand.GameObject;
+        Assert.True(hand.ActiveSelf);
+
+        var gun = EngineObject.FindObjectOfType<Gatefire.Gameplay.Gun>()!;
+        gun.AddMultiplier(EngineObject.Instantiate(Resources.Load<Gatefire.Gameplay.Multiplier>(Gatefire.Content.GateKind.Add(1).Path)!));
         Assert.False(hand.ActiveSelf);
     }
 

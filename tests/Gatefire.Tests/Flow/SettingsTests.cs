@@ -41,9 +41,12 @@ public class SettingsTests
         game.Tap(set.but_sound.GameObject.GetComponent<Button>()!);
         Assert.Equal(0, Prefs.GetInt(set.but_sound.Name, -1));
         Assert.Same(set.images_sound[1], SpriteOf(set.but_sound));
+        Assert.True(set.but_sound.Find(SetUI.OffMarkName)!.GameObject.ActiveSelf);
+        Assert.False(set.but_vibrate.Find(SetUI.OffMarkName)!.GameObject.ActiveSelf);
         Assert.False(GameData.Sound);
         game.Step();
-        Assert.True(AudioManager.instance!.GetComponent<AudioSource>()!.Mute);
+        // The tune and the effects both fall silent.
+        Assert.All(AudioManager.instance!.GameObject.GetComponents<AudioSource>(), source => Assert.True(source.Mute));
     }
 
     [Fact]

@@ -50,6 +50,20 @@ public class BulletPoolTests
         Assert.InRange(hit.Transform.Position.Z, 41.5f, 43f);
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 0.3f)]
+    [InlineData(-1f, 0.3f)]
+    public void A_bullet_that_misses_is_stopped_at_the_edge_of_the_field_long_before_its_time_runs_out(float x, float z)
+    {
+        using var rig = new LevelRig();
+        var bullet = Fire(rig, new Vector3(0f, 2.5f, 4f), Vector3.Normalize(new Vector3(x, 0f, z)));
+        rig.StepSeconds(2.5f);
+
+        Assert.False(bullet.GameObject.ActiveSelf);
+        Assert.Contains(bullet, rig.Gun.ammunition!.abandoned_bullets);
+    }
+
     [Fact]
     public void A_bullet_that_hits_nothing_is_handed_back_after_five_seconds()
     {

@@ -108,6 +108,11 @@ public class GateDragTests
         Assert.Null(gate.gun);
         Assert.Equal(home, gate.Transform.Position);
         Assert.Equal(5, rig.Gun.multipliers.Count);
+
+        // The player is told why: the gun carries a MAX tag and the refused drop says FULL over it.
+        var badge = rig.Gun.ui_rate!.GetComponent<RateBadge>()!;
+        Assert.True(badge.maxTag!.GameObject.ActiveSelf);
+        Assert.Contains(EngineObject.FindObjectsOfType<TextMesh>(), t => t.Text == "FULL" && t.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -55,4 +55,31 @@ public class SceneryTests
         rig.Step(3);
         Assert.Equal(Vector3.One, sight.target.Position);
     }
+
+    [Fact]
+    public void A_struck_gun_shakes_the_drawn_view_a_merge_pushes_it_and_both_settle()
+    {
+        using var rig = new LevelRig();
+        var view = Camera.Main!.GetComponent<Animator>()!;
+        Assert.True(view.Pose.IsIdentity);
+
+        FeelCues.GunStruck!(rig.Gun);
+        rig.Step(3);
+        Assert.Equal("Shake", view.CurrentStateName);
+        Assert.True(view.Pose.Offset.Length() > 0.05f, $"shake offset {view.Pose.Offset}");
+        rig.StepSeconds(0.5f);
+        Assert.True(view.Pose.IsIdentity);
+
+        rig.Gun.HP = 0;
+        FeelCues.GunStruck!(rig.Gun);
+        rig.Step(3);
+        Assert.Equal("Quake", view.CurrentStateName);
+
+        FeelCues.GatesMerged!(rig.Gate(Content.GateKind.Times(2)));
+        rig.Step(6);
+        Assert.Equal("Punch", view.CurrentStateName);
+        Assert.True(view.Pose.Offset.Z > 0.5f, $"punch offset {view.Pose.Offset}");
+        rig.StepSeconds(0.5f);
+        Assert.True(view.Pose.IsIdentity);
+    }
 }

@@ -5,8 +5,8 @@ using Gatefire.Platform;
 namespace Gatefire.GameFlow;
 
 /// <summary>
-/// The in-play panel: the wave counter and the enemies-left bar, the tutorial hand on the first plays and two
-/// shortcuts that end play at once.
+/// The in-play panel: the wave counter and the enemies-left bar, the tutorial hand on the first plays (gone once a
+/// gate is on the gun) and two shortcuts that end play at once.
 /// </summary>
 public class PlayingUI : UIBase
 {
@@ -22,12 +22,21 @@ public class PlayingUI : UIBase
     [NotCloned] private int _shownWave = -1;
     // The press that opened the panel ends in the same frame; that release is not the player's first.
     [NotCloned] private int _openedFrame = -1;
+    [NotCloned] private Action<Multiplier>? _onAttached;
 
     public override void Awake()
     {
+        // Once the player has put a gate on the gun in this play, the drag has been learnt.
+        _onAttached = _ =>
+        {
+            if (hand.IsAlive() && hand.GameObject.ActiveSelf) hand.GameObject.SetActive(false);
+        };
+        FeelCues.GateAttached += _onAttached;
         victoryBut?.OnClick.AddListener(() => GameManager.instance?.GameChangeState(EAppState.victory));
         defeatBut?.OnClick.AddListener(() => GameManager.instance?.GameChangeState(EAppState.defeat));
     }
+
+    public override void OnDestroy() => FeelCues.GateAttached -= _onAttached;
 
     public override void OnEnable()
     {

@@ -15,10 +15,12 @@ public class VictoryUI : UIBase
     public Text? coins;
     public Text mag = null!;
     public Text finalCoin = null!;
+    public CoinFlight? coinFlight;
     private readonly int addCoins = 10;
     [NotCloned] private int magnification;
     // One reward per showing: further presses while the next level loads are ignored.
     [NotCloned] private bool _claimed;
+    [NotCloned] private Action? _openNext;
 
     public int Magnification => magnification;
 
@@ -70,7 +72,15 @@ public class VictoryUI : UIBase
     {
         if (_claimed) return;
         _claimed = true;
+        var before = GameData.Coins;
         GameData.AddCoins(reward);
+        // Credited and saved at once; only the next level waits (about a second) for the coins to land.
+        if (coinFlight is not null && coinFlight.Play(before, GameData.Coins, _openNext ??= OpenNext)) return;
+        OpenNext();
+    }
+
+    private void OpenNext()
+    {
         var levels = GameManager.instance?.levelManager;
         levels?.OpenLevel(levels.GetNextSceneID(), null);
     }

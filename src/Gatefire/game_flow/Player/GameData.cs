@@ -66,15 +66,14 @@ public static class GameData
     public static void AddCoins(int reward) => Coins = (int)Math.Clamp((long)Coins + reward, 0L, int.MaxValue);
 
     /// <summary>The balance for coin labels: 12w for 123456, 9k for 9999, plain below 1000.</summary>
-    public static string CoinsStr
+    public static string CoinsStr => CoinsText(Coins);
+
+    /// <summary>Any balance written as <see cref="CoinsStr"/> writes the player's.</summary>
+    public static string CoinsText(int coins)
     {
-        get
-        {
-            var coins = Coins;
-            if (coins >= 10000) return (coins / 10000).ToString(System.Globalization.CultureInfo.InvariantCulture) + "w";
-            if (coins >= 1000) return (coins / 1000).ToString(System.Globalization.CultureInfo.InvariantCulture) + "k";
-            return coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
+        if (coins >= 10000) return (coins / 10000).ToString(System.Globalization.CultureInfo.InvariantCulture) + "w";
+        if (coins >= 1000) return (coins / 1000).ToString(System.Globalization.CultureInfo.InvariantCulture) + "k";
+        return coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static int ReadOrDefault(string key, int defaultValue)

@@ -38,10 +38,14 @@ public class SetUI : Behaviour
 
     private static bool IsOn(Transform but) => !Prefs.HasKey(but.Name) || Prefs.GetInt(but.Name) == 1;
 
+    /// <summary>The child of a switch that marks it as off, when the switch has one.</summary>
+    public const string OffMarkName = "Off";
+
     private static void ShowValue(Transform but, Sprite[] sprites, bool on)
     {
         var image = but.GameObject.GetComponent<Image>();
         if (image is not null) image.Sprite = sprites[on ? 0 : 1];
+        but.Find(OffMarkName)?.GameObject.SetActive(!on);
     }
 
     public void ButtonInit(Transform but, Sprite[] sprites, Action<bool> action)

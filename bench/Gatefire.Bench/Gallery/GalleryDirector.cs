@@ -1,0 +1,181 @@
+using System.Collections;
+using Gatefire.AppCore;
+using Gatefire.Content;
+using Gatefire.GameFlow;
+using Gatefire.Gameplay;
+using Gatefire.Platform;
+
+namespace Gatefire.Bench.Gallery;
+
+/// <summary>
+/// Plays the real game through the moments worth a picture and asks for one capture each: the start panel, the
+/// settings fold-out, the first second of play with the hand, a defeat, then on a merge-mode level the merges, the
+/// x8 gate, a hit, a split, a death, a busy crowd and the victory with its coins in flight. Waiting is sped up;
+/// every capture is taken at normal speed.
+/// </summary>
+internal sealed class GalleryDirector : Behaviour
+{
+    private const string MergeLevel = "Level10";
+    private const float FastForward = 4f;
+
+    [NotCloned] private readonly Queue<string> _captures = new();
+    [NotCloned] private string? _captureNow;
+    [NotCloned] private Enemy? _hit, _split, _death;
+    [NotCloned] private Action<Enemy, System.Numerics.Vector3>? _onHit;
+    [NotCloned] private Action<Enemy>? _onDown;
+    [NotCloned] private Action<Multiplier>? _onMerged;
+    [NotCloned] private Multiplier? _merged;
+
+    public bool Finished { get; private set; }
+
+    public static GalleryDirector Attach()
+    {
+        var go = new GameObject("GalleryDirector");
+        DontDestroyOnLoad(go);
+        return go.AddComponent<GalleryDirector>();
+    }
+
+    /// <summary>The name of the picture the frame just drawn should be saved as, once.</summary>
+    public string? TakeCapture()
+    {
+        var name = _captureNow;
+        _captureNow = null;
+        return name;
+    }
+
+    public override void Start()
+    {
+        _onHit = (enemy, _) => _hit ??= enemy;
+        _onDown = enemy =>
+        {
+            if (enemy.grade > 0) _split ??= enemy;
+            else _death ??= enemy;
+        };
+        _onMerged = gate => _merged = gate;
+        StartCoroutine(Script());
+    }
+
+    private IEnumerator Script()
+    {
+        var manager = GameManager.instance!;
+        while (manager.GetAPPState?.thisState != EAppState.home) yield return null;
+        yield return Seconds(0.6f);
+        yield return Capture("01-start-panel");
+
+        var settings = FindObjectOfType<SetUI>();
+        if (settings is not null)
+        {
+            settings.set.OnClick.Invoke();
+            yield return Seconds(0.7f);
+            // Sound off, to show a switch in both states.
+            settings.but_sound.GetComponent<Button>()!.OnClick.Invoke();
+            yield return Seconds(0.1f);
+            yield return Capture("10-settings-open");
+            settings.but_sound.GetComponent<Button>()!.OnClick.Invoke();
+            settings.set.OnClick.Invoke();
+            yield return Seconds(0.6f);
+        }
+
+        manager.GameChangeState(EAppState.game);
+        yield return Seconds(1f);
+        yield return Capture("02-first-second-hand");
+
+        var gun = FindObjectOfType<Gun>()!;
+        gun.OnAttacked();
+        yield return Seconds(0.06f);
+        yield return Capture("08b-gun-struck");
+        yield return Seconds(0.3f);
+        gun.OnAttacked();
+        yield return Seconds(0.3f);
+        yield return Capture("08a-defeat-blast");
+        yield return Seconds(1.2f);
+        yield return Capture("08-defeat");
+
+        manager.levelManager!.OpenLevel(MergeLevel, null);
+        while (!(manager.GetAPPState?.thisState == EAppState.home && SceneManager.ActiveSceneName == MergeLevel)) yield return null;
+        yield return null;
+        var info = manager.levelManager.level_info!;
+        info.creant_count = 1;
+        info.enemy_number = 120;
+        info.creat_time = 0.25f;
+        info.creat_next = 1000f;
+        info.max = 3;
+        manager.GameChangeState(EAppState.game);
+        gun = FindObjectOfType<Gun>()!;
+        gun.HP = int.MaxValue;
+
+        FeelCues.GatesMerged += _onMerged;
+        yield return AttachAndWait(gun, 2);
+        yield return AttachAndWait(gun, 2);
+        while (_merged is null) yield return null;
+        yield return Seconds(0.2f);
+        yield return Capture("04-merge-x4");
+        yield return Seconds(0.8f);
+        _merged = null;
+        yield return AttachAndWait(gun, 4);
+        while (_merged is null) yield return null;
+        yield return Seconds(0.25f);
+        yield return Capture("05-x8-made");
+        yield return Seconds(1.5f);
+        yield return Capture("05-x8");
+        FeelCues.GatesMerged -= _onMerged;
+
+        FeelCues.EnemyHit += _onHit;
+        FeelCues.EnemyDown += _onDown;
+        Time.TimeScale = FastForward;
+        while (_hit is null) yield return null;
+        Time.TimeScale = 1f;
+        yield return null;
+        yield return Capture("03-hit");
+        _split = null;
+        while (_split is null) yield return null;
+        yield return Seconds(0.1f);
+        yield return Capture("06-split");
+        _death = null;
+        while (_death is null) yield return null;
+        yield return Seconds(0.12f);
+        yield return Capture("06-death");
+        FeelCues.EnemyHit -= _onHit;
+        FeelCues.EnemyDown -= _onDown;
+
+        Time.TimeScale = FastForward;
+        yield return Seconds(6f);
+        Time.TimeScale = 1f;
+        yield return Capture("07-busy-crowd");
+
+        manager.GameChangeState(EAppState.victory);
+        yield return Seconds(0.8f);
+        yield return Capture("09a-victory");
+        FindObjectOfType<VictoryUI>()?.OnClickVideo();
+        yield return Seconds(0.4f);
+        yield return Capture("09-victory-coins");
+        yield return Seconds(0.35f);
+        yield return Capture("09b-victory-coins-landing");
+        yield return Seconds(2f);
+        Finished = true;
+        Application.Quit();
+    }
+
+    private IEnumerator Capture(string name)
+    {
+        _captureNow = name;
+        yield return null;
+    }
+
+    private static WaitForSeconds Seconds(float seconds) => new(seconds);
+
+    private static IEnumerator AttachAndWait(Gun gun, int value)
+    {
+        while (gun.isMultiplier) yield return null;
+        Attach(gun, value);
+        yield return null;
+        while (gun.isMultiplier) yield return null;
+    }
+
+    private static void Attach(Gun gun, int value)
+    {
+        var gate = Instantiate(Resources.Load<Multiplier>(GateKind.Times(2).Path)!);
+        gate.SetMultiple(value);
+        gun.AddMultiplier(gate);
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Gatefire.Gameplay;
+
+/// <summary>
+/// Moments of play that the presentation shows and sounds (shakes, sparks, pop-ups, effects): the gameplay raises
+/// them and never waits for anyone; with no listener a cue costs nothing. Set and cleared like the other hubs.
+/// </summary>
+public static class FeelCues
+{
+    /// <summary>The gun took a hit; its hit points are already lowered (0 means it blew up).</summary>
+    public static Action<Gun>? GunStruck;
+
+    /// <summary>Two gates became one: the gate that now stands on the chain (the x8 gate when it was made).</summary>
+    public static Action<Multiplier>? GatesMerged;
+
+    /// <summary>A volley left the gun.</summary>
+    public static Action<Gun>? Volley;
+
+    /// <summary>A bullet's hit counted against an enemy, with the bullet's direction of flight.</summary>
+    public static Action<Enemy, Vector3>? EnemyHit;
+
+    /// <summary>An enemy's last hit point went: it dies (grade 0) or splits into two weaker ones.</summary>
+    public static Action<Enemy>? EnemyDown;
+
+    /// <summary>A gate was let go over a gun that is full (five gates, or a rate past 1000) and goes home.</summary>
+    public static Action<Gun>? GateRefused;
+
+    /// <summary>A gate went onto a gun's chain.</summary>
+    public static Action<Multiplier>? GateAttached;
+
+    /// <summary>A flying reward coin reached the coin counter.</summary>
+    public static Action? CoinLanded;
+
+    public static void Reset()
+    {
+        CoinLanded = null;
+        GateRefused = null;
+        GateAttached = null;
+        GunStruck = null;
+        GatesMerged = null;
+        Volley = null;
+        EnemyHit = null;
+        EnemyDown = null;
+    }
+}
