@@ -18,6 +18,7 @@ public class EnemyManager : Behaviour
     public List<Enemy> enemies = new();
 
     [NotCloned] private LevelHooks? _hooks;
+    [NotCloned] private readonly EnemyPool _pool = new();
 
     public override void Awake()
     {
@@ -64,9 +65,8 @@ public class EnemyManager : Behaviour
             Log.Warning($"{Name}: enemy manager has no enemy templates");
             return null;
         }
-        var enemy = Instantiate(enemyTemplates[GameRandom.Range(0, enemyTemplates.Count)], Transform);
-        enemy.Transform.Position = position;
-        return enemy;
+        var template = enemyTemplates[GameRandom.Range(0, enemyTemplates.Count)];
+        return _pool.Take(template, Transform, position);
     }
 
     private IEnumerator IsEnd()
