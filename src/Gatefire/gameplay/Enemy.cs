@@ -32,11 +32,6 @@ public class Enemy : Behaviour
     public int grade = 1;
     public TextMesh? ui_text;
 
-    /// <summary>The pool the enemy goes back to once it has left play, and the template it was made from.</summary>
-    [NotCloned] internal EnemyPool? Pool;
-
-    [NotCloned] internal Enemy? Template;
-
     /// <summary>Raised at every counted hit on any enemy (the play report times the first one).</summary>
     public static Action? OnCountedHit;
 
@@ -92,7 +87,6 @@ public class Enemy : Behaviour
             grade = 0;
             HP = 0;
             EnemyManager.OnDeleteEnemy?.Invoke(this);
-            Retire();
         }
     }
 
@@ -154,48 +148,6 @@ public class Enemy : Behaviour
         if (_rigidbody.IsAlive()) _rigidbody.UseGravity = false;
         yield return new WaitForSeconds(d);
         GameObject.SetActive(false);
-        Retire();
-    }
-
-    /// <summary>The death puff left behind at the last death is still showing.</summary>
-    internal bool DeathPuffPlaying => Liveness.IsAlive(_mParticleSystem2) && _mParticleSystem2.IsAlive();
-
-    private void Retire()
-    {
-        if (Template is not null) Pool?.Keep(Template, this);
-    }
-
-    /// <summary>
-    /// Brings a retired enemy back as a fresh one of <paramref name="template"/>: what its last life changed goes
-    /// back to the template's values (Oninit then sets grade, target and the rest, as for a new clone).
-    /// </summary>
-    internal void Revive(Enemy template, Transform parent, Vector3 position)
-    {
-        Tweens.Kill(Transform);
-        move = template.move;
-        speed = template.speed;
-        Transform.SetParent(parent, false);
-        Transform.SetAsLastSibling();
-        Transform.LocalRotation = template.Transform.LocalRotation;
-        Transform.LocalScale = template.Transform.LocalScale;
-        Transform.Position = position;
-        if (ui_text.IsAlive()) ui_text.GameObject.SetActive(template.ui_text.IsAlive() && template.ui_text.GameObject.ActiveSelf);
-        if (_rigidbody.IsAlive())
-        {
-            _rigidbody.Velocity = Vector3.Zero;
-            _rigidbody.AngularVelocity = Vector3.Zero;
-        }
-        if (Liveness.IsAlive(_mParticleSystem2) && Liveness.IsAlive(template._mParticleSystem2))
-        {
-            // The death puff stayed where the last death happened.
-            var puff = _mParticleSystem2.Transform;
-            puff.SetParent(Transform, false);
-            puff.SetLocalPositionAndRotation(template._mParticleSystem2.Transform.LocalPosition, template._mParticleSystem2.Transform.LocalRotation);
-            puff.LocalScale = template._mParticleSystem2.Transform.LocalScale;
-        }
-        // Contacts of a step are taken in the order the colliders came into play; a clone made now would come last.
-        Physics.ReturnAsNew(GameObject);
-        GameObject.SetActive(true);
     }
 
     public override void OnTriggerEnter(Collider other)

@@ -24,7 +24,6 @@ public class EnemyManager : Behaviour
     public int unspawned { get; private set; }
 
     [NotCloned] private LevelHooks? _hooks;
-    [NotCloned] private readonly EnemyPool _pool = new();
 
     public override void Awake()
     {
@@ -74,8 +73,9 @@ public class EnemyManager : Behaviour
             Log.Warning($"{Name}: enemy manager has no enemy templates");
             return null;
         }
-        var template = enemyTemplates[GameRandom.Range(0, enemyTemplates.Count)];
-        return _pool.Take(template, Transform, position);
+        var enemy = Instantiate(enemyTemplates[GameRandom.Range(0, enemyTemplates.Count)], Transform);
+        enemy.Transform.Position = position;
+        return enemy;
     }
 
     private IEnumerator IsEnd()

@@ -135,41 +135,6 @@ public class EnemyWaveTests
     }
 
     [Fact]
-    public void Enemies_that_died_come_back_as_new_ones_with_nothing_left_of_their_last_life()
-    {
-        using var game = Play(waves: 1, perWave: 0);
-        var zone = Manager.onTarget[0];
-        zone.gun!.StopAllCoroutines();
-        Manager.enemyTemplates.RemoveRange(1, Manager.enemyTemplates.Count - 1);
-        var puffScale = Manager.enemyTemplates[0]._mParticleSystem2!.Transform.LocalScale;
-
-        List<Enemy> SplitAndKill()
-        {
-            var parent = Standing(2, new Vector3(0f, 3f, 30f));
-            zone.AddEnemy(parent, false);
-            ShootUntilDead(game, parent);
-            var children = zone.enemies.Take(2).ToList();
-            var fresh = children.Select(c => (c.GameObject.ActiveSelf, c.grade, c.HP, c.move, c.ui_text!.GameObject.ActiveSelf,
-                c._collider!.Enabled, c.Transform.LocalScale, c._mParticleSystem2!.Transform.Parent, c._mParticleSystem2.Transform.LocalScale,
-                c.Transform.GetSiblingIndex() >= c.Transform.Parent!.ChildCount - 2)).ToList();
-            Assert.All(fresh, (f, i) => Assert.Equal((true, 1, 5, true, true, true, new Vector3(EnemyRules.Scale(1)), children[i].Transform, puffScale, true), f));
-            foreach (var child in children)
-            {
-                child.move = false;
-                Assert.Equal(5, ShootUntilDead(game, child));
-            }
-            game.StepSeconds(2.5f);
-            Assert.All(children, c => Assert.False(c.GameObject.ActiveSelf));
-            return children;
-        }
-
-        var first = SplitAndKill();
-        var second = SplitAndKill();
-
-        Assert.Equal(first.ToHashSet(), second.ToHashSet());
-    }
-
-    [Fact]
     public void Victory_waits_for_split_children()
     {
         using var game = Play(waves: 1, perWave: 0, afterWave: 0.5f);
