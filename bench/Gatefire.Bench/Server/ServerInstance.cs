@@ -26,6 +26,9 @@ internal sealed class ServerInstance : IDisposable
             start.ArgumentList.Add(argument);
         // Given by environment, so the connection string stays off the process list.
         if (postgres is not null) start.Environment[Gatefire.Server.Program.PostgresVariable] = postgres;
+        // The server's line per request would be read and dropped here; at thousands of requests a second that
+        // pipe, not the server, sets the pace (and it is shared by every instance), so the instances log warnings only.
+        start.Environment["Logging__LogLevel__Gatefire"] = "Warning";
         var process = Process.Start(start)!;
         // The server logs a line per request; the pipes are drained so it never blocks on them.
         process.OutputDataReceived += (_, _) => { };
