@@ -11,8 +11,11 @@ namespace Gatefire.Content;
 internal static class EnemyDressing
 {
     private const float HeadGrowth = 1.25f;
+    private const float ArmsWidth = 0.24f;
 
-    private static readonly Material Eye = Outlined(Shapes.Solid("Eye", Color.FromBytes(0x1F, 0x1F, 0x2E)));
+    // White eyes in a dark rim (the outline) with dark pupils: they read as eyes even a few pixels across.
+    private static readonly Material EyeWhite = Outlined(Shapes.Solid("EyeWhite", Color.White));
+    private static readonly Material Pupil = Shapes.Solid("Pupil", Color.FromBytes(0x1F, 0x1F, 0x2E));
     private static readonly Material Helmet = Outlined(Shapes.Solid("Helmet", Color.FromBytes(0x9A, 0xA8, 0xBF)));
     private static readonly Material Horn = Outlined(Shapes.Solid("Horn", Color.FromBytes(0xFF, 0xF4, 0xD6)));
     private static readonly Material Crown = Outlined(new Material(Palette.Gold));
@@ -23,18 +26,21 @@ internal static class EnemyDressing
         head.LocalScale *= HeadGrowth;
         foreach (var side in new[] { -1f, 1f })
         {
-            Shapes.Part(head, "Eye", PrimitiveType.Sphere, new Vector3(side * 0.19f, 0.02f, 0.42f), new Vector3(0.15f, 0.22f, 0.1f), Eye)
-                .Transform.LocalRotation = Maths.Euler(0f, 0f, side * 28f);
+            // Slanted inwards and down: an angry look.
+            var eye = Shapes.Part(head, "Eye", PrimitiveType.Sphere, new Vector3(side * 0.2f, 0.16f, 0.39f), new Vector3(0.22f, 0.28f, 0.14f), EyeWhite);
+            eye.Transform.LocalRotation = Maths.Euler(0f, 0f, side * 30f);
+            Shapes.Part(eye.Transform, "Pupil", PrimitiveType.Sphere, new Vector3(-side * 0.12f, -0.1f, 0.3f), new Vector3(0.5f, 0.5f, 0.6f), Pupil);
         }
 
         var look = enemy.GameObject.AddComponent<GradeLook>();
         look.enemy = enemy;
-        look.helmet = Hidden(Shapes.Part(head, "Helmet", PrimitiveType.Sphere, new Vector3(0f, 0.3f, -0.02f), new Vector3(1.1f, 0.78f, 1.12f), Helmet));
+        look.helmet = Hidden(Shapes.Part(head, "Helmet", PrimitiveType.Sphere, new Vector3(0f, 0.44f, -0.04f), new Vector3(1.1f, 0.7f, 1.12f), Helmet));
         look.horns = [Horned(head, -1f), Horned(head, 1f)];
         look.crown = Hidden(Shapes.Part(head, "Crown", PrimitiveType.Cylinder, new Vector3(0f, 0.74f, 0f), new Vector3(0.62f, 0.14f, 0.62f), Crown));
 
-        var width = bodyWidth * 1.2f / Shadows.PlaneSize;
-        Shapes.Part(model, "Shadow", PrimitiveType.Plane, new Vector3(0f, feetHeight + 0.01f, 0f), new Vector3(width * 1.4f, 1f, width * 1.2f), Shadows.Blob);
+        // As wide as the body with its arms, and a little more.
+        var width = (bodyWidth + ArmsWidth) * 1.2f / Shadows.PlaneSize;
+        Shapes.Part(model, "Shadow", PrimitiveType.Plane, new Vector3(0f, feetHeight + 0.01f, 0f), new Vector3(width, 1f, width * 0.85f), Shadows.Blob);
     }
 
     private static GameObject Horned(Transform head, float side)
