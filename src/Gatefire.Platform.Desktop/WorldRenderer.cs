@@ -136,12 +136,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     // The outlined batches once more, back faces only and pushed out: what shows around the front is the outline.
+    // Parts a few pixels across get none: it would cover them.
     private void DrawOutlines(in DrawCamera camera)
     {
         var any = false;
         foreach (var batch in _batches)
         {
-            if (batch.Count == 0 || !batch.Material.Outlined || batch.Material.Color.A < 1f) continue;
+            if (batch.Count == 0 || !batch.Material.Outlined || batch.Material.Color.A < 1f || _meshes.IsCoarse(batch.Mesh)) continue;
             if (!any)
             {
                 _shader.SetOutline(OutlinePixels * camera.Height / 960f, OutlineColor, new Vector2(camera.Width, camera.Height));

@@ -13,9 +13,8 @@ internal static class EnemyDressing
     private const float HeadGrowth = 1.25f;
     private const float ArmsWidth = 0.24f;
 
-    // White eyes in a dark rim (the outline) with dark pupils: they read as eyes even a few pixels across.
-    private static readonly Material EyeWhite = Outlined(Shapes.Solid("EyeWhite", Color.White));
-    private static readonly Material Pupil = Shapes.Solid("Pupil", Color.FromBytes(0x1F, 0x1F, 0x2E));
+    // Not outlined: two outlined eyes this close run together into one dark band.
+    private static readonly Material Eye = Shapes.Solid("Eye", Color.FromBytes(0x1F, 0x1F, 0x2E));
     private static readonly Material Helmet = Outlined(Shapes.Solid("Helmet", Color.FromBytes(0x9A, 0xA8, 0xBF)));
     private static readonly Material Horn = Outlined(Shapes.Solid("Horn", Color.FromBytes(0xFF, 0xF4, 0xD6)));
     private static readonly Material Crown = Outlined(new Material(Palette.Gold));
@@ -27,9 +26,8 @@ internal static class EnemyDressing
         foreach (var side in new[] { -1f, 1f })
         {
             // Slanted inwards and down: an angry look.
-            var eye = Shapes.Part(head, "Eye", PrimitiveType.Sphere, new Vector3(side * 0.2f, 0.16f, 0.39f), new Vector3(0.22f, 0.28f, 0.14f), EyeWhite);
-            eye.Transform.LocalRotation = Maths.Euler(0f, 0f, side * 30f);
-            Shapes.Part(eye.Transform, "Pupil", PrimitiveType.Sphere, new Vector3(-side * 0.12f, -0.1f, 0.3f), new Vector3(0.5f, 0.5f, 0.6f), Pupil);
+            Shapes.Part(head, "Eye", PrimitiveType.Sphere, new Vector3(side * 0.19f, 0.14f, 0.41f), new Vector3(0.15f, 0.24f, 0.12f), Eye)
+                .Transform.LocalRotation = Maths.Euler(0f, 0f, side * 35f);
         }
 
         var look = enemy.GameObject.AddComponent<GradeLook>();
