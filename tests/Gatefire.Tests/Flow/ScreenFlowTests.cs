@@ -125,6 +125,7 @@ public class ScreenFlowTests
         game.Tap(Login.start!);
         game.Tap(Playing.defeatBut!);
         Assert.Equal(EAppState.defeat, GameTestEngine.State);
+        game.StepSeconds(DefeatSlowMotion.RealSeconds + 0.1f);
 
         var pointer = new SimulatedPointer(game.Engine);
         var at = Defeat.nextButton!.GetComponent<RectTransform>()!.ScreenRect.Center;
@@ -137,6 +138,21 @@ public class ScreenFlowTests
         Assert.Equal(0, GameData.Coins);
         Assert.Equal(EAppState.home, GameTestEngine.State);
         Assert.False(game.Logged(LogLevel.Error, "defeat\t 未找到需要切换的状态 : home"));
+    }
+
+    [Fact]
+    public void A_defeat_slows_time_and_opens_its_panel_only_after_the_slow_moment()
+    {
+        using var game = new GameTestEngine(debug: true).UntilHome();
+        game.Tap(Login.start!);
+        game.Tap(Playing.defeatBut!);
+        Assert.Equal(EAppState.defeat, GameTestEngine.State);
+        Assert.Equal(DefeatSlowMotion.SlowScale, Time.TimeScale);
+        Assert.False(UIManager.instance!.GetUIBase(GameConst.DEFEAT) is { } early && early.GameObject.ActiveInHierarchy);
+
+        game.StepSeconds(DefeatSlowMotion.RealSeconds + 0.1f);
+        Assert.True(Defeat.GameObject.ActiveInHierarchy);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Theory]
@@ -170,6 +186,7 @@ public class ScreenFlowTests
         using var game = new GameTestEngine(debug: true).UntilHome();
         game.Tap(Login.start!);
         game.Tap(Playing.defeatBut!);
+        game.StepSeconds(DefeatSlowMotion.RealSeconds + 0.1f);
         game.Tap(Defeat.nextButton!);
         game.UntilHome();
         game.Tap(Login.start!);
