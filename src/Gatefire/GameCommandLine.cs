@@ -13,8 +13,8 @@ public static class GameCommandLine
 
     public const string DefaultAutoplayMode = "default";
 
-    /// <summary>The bot's modes: the default one drags gates, "idle" only presses the buttons.</summary>
-    public static readonly string[] AutoplayModes = [DefaultAutoplayMode, Content.GameContent.IdleAutoplay];
+    /// <summary>The bot's modes: the default one (the expert) and "casual" drag gates, "idle" only presses the buttons.</summary>
+    public static readonly string[] AutoplayModes = [DefaultAutoplayMode, Content.GameContent.CasualAutoplay, Content.GameContent.IdleAutoplay];
 
     /// <summary>
     /// Parses <paramref name="args"/>. Returns the options, or null with the exit status to use: 0 after help or
@@ -53,6 +53,9 @@ public static class GameCommandLine
             Autoplay = result.GetResult(o.Autoplay) is null ? null : result.GetValue(o.Autoplay) ?? DefaultAutoplayMode,
             Scene = result.GetValue(o.Scene),
             Config = result.GetValue(o.Config),
+            Level = result.GetValue(o.Level),
+            Record = result.GetValue(o.Record),
+            Replay = result.GetValue(o.Replay),
         };
     }
 
@@ -67,15 +70,18 @@ public static class GameCommandLine
         public readonly Option<int?> Seed = new("--seed") { Description = "Seed of the random generator", HelpName = "N" };
         public readonly Option<(int, int)?> Window = new("--window") { Description = "Window size, e.g. 540x960", HelpName = "WxH", CustomParser = ParseWindow };
         public readonly Option<bool> Debug = new("--debug") { Description = "Turn on the game's debug switches" };
-        public readonly Option<string?> Autoplay = new("--autoplay") { Description = "Let a bot play: default (drags gates) or idle (only presses buttons)", HelpName = "mode", Arity = ArgumentArity.ZeroOrOne, Validators = { KnownAutoplayMode } };
+        public readonly Option<string?> Autoplay = new("--autoplay") { Description = "Let a bot play: default (the expert), casual (nearest gate, human reaction time) or idle (only presses buttons)", HelpName = "mode", Arity = ArgumentArity.ZeroOrOne, Validators = { KnownAutoplayMode } };
         public readonly Option<string?> Scene = new("--scene") { Description = "Start in the named scene", HelpName = "NAME" };
         public readonly Option<string?> Config = new("--config") { Description = "Extra settings file", HelpName = "FILE", Validators = { UsablePath } };
+        public readonly Option<string?> Level = new("--level") { Description = "Start at this level of the sequence (e.g. Level3) instead of the first unfinished one", HelpName = "ID" };
+        public readonly Option<string?> Record = new("--record") { Description = "Record the run (seed, options, starting files, frame times, pointer) into FILE at the end", HelpName = "FILE", Validators = { UsablePath } };
+        public readonly Option<string?> Replay = new("--replay") { Description = "Play a recording back into a temporary data directory (or --data-dir)", HelpName = "FILE", Validators = { UsablePath } };
         public readonly RootCommand Root;
 
         public Definition() =>
             Root = new RootCommand("Gatefire: a portrait arcade game. Drag the arithmetic gates onto the gun and hold off the waves.")
             {
-                Headless, Frames, Seconds, Screenshot, DataDir, Seed, Window, Debug, Autoplay, Scene, Config,
+                Headless, Frames, Seconds, Screenshot, DataDir, Seed, Window, Debug, Autoplay, Scene, Config, Level, Record, Replay,
             };
     }
 

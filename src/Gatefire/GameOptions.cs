@@ -46,4 +46,13 @@ public sealed record GameOptions
 
     /// <summary>An extra settings file for the game.</summary>
     public string? Config { get; init; }
+
+    /// <summary>The level to start at instead of the first unfinished one; null follows the progress file.</summary>
+    public string? Level { get; init; }
+
+    /// <summary>Write a recording of the run here when it ends.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Play this recording back instead of reading the pointer.</summary>
+    public string? Replay { get; init; }
 }

@@ -1,4 +1,5 @@
 using Gatefire.Content;
+using Gatefire.GameFlow;
 using Gatefire.Platform;
 using Gatefire.Platform.Desktop;
 
@@ -16,13 +17,19 @@ public static class Program
     {
         var options = GameCommandLine.Parse(args, Console.Out, Console.Error, out var status);
         if (options is null) return status;
+        Recording? replay = null;
+        if (options.Replay is { } replayFile)
+        {
+            replay = LoadReplay(replayFile, ref options);
+            if (replay is null) return GameCommandLine.UsageError;
+        }
         string? dataDirectory = null;
         // A fault on a worker thread would end the process with a stack trace: it is logged like one on the main thread.
         AppDomain.CurrentDomain.UnhandledException += (_, e) => Environment.Exit(LastResort((Exception)e.ExceptionObject, dataDirectory));
         try
         {
             dataDirectory = Platform.DataDirectory.Resolve(options.DataDirectory);
-            return Run(options, dataDirectory);
+            return Run(options, dataDirectory, replay);
         }
         catch (Exception ex)
         {
@@ -30,7 +37,7 @@ public static class Program
         }
     }
 
-    private static int Run(GameOptions options, string dataDirectory)
+    private static int Run(GameOptions options, string dataDirectory, Recording? replay)
     {
         using var directoryLock = DataDirectoryLock.TryAcquire(dataDirectory, out var problem);
         if (directoryLock is null) return Refuse(problem, CannotRun);
@@ -42,6 +49,10 @@ public static class Program
         {
             return Refuse($"--scene: there is no scene '{scene}'; the scenes are {string.Join(", ", scenes.Select(s => s.Name))}", GameCommandLine.UsageError);
         }
+        replay?.WriteStartingFiles(dataDirectory);
+        // A recording starts from the files as they are before the first scene rewrites the progress file.
+        var recorded = replay is null && (options.Record is not null || options.Autoplay is not null);
+        var startingFiles = recorded ? Recording.StartingFiles(dataDirectory) : null;
 
         using var engine = new Engine(new EngineOptions
         {
@@ -55,10 +66,28 @@ public static class Program
         RemoveStaleTemporaries(engine, dataDirectory);
         Gatefire.SDKFramework.SdkSettings.Configure(engine.Options.DataDirectory, options.Config);
         GameContent.Register(engine);
+        if (replay is not null)
+        {
+            ReplaySession.Replay(engine, replay);
+            engine.Log.Info($"replay: {options.Replay} ({replay.frameTimes.Count} frames) into {dataDirectory}");
+        }
+        else if (startingFiles is not null)
+        {
+            var start = new Recording
+            {
+                seed = engine.Options.Seed,
+                level = options.Level,
+                scene = options.Scene,
+                debug = options.Debug,
+                autoplay = options.Autoplay,
+                files = startingFiles,
+            };
+            ReplaySession.Record(engine, start, options.Record, options.Autoplay is null ? null : Path.Combine(dataDirectory, "logs"));
+        }
 
         if (!options.Headless)
         {
-            return DesktopHost.Run(engine, new DesktopOptions
+            var status = DesktopHost.Run(engine, new DesktopOptions
             {
                 WindowSize = options.Window,
                 StartScene = options.Scene,
@@ -68,6 +97,7 @@ public static class Program
                 PointerDrivenByCode = options.Autoplay is not null,
                 Started = GameContent.Started,
             });
+            return status != 0 || ReplaySession.ReplayMatched ? status : 1;
         }
 
         if (options.Screenshot is not null) engine.Log.Warning("--screenshot needs a window; ignored with --headless");
@@ -77,7 +107,35 @@ public static class Program
         HeadlessHost.Run(engine, () =>
             (options.Frames > 0 && frames++ >= options.Frames) || (options.Seconds > 0f && Time.Elapsed >= options.Seconds));
         engine.Shutdown();
-        return 0;
+        return ReplaySession.ReplayMatched ? 0 : 1;
+    }
+
+    // Reads the recording and turns the options into the recorded run's, in a data directory of its own.
+    private static Recording? LoadReplay(string file, ref GameOptions options)
+    {
+        try
+        {
+            var recording = Recording.Load(file);
+            var directory = options.DataDirectory ?? Directory.CreateTempSubdirectory("gatefire-replay-").FullName;
+            options = options with
+            {
+                Seed = recording.seed,
+                Level = recording.level,
+                Scene = recording.scene,
+                Debug = recording.debug,
+                Autoplay = null,
+                Record = null,
+                Frames = recording.frameTimes.Count,
+                Seconds = 0f,
+                DataDirectory = directory,
+            };
+            return recording;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Gatefire: cannot replay {file}: {e.Message}");
+            return null;
+        }
     }
 
     // Writes cut off by a kill leave their temporaries; with the directory locked no write of another copy can be running.

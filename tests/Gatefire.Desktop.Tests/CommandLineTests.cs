@@ -14,13 +14,15 @@ public class CommandLineTests
     public void Every_option_reaches_the_game_options()
     {
         var (options, status, _, _) = Parse("--headless", "--frames", "120", "--seconds", "2.5", "--screenshot", "a.png", "--data-dir", "d",
-            "--seed", "42", "--window", "720x1280", "--debug", "--autoplay", "idle", "--scene", "Level2", "--config", "c.json");
+            "--seed", "42", "--window", "720x1280", "--debug", "--autoplay", "idle", "--scene", "Level2", "--config", "c.json",
+            "--level", "Level7", "--record", "r.json", "--replay", "p.json");
 
         Assert.Equal(0, status);
         Assert.Equal(new GameOptions
         {
             Headless = true, Frames = 120, Seconds = 2.5f, Screenshot = "a.png", DataDirectory = "d", Seed = 42,
             Window = (720, 1280), Debug = true, Autoplay = "idle", Scene = "Level2", Config = "c.json",
+            Level = "Level7", Record = "r.json", Replay = "p.json",
         }, options);
     }
 

@@ -10,13 +10,16 @@ namespace Gatefire.Server.BrowserTests;
 
 /// <summary>
 /// The operator console in a real browser against a real server: what a producer does on each page, and what the
-/// game then gets. Each page's screenshot for the README is taken here, into docs/.
+/// game then gets. Each page's screenshot is taken here: into the test output's screenshots/ folder, or into docs/
+/// for the README when GATEFIRE_UPDATE_DOCS=1 (so an ordinary test run leaves the checkout untouched).
 /// </summary>
 public sealed class ConsoleBrowserTests(SystemBrowser system) : IClassFixture<SystemBrowser>
 {
     private const string ParamsPath = "/gameserver/app/v1/gameParam/0123456789abcdef0123456789abcdef";
 
-    private static readonly string Docs = Path.Combine(RepositoryRoot(), "docs");
+    private static readonly string Screenshots = Environment.GetEnvironmentVariable("GATEFIRE_UPDATE_DOCS") == "1"
+        ? Path.Combine(RepositoryRoot(), "docs")
+        : Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots")).FullName;
 
     [BrowserFact]
     public async Task A_value_saved_on_the_parameters_page_is_what_the_game_gets_next()
@@ -215,7 +218,7 @@ public sealed class ConsoleBrowserTests(SystemBrowser system) : IClassFixture<Sy
     }
 
     private static Task ScreenshotAsync(IPage page, string name) =>
-        page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(Docs, name), FullPage = true });
+        page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(Screenshots, name), FullPage = true });
 
     private static string RepositoryRoot()
     {

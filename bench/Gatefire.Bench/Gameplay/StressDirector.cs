@@ -7,13 +7,13 @@ namespace Gatefire.Bench.Gameplay;
 
 /// <summary>
 /// Drives the real game into the stress situation, frame by frame, so the same setup serves the headless loop and
-/// the window's own loop: level 10 (a merge-mode gun), one wave of enemies up to grade 4 (150 by default, three a second, about what the gun can clear;
+/// the window's own loop: level 7 (a merge-mode gun), one wave of enemies up to grade 4 (150 by default, three a second, about what the gun can clear;
 /// a larger wave comes in the same 45 seconds, so more are alive at once), and a gun that cannot lose carrying a x64 gate and two x4 gates that merge
 /// into the x8 gate (eight firing points).
 /// </summary>
 internal sealed class StressDirector : Behaviour
 {
-    private const string Level = "Level10";
+    private const string Level = "Level7";
     private const float WaveSeconds = 45f;
 
     [NotCloned] private int _step;

@@ -79,6 +79,9 @@ public sealed class Engine : IDisposable
     /// </summary>
     public Func<bool>? PointerOverUi { get; set; }
 
+    /// <summary>Records or replaces each frame's time step and pointer (recording and replays); null in a plain run.</summary>
+    public IFrameTap? Tap { get; set; }
+
     /// <summary>Set by <see cref="Application.Quit"/>; the host ends the loop.</summary>
     public bool QuitRequested { get; internal set; }
 
@@ -137,6 +140,7 @@ public sealed class Engine : IDisposable
     public void Step(float realDeltaSeconds)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        if (Tap is { } tap) realDeltaSeconds = tap.FrameTime(Time.FrameCount + 1, realDeltaSeconds);
         var fixedSteps = Time.BeginFrame(realDeltaSeconds);
 
         Lifecycle.RunPendingStarts();
@@ -151,6 +155,7 @@ public sealed class Engine : IDisposable
         }
 
         Backend?.SampleInput(this);
+        if (Tap is { } pointerTap) Input.ShowTap(pointerTap, Time.FrameCount);
         Input.EndSample();
         // Canvas clicks go first; a press the UI takes (PointerOverUi) does not reach colliders.
         Ui.ProcessInput();

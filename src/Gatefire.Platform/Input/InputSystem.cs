@@ -58,6 +58,9 @@ public sealed class InputSystem
         _hasRealTouches = _rawCount > 0;
     }
 
+    /// <summary>Lets <paramref name="tap"/> see, and replace, the raw pointer fed for frame <paramref name="frame"/>.</summary>
+    internal void ShowTap(IFrameTap tap, int frame) => tap.Pointer(frame, ref _rawPointer, ref _rawPointerHeld);
+
     /// <summary>Derives this frame's presses, releases and touch phases from what was fed.</summary>
     internal void EndSample()
     {

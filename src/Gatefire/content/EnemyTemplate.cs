@@ -4,22 +4,51 @@ using Gatefire.Platform;
 
 namespace Gatefire.Content;
 
+/// <summary>The enemy kinds a level record can name; each is a template of its own.</summary>
+internal enum EnemyKind
+{
+    /// <summary>Sword and shield: the plain enemy.</summary>
+    Walker,
+    /// <summary>Broader, horned, with a club; as strong as the walker.</summary>
+    Brute,
+    /// <summary>Slim, with a red headband and no shield: walks half again as fast and takes fewer hits.</summary>
+    Runner,
+    /// <summary>In steel plate with a helmet: slow, but takes more than twice the hits.</summary>
+    Armored,
+    /// <summary>Small and quick; weak alone, sent in numbers.</summary>
+    Swarm,
+}
+
 /// <summary>
 /// The enemies: humanoids about one unit tall made of primitives (grown to 4–8 units by their grade), with a grade
-/// label over the head, hit sparks, a death puff and the five animation states as poses. The walker carries a
-/// sword and shield; the brute is broader, horned, and swings a club. Both are equally strong.
+/// label over the head, hit sparks, a death puff and the five animation states as poses. Each <see cref="EnemyKind"/>
+/// has its own build and look; the runner, the armoured brute and the swarm also differ in speed, hit points and size.
 /// </summary>
 internal static class EnemyTemplate
 {
-    public const string Path = "Prefabs/Enemies/Walker";
-    public const string BrutePath = "Prefabs/Enemies/Brute";
+    private const string Folder = "Prefabs/Enemies/";
 
-    public static Enemy BuildWalker() => Build("Walker", brute: false);
+    public const string Path = Folder + nameof(EnemyKind.Walker);
+    public const string BrutePath = Folder + nameof(EnemyKind.Brute);
 
-    public static Enemy BuildBrute() => Build("Brute", brute: true);
+    /// <summary>The kinds a level sends when its record names none.</summary>
+    public static readonly EnemyKind[] DefaultKinds = [EnemyKind.Walker, EnemyKind.Brute];
 
-    private static Enemy Build(string name, bool brute)
+    public static string PathOf(EnemyKind kind) => Folder + kind;
+
+    /// <summary>Hit points per grade, walking speed and size of a kind, against the walker's 5, 5.0 and 1.</summary>
+    public static (int Hp, float Speed, float Size) Stats(EnemyKind kind) => kind switch
     {
+        EnemyKind.Runner => (3, 7.5f, 0.85f),
+        EnemyKind.Armored => (12, 3.6f, 1.15f),
+        EnemyKind.Swarm => (2, 6f, 0.55f),
+        _ => (5, 5f, 1f),
+    };
+
+    public static Enemy Build(EnemyKind kind)
+    {
+        var name = kind.ToString();
+        var brute = kind is EnemyKind.Brute or EnemyKind.Armored;
         var root = GameObject.CreateTemplate(name);
         root.Tag = "Player";
         root.Layer = LayerMask.NameToLayer("Enemy");
@@ -34,7 +63,7 @@ internal static class EnemyTemplate
         var animator = model.AddComponent<Animator>();
         animator.Controller = Poses.Walker();
 
-        var width = brute ? 0.46f : 0.36f;
+        var width = brute ? 0.46f : kind == EnemyKind.Runner ? 0.3f : 0.36f;
         var shoulder = width / 2f + 0.06f;
         var torso = Shapes.Part(model.Transform, "Torso", PrimitiveType.Cube, new Vector3(0f, 0.08f, 0f), new Vector3(width, 0.36f, brute ? 0.28f : 0.22f), Palette.EnemyGrades[1]);
         var head = Shapes.Part(model.Transform, "Head", PrimitiveType.Sphere, new Vector3(0f, 0.38f, 0f), new Vector3(0.24f, 0.24f, 0.24f), Palette.Skin);
@@ -42,7 +71,30 @@ internal static class EnemyTemplate
         var (rightArm, rightArmPart) = Limb(model.Transform, "RightArm", new Vector3(shoulder, 0.24f, 0f), 0.3f);
         var (leftLeg, leftLegPart) = Limb(model.Transform, "LeftLeg", new Vector3(-0.1f, -0.1f, 0f), 0.38f);
         var (rightLeg, rightLegPart) = Limb(model.Transform, "RightLeg", new Vector3(0.1f, -0.1f, 0f), 0.38f);
-        if (brute)
+        if (kind == EnemyKind.Armored)
+        {
+            Shapes.Part(torso.Transform, "Breastplate", PrimitiveType.Cube, new Vector3(0f, 0.05f, 0.55f), new Vector3(1.1f, 0.8f, 0.2f), Palette.Steel);
+            foreach (var side in new[] { -1f, 1f })
+            {
+                Shapes.Part(model.Transform, "Pauldron", PrimitiveType.Sphere, new Vector3(side * shoulder, 0.26f, 0f), new Vector3(0.18f, 0.12f, 0.18f), Palette.Steel);
+            }
+            Shapes.Part(head.Transform, "Helmet", PrimitiveType.Sphere, new Vector3(0f, 0.18f, 0f), new Vector3(1.15f, 0.85f, 1.15f), Palette.Steel);
+            Shapes.Part(rightArm, "Mace", PrimitiveType.Sphere, new Vector3(0f, -0.36f, 0.12f), new Vector3(0.14f, 0.14f, 0.14f), Palette.DarkStone);
+        }
+        else if (kind == EnemyKind.Runner)
+        {
+            Shapes.Part(head.Transform, "Headband", PrimitiveType.Cylinder, new Vector3(0f, 0.15f, 0f), new Vector3(1.06f, 0.12f, 1.06f), Palette.BadGate);
+            Shapes.Part(rightArm, "Dagger", PrimitiveType.Cube, new Vector3(0f, -0.3f, 0.08f), new Vector3(0.03f, 0.03f, 0.18f), Palette.Steel);
+        }
+        else if (kind == EnemyKind.Swarm)
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                Shapes.Part(head.Transform, "Ear", PrimitiveType.Sphere, new Vector3(side * 0.55f, 0.2f, 0f), new Vector3(0.35f, 0.5f, 0.15f), Palette.Skin);
+            }
+            Shapes.Part(head.Transform, "Goggles", PrimitiveType.Cube, new Vector3(0f, 0.05f, 0.42f), new Vector3(0.9f, 0.22f, 0.2f), Palette.Brass);
+        }
+        else if (brute)
         {
             foreach (var side in new[] { -1f, 1f })
             {
@@ -75,6 +127,7 @@ internal static class EnemyTemplate
         label.FadeWhenCovered = true;
 
         var enemy = root.AddComponent<Enemy>();
+        (enemy.hp, enemy.speed, enemy.size) = Stats(kind);
         enemy._animator = animator;
         enemy.skinned = skin;
         enemy.materials = Palette.EnemyGrades;

@@ -31,18 +31,30 @@ public static class GameContent
     /// <summary>The autoplay mode in which the bot never drags a gate.</summary>
     public const string IdleAutoplay = "idle";
 
+    /// <summary>The autoplay mode of a casual player: the nearest gate, a human reaction time, finger speed.</summary>
+    public const string CasualAutoplay = "casual";
+
     /// <summary>Runs once after the first scene has loaded; with --autoplay a bot presses the on-screen buttons and drags gates.</summary>
     public static void Started(Engine engine)
     {
         LogoScenes.Initialize();
-        if (GameOptions.Current.Autoplay is not { } mode) return;
-        // "idle" presses start and never drags: the untouched gun's game.
-        if (mode == IdleAutoplay) FlowAutoPlayer.Attach();
-        else GateBot.Attach();
+        ReplaySession.Attach();
+        if (GameOptions.Current.Autoplay is { } mode) AttachBot(engine, mode).AddComponent<PlayReport>();
     }
 
-    // The build list is fixed before an engine exists, so the sequence asset is read straight from its file.
-    private static List<string> LevelIds(string resourcesDirectory)
+    /// <summary>
+    /// The bot of an autoplay mode, which presses the panel buttons: "idle" never drags a gate (the untouched gun's
+    /// game), "casual" plays as a casual player, any other mode as the expert. Returns the bot's object.
+    /// </summary>
+    private static GameObject AttachBot(Engine engine, string mode) => mode switch
+    {
+        IdleAutoplay => FlowAutoPlayer.Attach().GameObject,
+        CasualAutoplay => GateBot.AttachCasual(engine.Options.Seed).GameObject,
+        _ => GateBot.Attach().GameObject,
+    };
+
+    /// <summary>The level ids in play order, read straight from the sequence asset: the build list is fixed before an engine exists.</summary>
+    public static List<string> LevelIds(string resourcesDirectory)
     {
         var loader = new ResourceLoader(resourcesDirectory, new EngineLog(null, toConsole: true));
         return loader.Load<LevelSequence>(GameConst.PATH_levelSequence)?.levelid ?? [];

@@ -24,6 +24,7 @@ internal static class GameStatics
         GameData.gn = 1;
         AmmunitionDepot.ResetHooks();
         EnemyManager.ResetHooks();
+        Enemy.OnCountedHit = null;
         EnemyRoster.ResetHooks();
         FeelCues.Reset();
         TestMovie.OnTest = null;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gatefire.AppCore;
 using Gatefire.Gameplay;
 using Gatefire.Platform;
 
@@ -15,6 +16,8 @@ internal static class LevelContent
     private const float FieldNear = -22f;
     private const float FieldFar = 95f;
     private const float GunHeight = 2.5f;
+    // Close enough that the first enemies reach the sight zone about five seconds after START.
+    private const float SpawnLineZ = 70f;
 
     public static void Build(string levelId)
     {
@@ -33,7 +36,7 @@ internal static class LevelContent
 
         var gun = GunBuilder.Build(new Vector3(0f, GunHeight, 0f), layout);
         var zone = BuildSightZone(gun);
-        BuildEnemyManager(zone);
+        BuildEnemyManager(zone, levelId);
         var firstGate = BuildGenerators(layout);
         BuildDragHint(firstGate, gun);
         BuildSight();
@@ -115,15 +118,27 @@ internal static class LevelContent
         return zone;
     }
 
-    private static void BuildEnemyManager(ShootTarget zone)
+    private static void BuildEnemyManager(ShootTarget zone, string levelId)
     {
         var go = new GameObject("Enemies");
-        var spawn = Shapes.Child(go.Transform, "SpawnLine", new Vector3(0f, 3f, 82f));
+        var spawn = Shapes.Child(go.Transform, "SpawnLine", new Vector3(0f, 3f, SpawnLineZ));
         var manager = go.AddComponent<EnemyManager>();
         manager.onCreat = spawn.Transform;
         manager.onTarget.Add(zone);
-        manager.enemyTemplates.Add(GameplayTemplates.Load<Enemy>(EnemyTemplate.Path));
-        manager.enemyTemplates.Add(GameplayTemplates.Load<Enemy>(EnemyTemplate.BrutePath));
+        foreach (var kind in EnemyKinds(levelId)) manager.enemyTemplates.Add(GameplayTemplates.Load<Enemy>(EnemyTemplate.PathOf(kind)));
+    }
+
+    // The kinds the level's record names; names the game does not know are logged and left out.
+    private static IEnumerable<EnemyKind> EnemyKinds(string levelId)
+    {
+        var names = GameManager.instance?.levelManager?._levelConfiguration.GetInfo(levelId)?.enemies ?? [];
+        var kinds = new List<EnemyKind>();
+        foreach (var name in names)
+        {
+            if (Enum.TryParse<EnemyKind>(name, ignoreCase: false, out var kind) && Enum.IsDefined(kind)) kinds.Add(kind);
+            else Log.Warning($"{levelId}: unknown enemy kind '{name}' in the level record; left out");
+        }
+        return kinds.Count > 0 ? kinds : EnemyTemplate.DefaultKinds;
     }
 
     // Returns where the first generator's gates appear, for the tutorial hand.

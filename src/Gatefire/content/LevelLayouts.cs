@@ -5,7 +5,7 @@ namespace Gatefire.Content;
 /// <summary>
 /// The boards of the level sequence. Early levels hand out only helpful gates; later ones mix in subtracting and
 /// dividing gates that waste a slot, merge-mode guns that reward matching gates, and the vertical layout where only
-/// the last gate fires.
+/// the last gate fires; the last levels put a trap beside nearly every good gate, so taking the nearest one costs.
 /// </summary>
 internal static class LevelLayouts
 {
@@ -15,12 +15,22 @@ internal static class LevelLayouts
         ["Level2"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Add(1), Add(2), Add(3)], [Times(2)]]),
         ["Level3"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Add(2), Add(3), Minus(2)], [Times(2), Times(3)]]),
         ["Level4"] = new(true, Gatefire.Gameplay.Gun.Merge.none, [[Times(2)], [Times(2), Add(2)]]),
-        ["Level5"] = new(false, Gatefire.Gameplay.Gun.Merge.vertical, [[Add(2), Add(3)], [Times(2), Times(3)], [Divide(2)]]),
-        ["Level6"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Add(2), Add(3), Minus(3)], [Times(2), Times(3), Divide(2)], [Add(5)]]),
+        ["Level5"] = new(false, Gatefire.Gameplay.Gun.Merge.vertical, [[Add(2), Add(3)], [Times(2), Times(3)], [Add(2), Divide(2)]]),
+        ["Level6"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Add(2), Add(3), Minus(3)], [Times(2), Times(3), Divide(2)], [Add(5), Minus(2)]]),
         ["Level7"] = new(true, Gatefire.Gameplay.Gun.Merge.none, [[Times(2)], [Times(2), Minus(2)], [Add(3), Divide(2)]]),
         ["Level8"] = new(true, Gatefire.Gameplay.Gun.Merge.vertical, [[Times(2), Times(3)], [Add(5), Minus(5)], [Times(2)]]),
         ["Level9"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Times(2), Times(3), Minus(4)], [Add(3), Add(5), Divide(3)], [Times(2), Minus(2)]]),
-        ["Level10"] = new(true, Gatefire.Gameplay.Gun.Merge.none, [[Times(2)], [Times(2), Times(4)], [Add(5), Minus(5)]]),
+        ["Level10"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Add(3), Minus(3)], [Times(2), Times(3)], [Add(5), Divide(2)]]),
+        ["Level11"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Add(3), Minus(3)], [Times(2), Divide(2)], [Add(5), Divide(2)]]),
+        ["Level12"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Add(3), Minus(2)], [Times(2), Add(3)], [Add(5), Divide(2)]]),
+        ["Level13"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Times(2), Minus(3)], [Times(2), Add(5)], [Add(3), Divide(2)]]),
+        ["Level14"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Minus(3), Add(3)], [Times(2), Times(3)], [Divide(2), Add(5)]]),
+        ["Level15"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Times(2), Minus(4), Divide(3)], [Add(3), Add(5), Times(2)], [Times(3), Divide(2), Minus(3)]]),
+        ["Level16"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Minus(4), Divide(2), Divide(3), Add(3)], [Times(2), Times(3)], [Divide(3), Minus(3), Minus(2), Add(5)]]),
+        ["Level17"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Divide(2), Minus(4), Times(2)], [Times(3), Add(5)], [Minus(3), Divide(3), Add(3)]]),
+        ["Level18"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Minus(5), Divide(2), Divide(3), Times(2)], [Times(3), Add(5)], [Divide(3), Minus(4), Minus(2), Add(3)]]),
+        ["Level19"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Minus(5), Divide(3), Add(5)], [Times(2), Times(3)], [Divide(2), Minus(4), Times(2)]]),
+        ["Level20"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Minus(5), Divide(2), Divide(3)], [Times(2), Times(3)], [Minus(4), Divide(2), Add(5)]]),
     };
 
     private static readonly LevelLayout Fallback = ById["Level1"];

@@ -74,12 +74,32 @@ internal static class UiTemplates
         Localize(tagline, "拖动算术门到炮上|守住每一波", "Drag the gates onto the gun|Hold back every wave");
 
         login.coins = CoinCounter(t, TopRight, new Vector2(-200f, -110f));
+        login.levelTitle = Label(t, "LevelTitle", Center, new Vector2(900f, 130f), new Vector2(0f, 50f), "LEVEL 1", 96, Gold, bold: true);
+        login.strip = LevelStrip(t);
 
         login.start = Press(t, "Start", Bottom, new Vector2(640f, 200f), new Vector2(0f, 300f), Orange, "START", 90);
         Localize(login.start.GetComponentInChildren<Text>(includeInactive: true)!, "开始", "START");
 
         BuildSettings(t);
         return panel;
+    }
+
+    // Five badges: two levels back, the current one, two ahead.
+    private static LevelStrip LevelStrip(Transform parent)
+    {
+        const int count = 5;
+        var holder = Node(parent, "LevelStrip", Center, new Vector2(900f, 160f), new Vector2(0f, -100f));
+        var strip = holder.AddComponent<LevelStrip>();
+        strip.badges = new Image[count];
+        strip.numbers = new Text[count];
+        for (var i = 0; i < count; i++)
+        {
+            var size = i == count / 2 ? 140f : 100f;
+            var badge = Picture(holder.Transform, "Badge" + i, Center, new Vector2(size, size), new Vector2((i - count / 2) * 170f, 0f), Color.White, CircleSprite);
+            strip.badges[i] = badge;
+            strip.numbers[i] = Label(badge.Transform, "Number", Center, new Vector2(size, size), Vector2.Zero, "", i == count / 2 ? 64 : 46, Color.White, bold: true);
+        }
+        return strip;
     }
 
     /// <summary>The fold-out settings control at the top left: a menu button, a backdrop and two toggles that slide out below.</summary>
@@ -134,6 +154,11 @@ internal static class UiTemplates
         var hint = Label(playing.hand.Transform, "Hint", Center, new Vector2(860f, 140f), new Vector2(-150f, -430f), "", 50, bold: true);
         Localize(hint, "把算术门拖到炮上", "Drag a gate onto the gun");
         Finger(playing.hand.Transform);
+
+        playing.wave = Label(t, "Wave", Top, new Vector2(600f, 90f), new Vector2(0f, -110f), "WAVE 1/1", 64, Color.White, bold: true);
+        var bar = Node(t, "EnemiesLeft", Top, new Vector2(620f, 30f), new Vector2(0f, -180f));
+        Picture(bar.Transform, "Track", Center, new Vector2(620f, 30f), Vector2.Zero, new Color(0f, 0f, 0f, 0.35f), RoundedSprite);
+        playing.enemiesLeft = Picture(bar.Transform, "Fill", Center, new Vector2(620f, 30f), Vector2.Zero, Red, RoundedSprite);
 
         playing.victoryBut = Press(t, "DebugVictory", Top, new Vector2(300f, 110f), new Vector2(-180f, -260f), Green, "WIN", 50);
         playing.defeatBut = Press(t, "DebugDefeat", Top, new Vector2(300f, 110f), new Vector2(180f, -260f), Red, "LOSE", 50);

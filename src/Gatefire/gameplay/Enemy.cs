@@ -19,6 +19,8 @@ public class Enemy : Behaviour
     public int hp = 5;
     public int HP;
     public float speed = 5.0f;
+    /// <summary>Size of this kind against the plain enemy's, on top of the size the grade gives.</summary>
+    public float size = 1f;
     public bool move = true;
     public Animator? _animator;
     public Collider? _collider;
@@ -29,6 +31,9 @@ public class Enemy : Behaviour
     public ParticleSystem? _mParticleSystem2;
     public int grade = 1;
     public TextMesh? ui_text;
+
+    /// <summary>Raised at every counted hit on any enemy (the play report times the first one).</summary>
+    public static Action? OnCountedHit;
 
     /// <summary>How far the body reaches sideways from its pivot: the capsule's radius at the enemy's scale.</summary>
     public float BodyRadius => _collider is CapsuleCollider capsule ? capsule.Radius * Transform.LocalScale.X : 0f;
@@ -55,7 +60,7 @@ public class Enemy : Behaviour
             skinned.materials = [m, m];
         }
         if (ui_text.IsAlive()) ui_text.Text = tag2.ToString(CultureInfo.InvariantCulture);
-        Transform.LocalScale = new Vector3(EnemyRules.Scale(tag2));
+        Transform.LocalScale = new Vector3(EnemyRules.Scale(tag2) * size);
         if (_rigidbody.IsAlive()) _rigidbody.UseGravity = true;
         if (_collider.IsAlive()) _collider.Enabled = true;
         if (_animator.IsAlive()) _animator.Play("Running");
@@ -98,6 +103,7 @@ public class Enemy : Behaviour
             _mParticleSystem1.Play(_mParticleSystem1.Transform.ChildCount > 0);
         }
         HP--;
+        OnCountedHit?.Invoke();
         if (skinned.IsAlive()) skinned.Flash();
         if (FeelCues.EnemyHit is { } hit)
         {

@@ -17,6 +17,12 @@ public class EnemyManager : Behaviour
 
     public List<Enemy> enemies = new();
 
+    /// <summary>The wave being sent or last sent, from 1; 0 before the first.</summary>
+    public int currentWave { get; private set; }
+
+    /// <summary>Enemies of the level's waves not spawned yet (split children are not counted).</summary>
+    public int unspawned { get; private set; }
+
     [NotCloned] private LevelHooks? _hooks;
 
     public override void Awake()
@@ -37,10 +43,13 @@ public class EnemyManager : Behaviour
 
     private IEnumerator OnCreat()
     {
+        unspawned = (Level?.creant_count ?? 0) * (Level?.enemy_number ?? 0);
         for (var i = 0; i < (Level?.creant_count ?? 0); i++)
         {
+            currentWave = i + 1;
             for (var j = 0; j < (Level?.enemy_number ?? 0); j++)
             {
+                unspawned = Math.Max(0, unspawned - 1);
                 var spread = GameRandom.Range(EnemyRules.SpawnSpreadMin, EnemyRules.SpawnSpreadMaxExclusive);
                 var origin = onCreat.IsAlive() ? onCreat.Position : Transform.Position;
                 var enemy = MakeEnemy(origin + Vector3.UnitX * spread);

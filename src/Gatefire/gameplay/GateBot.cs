@@ -7,17 +7,23 @@ using Gatefire.Toolkit;
 namespace Gatefire.Gameplay;
 
 /// <summary>
-/// Plays the game the way a player would: during play it watches the generators and drags the best waiting gate
-/// onto the gun through the real pointer path — a press over the gate, a drag across the screen, a release over
-/// the gun. It prefers gates that complete a merge, then those that raise the rate most; a gate that leaves the
-/// rate alone it takes only for its firing points, while the gun has slots to spare.
+/// Plays the game the way a player would: during play it watches the generators and drags a waiting gate onto the
+/// gun through the real pointer path — a press over the gate, a drag across the screen, a release over the gun.
+/// The expert (<see cref="Attach"/>) reacts at once, drags fast and prefers gates that complete a merge, then those
+/// that raise the rate most; a gate that leaves the rate alone it takes only for its firing points, while the gun
+/// has slots to spare. The casual player (<see cref="AttachCasual"/>) takes the gate nearest the gun, traps
+/// included, after a human reaction time, at finger speed.
 /// The flow bot hands it its pointer on every frame of play (<see cref="Play"/>); the bot rides on the flow
-/// bot's object (<see cref="Attach"/>).
+/// bot's object.
 /// </summary>
 public sealed class GateBot : Behaviour
 {
-    private const int MaxDragFrames = 120;
-    private const float MaxStepPixels = 45f;
+    private const int MaxDragFrames = 240;
+    private const float ExpertStepPixels = 45f;
+    // About half the screen's height per second: how fast a thumb carries a gate.
+    private const float FingerScreensPerSecond = 0.5f;
+    private const float ReactionMin = 0.8f;
+    private const float ReactionMax = 1.5f;
     private const float DropTolerance = 0.8f;
     // Aim for the gun's body, behind the muzzle: the chain of attached gates grows forward from the muzzle and
     // would catch the drop ray, and further back the carried gate sinks into the gun's drop zone.
@@ -29,13 +35,24 @@ public sealed class GateBot : Behaviour
     private Gun? _gun;
     private int _dragFrames;
     private int _cooldown;
+    private Func<Gun, Multiplier?> _choose = Choose;
+    // The casual player's reaction times; null for the expert, who reacts at once.
+    private Random? _reaction;
+    private float _reactAt = float.NaN;
 
     private Action? _onGameEnd;
 
-    /// <summary>Creates the flow bot with a gate bot that plays every level.</summary>
-    public static GateBot Attach()
+    /// <summary>Creates the flow bot with the expert gate bot, which plays every level.</summary>
+    public static GateBot Attach() => Attach(Choose, reaction: null);
+
+    /// <summary>Creates the flow bot with a casual player whose reaction times are drawn from <paramref name="seed"/>, apart from the game's own random numbers.</summary>
+    public static GateBot AttachCasual(int seed) => Attach(Nearest, new Random(seed));
+
+    private static GateBot Attach(Func<Gun, Multiplier?> choose, Random? reaction)
     {
         var bot = FlowAutoPlayer.Attach().GameObject.AddComponent<GateBot>();
+        bot._choose = choose;
+        bot._reaction = reaction;
         FlowAutoPlayer.DuringPlay = bot.Play;
         return bot;
     }
@@ -82,8 +99,20 @@ public sealed class GateBot : Behaviour
         }
         _gun = EngineObject.FindObjectOfType<Gun>();
         if (_gun is null || _gun.IfAdd() || _gun.isMultiplier || Camera.Main is not { } camera) return;
-        var gate = Choose(_gun);
-        if (gate is null) return;
+        var gate = _choose(_gun);
+        if (gate is null)
+        {
+            _reactAt = float.NaN;
+            return;
+        }
+        if (_reaction is not null)
+        {
+            // The player notices the ready gate, then takes a moment before reaching for it.
+            if (float.IsNaN(_reactAt)) _reactAt = Time.Elapsed + ReactionMin + (ReactionMax - ReactionMin) * (float)_reaction.NextDouble();
+            if (Time.Elapsed < _reactAt) return;
+            _reactAt = float.NaN;
+            gate = _choose(_gun)!;
+        }
         var at = camera.WorldToScreenPoint(gate.Transform.Position);
         if (at.Z <= 0f) return;
         _pointer.Press(new Vector2(at.X, at.Y), frames: 0);
@@ -114,8 +143,9 @@ public sealed class GateBot : Behaviour
             return;
         }
         var error = Flat(camera.WorldToScreenPoint(aim)) - Flat(camera.WorldToScreenPoint(here));
+        var step = _reaction is null ? ExpertStepPixels : FingerScreensPerSecond * Screen.Height * Time.DeltaTime;
         var length = error.Length();
-        if (length > MaxStepPixels) error *= MaxStepPixels / length;
+        if (length > step) error *= step / length;
         _pointer!.MoveTo(_pointer.Position + error, frames: 0);
     }
 
@@ -138,7 +168,7 @@ public sealed class GateBot : Behaviour
         foreach (var generator in EngineObject.FindObjectsOfType<Generator>())
         {
             var gate = generator.use;
-            if (!gate.IsAlive() || gate.gun is not null || !gate.use) continue;
+            if (!IsWaiting(gate)) continue;
             var score = Score(gun, gate, rate);
             if (score > bestScore)
             {
@@ -148,6 +178,28 @@ public sealed class GateBot : Behaviour
         }
         return best;
     }
+
+    /// <summary>The waiting gate nearest <paramref name="gun"/>, whatever it does.</summary>
+    public static Multiplier? Nearest(Gun gun)
+    {
+        Multiplier? best = null;
+        var bestDistance = float.PositiveInfinity;
+        foreach (var generator in EngineObject.FindObjectsOfType<Generator>())
+        {
+            var gate = generator.use;
+            if (!IsWaiting(gate)) continue;
+            var distance = Vector3.DistanceSquared(gate.Transform.Position, gun.Transform.Position);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = gate;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>A gate on its generator, ready to be taken.</summary>
+    public static bool IsWaiting([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] Multiplier? gate) => gate.IsAlive() && gate.gun is null && gate.use;
 
     private static long Score(Gun gun, Multiplier gate, int rate)
     {

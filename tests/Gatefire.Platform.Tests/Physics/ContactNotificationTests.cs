@@ -149,4 +149,34 @@ public class ContactNotificationTests
 
         Assert.Equal(names, ground.Probe().CollisionEnters);
     }
+
+    [Theory]
+    [InlineData(false, new[] { "Old", "New" })]
+    [InlineData(true, new[] { "New", "Old" })]
+    public void A_collider_brought_back_from_a_pool_keeps_its_first_place_in_the_contact_order_where_a_clone_takes_the_last(
+        bool cloned, string[] expected)
+    {
+        // An object reused instead of cloned is not a new one to the simulation: its contacts of a step still come
+        // before those of every collider created after it. A pool that must play out like fresh clones has to
+        // give its returning objects the place of a new collider.
+        using var test = new TestEngine();
+        var ground = Bodies.Ground();
+        var old = Bodies.Ball("Old", new Vector3(-3, 2, 0));
+        test.Step();
+        old.SetActive(false);
+        Bodies.Ball("New", new Vector3(3, 2, 0));
+        if (cloned)
+        {
+            var clone = EngineObject.Instantiate(old);
+            EngineObject.Destroy(old);
+            old = clone;
+            old.Name = "Old";
+        }
+        old.Transform.Position = new Vector3(-3, 2, 0);
+        old.SetActive(true);
+
+        test.Step(120);
+
+        Assert.Equal(expected, ground.Probe().CollisionEnters);
+    }
 }

@@ -44,7 +44,7 @@ public class ProgressFileTests
         Assert.Equal("1.0", root["Version"]!.GetValue<string>());
         Assert.Equal(1, root["Build"]!.GetValue<int>());
         var infos = root["levelJsonData"]!["levelInfos"]!.AsArray();
-        Assert.Equal(Enumerable.Range(1, 10).Select(i => "Level" + i), infos.Select(n => n!["level_id"]!.GetValue<string>()));
+        Assert.Equal(Enumerable.Range(1, 20).Select(i => "Level" + i), infos.Select(n => n!["level_id"]!.GetValue<string>()));
         Assert.All(infos, n => Assert.Equal(["level_id", "level_finish"], n!.AsObject().Select(p => p.Key)));
         Assert.All(Flags(ProgressPath(game.DataDirectory)), Assert.False);
         Assert.Contains("\n  \"Channel\"", text);
@@ -56,10 +56,10 @@ public class ProgressFileTests
     {
         var data = GameTestEngine.NewTemporaryDirectory();
         RunOnce(data);
-        SetFlags(ProgressPath(data), finishedCount: 9);
+        SetFlags(ProgressPath(data), finishedCount: 19);
 
         using var game = new GameTestEngine(data).UntilHome();
-        Assert.Equal("Level10", SceneManager.ActiveSceneName);
+        Assert.Equal("Level20", SceneManager.ActiveSceneName);
         var manager = GameTestEngine.Manager;
         manager.GameChangeState(EAppState.game);
         manager.GameChangeState(EAppState.victory);
@@ -106,6 +106,22 @@ public class ProgressFileTests
     }
 
     [Fact]
+    public void A_progress_file_of_the_ten_level_game_keeps_its_flags_and_gains_the_new_levels_unfinished()
+    {
+        var data = GameTestEngine.NewTemporaryDirectory();
+        RunOnce(data);
+        // The file as the ten-level game wrote it, with its first seven levels won.
+        var infos = new JsonArray(Enumerable.Range(1, 10).Select(i => (JsonNode)new JsonObject { ["level_id"] = "Level" + i, ["level_finish"] = i <= 7 }).ToArray());
+        var old = new JsonObject { ["Channel"] = "Desktop", ["Version"] = "1.0", ["Build"] = 1, ["levelJsonData"] = new JsonObject { ["levelInfos"] = infos } };
+        File.WriteAllText(ProgressPath(data), old.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+
+        using var game = new GameTestEngine(data).UntilHome();
+
+        Assert.Equal(Enumerable.Range(1, 20).Select(i => i <= 7), Flags(ProgressPath(data)));
+        Assert.Equal("Level8", SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
     public void A_corrupt_progress_file_is_kept_aside_and_replaced_by_defaults()
     {
         var data = GameTestEngine.NewTemporaryDirectory();
@@ -118,7 +134,7 @@ public class ProgressFileTests
         Assert.Contains(game.Engine.Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("进度文件无法读取", StringComparison.Ordinal));
         Assert.Equal("{ \"Channel\": ", File.ReadAllText(ProgressPath(data) + ".corrupt"));
         Assert.All(Flags(ProgressPath(data)), Assert.False);
-        Assert.Equal(10, Flags(ProgressPath(data)).Length);
+        Assert.Equal(20, Flags(ProgressPath(data)).Length);
     }
 
     [Theory]

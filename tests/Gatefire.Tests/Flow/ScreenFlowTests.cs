@@ -226,4 +226,32 @@ public class ScreenFlowTests
         game.Tap(test);
         Assert.Equal([true, false, true], seen);
     }
+
+    [Fact]
+    public void The_panels_name_the_level_by_its_place_in_the_sequence_whatever_the_count_of_plays()
+    {
+        using var game = new GameTestEngine(debug: true).UntilHome();
+        Assert.Equal("LEVEL 1", Login.levelTitle!.Value);
+        game.Tap(Login.start!);
+        game.Tap(Playing.defeatBut!);
+        game.Tap(Defeat.nextButton!);
+        game.UntilHome();
+
+        game.Tap(Login.start!);
+        Assert.Equal("WAVE 1/2", Playing.wave!.Value);
+        Assert.Equal(1f, Playing.enemiesLeft!.FillAmount);
+        game.Tap(Playing.victoryBut!);
+        Assert.Equal(2, GameData.PlayGameNumber);
+        Assert.Equal("Level 1", Victory.level!.Value);
+
+        game.Tap(Victory.videoButton!);
+        game.UntilHome();
+        Assert.Equal("LEVEL 2", Login.levelTitle.Value);
+        // The strip: level 1 behind, level 2 current, levels 3 and 4 ahead; nothing before level 1.
+        var strip = Login.strip!;
+        Assert.Equal([false, true, true, true, true], strip.badges.Select(b => b.GameObject.ActiveSelf));
+        Assert.Equal(["1", "2", "3", "4"], strip.numbers.Skip(1).Select(n => n.Value));
+        Assert.Equal(strip.current, strip.badges[2].Color);
+        Assert.Equal(strip.past, strip.badges[1].Color);
+    }
 }

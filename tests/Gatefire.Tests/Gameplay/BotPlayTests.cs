@@ -39,13 +39,22 @@ public class BotPlayTests
     }
 
     [Fact]
+    public void The_casual_player_wins_level_one_through_the_pointer()
+    {
+        using var game = AtHomeOf("Level1");
+        var bot = GateBot.AttachCasual(seed: 3);
+        Assert.Equal(EAppState.victory, Play(game, bot));
+        Assert.True(bot.drops >= 2);
+    }
+
+    [Fact]
     public void An_untouched_gun_loses_level_one()
     {
         using var game = AtHomeOf("Level1");
         Assert.Equal(EAppState.defeat, Play(game, bot: null));
     }
 
-    public static TheoryData<string> LaterLevels => new() { "Level2", "Level3", "Level4", "Level5", "Level6", "Level7", "Level8", "Level9", "Level10" };
+    public static TheoryData<string> LaterLevels => new(Enumerable.Range(2, 19).Select(i => "Level" + i));
 
     // Every board must be fair: lost when nothing is done, won by a player who takes good gates as they come,
     // if need be at the retry (the flow bot presses it), as a player would.

@@ -58,6 +58,40 @@ public class EnemyWaveTests
     }
 
     [Fact]
+    public void A_level_record_names_its_enemy_kinds_and_older_records_send_the_plain_two()
+    {
+        var resources = GameTestEngine.CopyOfResources();
+        var path = Path.Combine(resources, "ScriptableObject", "LevelConfiguration.json");
+        var config = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+        var records = config["infos"]!.AsArray();
+        // Level 1 as a record written before kinds existed; level 2 names two kinds and one the game does not know.
+        records[0]!.AsObject().Remove("enemies");
+        records[1]!["enemies"] = new System.Text.Json.Nodes.JsonArray("Armored", "Dragon", "Runner");
+        File.WriteAllText(path, config.ToJsonString());
+
+        using var game = new GameTestEngine(resourcesDirectory: resources).UntilHome();
+        Assert.Empty(GameTestEngine.Manager.levelManager.level_info!.enemies);
+        Assert.Equal(["Walker", "Brute"], Manager.enemyTemplates.Select(t => t.Name));
+        Assert.All(Manager.enemyTemplates, t => Assert.Equal((5, 5f), (t.hp, t.speed)));
+
+        GameTestEngine.Manager.levelManager.OpenLevel("Level2", null);
+        game.StepUntil(() => SceneManager.ActiveSceneName == "Level2" && GameTestEngine.State == EAppState.home);
+        Assert.Equal(["Armored", "Runner"], Manager.enemyTemplates.Select(t => t.Name));
+        Assert.True(game.Logged(LogLevel.Warning, "Level2: unknown enemy kind 'Dragon' in the level record; left out"));
+
+        // The armoured brute takes more than twice the walker's hits; the runner is faster and weaker.
+        Request(EAppState.game);
+        Manager.StopAllCoroutines();
+        var zone = Manager.onTarget[0];
+        zone.gun!.StopAllCoroutines();
+        var armored = Standing(1, new Vector3(0f, 3f, 30f));
+        zone.AddEnemy(armored, false);
+        Assert.Equal(12, ShootUntilDead(game, armored));
+        var runner = Manager.enemyTemplates[1];
+        Assert.True(runner.speed > 5f && runner.hp < 5);
+    }
+
+    [Fact]
     public void A_level_without_waves_is_won_while_its_start_is_handled()
     {
         using var game = Play(waves: 0, perWave: 3);

@@ -16,4 +16,9 @@ public class Info
     public int max;
     /// <summary>Interval of the multiplier-gate generators.</summary>
     public float multiplierSpeed;
+    /// <summary>
+    /// The enemy kinds the waves draw from, by name (a kind named twice is drawn twice as often); empty in records
+    /// written before kinds existed, which send the two plain kinds.
+    /// </summary>
+    public List<string> enemies = new();
 }

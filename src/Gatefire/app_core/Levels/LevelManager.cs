@@ -43,10 +43,15 @@ public class LevelManager : Behaviour
         return new T();
     }
 
-    /// <summary>Chooses the first unfinished level as the current one; called once the first level scene has loaded.</summary>
+    /// <summary>Chooses the first unfinished level (or the one the command line names) as the current one; called once the first level scene has loaded.</summary>
     public string? OnInitData()
     {
-        var id = _JSONData.GetNextLevelID();
+        var asked = Gatefire.GameOptions.Current.Level;
+        if (asked is not null && _levelSequence.GetSceneIndex(asked) < 0)
+        {
+            Log.Warning($"--level {asked}: no such level in the sequence; starting at the first unfinished level");
+        }
+        var id = StartLevelID();
         level_info = _levelConfiguration.GetInfo(id);
         if (levelType == LevelType.templates && id is not null) OnInstantiate(id);
         return id;
@@ -54,9 +59,22 @@ public class LevelManager : Behaviour
 
     /// <summary>Build index of the scene to load for the first unfinished level (0, the start-up scene, when unknown).</summary>
     public int GetLevelSceneIndex() =>
-        levelType == LevelType.templates ? 1 : _levelSequence.GetSceneIndex(_JSONData.GetNextLevelID()) + 1;
+        levelType == LevelType.templates ? 1 : _levelSequence.GetSceneIndex(StartLevelID()) + 1;
+
+    // The level of the first load: the one named with --level when the sequence holds it, else the first unfinished.
+    private string? StartLevelID()
+    {
+        var asked = Gatefire.GameOptions.Current.Level;
+        return asked is not null && _levelSequence.GetSceneIndex(asked) >= 0 ? asked : _JSONData.GetNextLevelID();
+    }
 
     public string? GetLevelID() => _JSONData.GetNextLevelID();
+
+    /// <summary>The position of <paramref name="id"/> in the play order, from 1; 0 when the sequence does not hold it.</summary>
+    public int LevelNumber(string? id) => _levelSequence.GetSceneIndex(id) + 1;
+
+    /// <summary>How many levels the sequence holds.</summary>
+    public int LevelCount => _levelSequence.levelid.Count;
 
     /// <summary>The id after the current one; past the end of the sequence, the first unfinished level.</summary>
     public string? GetNextSceneID()

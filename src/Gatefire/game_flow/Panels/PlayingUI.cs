@@ -5,14 +5,21 @@ using Gatefire.Platform;
 namespace Gatefire.GameFlow;
 
 /// <summary>
-/// The in-play panel: the tutorial hand on the first plays (gone once a gate is on the gun) and two shortcuts that
-/// end play at once.
+/// The in-play panel: the wave counter and the enemies-left bar, the tutorial hand on the first plays (gone once a
+/// gate is on the gun) and two shortcuts that end play at once.
 /// </summary>
 public class PlayingUI : UIBase
 {
     public Button? victoryBut;
     public Button? defeatBut;
     public Image hand = null!;
+    /// <summary>Optional counter "WAVE 2/3".</summary>
+    public Text? wave;
+    /// <summary>Optional bar whose fill is the share of the level's enemies still to beat.</summary>
+    public Image? enemiesLeft;
+    [NotCloned] private EnemyManager? _enemies;
+    // The counter is rewritten only when it changes, so the panel allocates nothing per frame.
+    [NotCloned] private int _shownWave = -1;
     // The press that opened the panel ends in the same frame; that release is not the player's first.
     [NotCloned] private int _openedFrame = -1;
     [NotCloned] private Action<Multiplier>? _onAttached;
@@ -31,7 +38,13 @@ public class PlayingUI : UIBase
 
     public override void OnDestroy() => FeelCues.GateAttached -= _onAttached;
 
-    public override void OnEnable() => _openedFrame = Time.FrameCount;
+    public override void OnEnable()
+    {
+        _openedFrame = Time.FrameCount;
+        _enemies = EngineObject.FindObjectOfType<EnemyManager>();
+        _shownWave = -1;
+        ShowProgress();
+    }
 
     public override void Start() => Course();
 
@@ -40,7 +53,27 @@ public class PlayingUI : UIBase
 
     public override void Update()
     {
+        ShowProgress();
         if (Time.FrameCount == _openedFrame) return;
         if (GameData.PlayGameNumber <= 1 && InputUnified.GetMouseUp && hand.GameObject.ActiveSelf) hand.GameObject.SetActive(false);
+    }
+
+    private void ShowProgress()
+    {
+        var record = GameManager.instance?.levelManager?.level_info;
+        if (record is null || !_enemies.IsAlive()) return;
+        var current = Math.Max(1, _enemies.currentWave);
+        if (wave is not null && current != _shownWave)
+        {
+            _shownWave = current;
+            wave.Value = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"WAVE {current}/{record.creant_count}");
+        }
+        if (enemiesLeft is not null)
+        {
+            var total = Math.Max(1, record.creant_count * record.enemy_number);
+            // Before the first spawn every enemy is still to come.
+            var left = _enemies.currentWave == 0 ? total : _enemies.unspawned + _enemies.enemies.Count;
+            enemiesLeft.FillAmount = Math.Clamp((float)left / total, 0f, 1f);
+        }
     }
 }

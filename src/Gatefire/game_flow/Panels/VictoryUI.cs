@@ -5,7 +5,7 @@ namespace Gatefire.GameFlow;
 
 /// <summary>
 /// The victory panel: a multiplied reward offered at once, the plain reward two seconds later; either
-/// credits the coins and opens the next level.
+/// credits the coins and opens the next level. The caption names the level won.
 /// </summary>
 public class VictoryUI : UIBase
 {
@@ -35,7 +35,12 @@ public class VictoryUI : UIBase
     {
         _claimed = false;
         nextButton.GameObject.SetActive(false);
-        if (level is not null) level.Value = "Level " + GameData.PlayGameNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The caption names the level won by its place in the play order (the count of plays said little to a player).
+        var levels = GameManager.instance?.levelManager;
+        if (level is not null && levels is not null)
+        {
+            level.Value = "Level " + levels.LevelNumber(levels.level_info?.levelID).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
         OnInitialized();
     }
 

@@ -1,0 +1,41 @@
+using System.Globalization;
+
+namespace Gatefire.Bench.Balance;
+
+/// <summary>One level's line of the balance report, from all runs of the three tiers on it.</summary>
+internal sealed class LevelSummary(string levelId, IReadOnlyList<LevelRun> runs)
+{
+    public string LevelId { get; } = levelId;
+
+    public int Wins(Tier tier) => Of(tier).Count(r => r.WonFirstTry);
+
+    public int Runs(Tier tier) => Of(tier).Count();
+
+    public double WinRate(Tier tier) => Runs(tier) == 0 ? 0 : (double)Wins(tier) / Runs(tier);
+
+    /// <summary>Median game seconds from START to the first counted hit over the casual runs that landed one.</summary>
+    public double FirstHitSeconds => Median(Of(Tier.casual).SelectMany(r => r.Plays.Take(1)).Where(p => p.FirstHit >= 0).Select(p => (double)p.FirstHit));
+
+    /// <summary>Median seconds of the casual first plays during which the gun was full while a gate waited.</summary>
+    public double FullSeconds => Median(Of(Tier.casual).SelectMany(r => r.Plays.Take(1)).Select(p => (double)p.FullSeconds));
+
+    /// <summary>Median length in seconds of the casual first plays.</summary>
+    public double PlaySeconds => Median(Of(Tier.casual).SelectMany(r => r.Plays.Take(1)).Select(p => (double)p.Seconds));
+
+    /// <summary>How many expert runs won on the given try (1, 2, …); try 0 counts the runs never won.</summary>
+    public int ExpertWonOnTry(int attempt) => Of(Tier.expert).Count(r => r.WinningTry == attempt);
+
+    /// <summary>The report line: <c>LevelN expert=W/R casual=W/R idle=W/R first_hit_s=X full_s=Y</c>.</summary>
+    public string Line() => string.Create(CultureInfo.InvariantCulture,
+        $"{LevelId} expert={Wins(Tier.expert)}/{Runs(Tier.expert)} casual={Wins(Tier.casual)}/{Runs(Tier.casual)} idle={Wins(Tier.idle)}/{Runs(Tier.idle)} first_hit_s={FirstHitSeconds:0.0} full_s={FullSeconds:0.0}");
+
+    private IEnumerable<LevelRun> Of(Tier tier) => runs.Where(r => r.Tier == tier);
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        if (sorted.Length == 0) return double.NaN;
+        var mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+    }
+}

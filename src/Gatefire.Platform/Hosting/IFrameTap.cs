@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Gatefire.Platform;
+
+/// <summary>
+/// Sees each frame's time step and raw pointer just before they take effect, and may replace them: how a run is
+/// recorded and played back frame for frame.
+/// </summary>
+public interface IFrameTap
+{
+    /// <summary>The time step of frame <paramref name="frame"/> (the first is 1); returns the one to run.</summary>
+    float FrameTime(int frame, float realDeltaSeconds);
+
+    /// <summary>The raw pointer of frame <paramref name="frame"/> as fed by the backend or a bot; may be replaced.</summary>
+    void Pointer(int frame, ref Vector2 position, ref bool held);
+}

@@ -1,0 +1,120 @@
+using System.Globalization;
+using Gatefire.AppCore;
+using Gatefire.Platform;
+
+namespace Gatefire.GameFlow;
+
+/// <summary>
+/// The recording or replay of this run. With --record it writes the whole run when the game quits; with
+/// --autoplay it records too and keeps the recording beside the log when a play ends in a defeat or the game
+/// stalls; with --replay it plays a recording back and says at the end whether the state matches.
+/// </summary>
+public class ReplaySession : Behaviour
+{
+    /// <summary>Game seconds without a change of the app state after which an autoplay run counts as stalled.</summary>
+    public const float StallSeconds = 180f;
+
+    private static ReplayRecorder? _recorder;
+    private static ReplayPlayer? _player;
+    private static string? _recordPath;
+    private static string? _keepDirectory;
+
+    /// <summary>False after a replay that did not end in the recorded state.</summary>
+    public static bool ReplayMatched { get; private set; } = true;
+
+    [NotCloned] private EAppState _state;
+    [NotCloned] private float _stateSince;
+    [NotCloned] private bool _stallKept;
+    [NotCloned] private int _kept;
+    [NotCloned] private Action? _onDefeat;
+
+    /// <summary>Records this run: to <paramref name="recordPath"/> at the end, and/or beside the log on a bot's defeat or stall.</summary>
+    public static void Record(Engine engine, Recording start, string? recordPath, string? keepDirectory)
+    {
+        _recorder = new ReplayRecorder(start, engine);
+        _player = null;
+        _recordPath = recordPath;
+        _keepDirectory = keepDirectory;
+        engine.Tap = _recorder;
+    }
+
+    /// <summary>Plays <paramref name="recording"/> back in this run.</summary>
+    public static void Replay(Engine engine, Recording recording)
+    {
+        _player = new ReplayPlayer(recording, engine);
+        _recorder = null;
+        _recordPath = null;
+        _keepDirectory = null;
+        ReplayMatched = true;
+        engine.Tap = _player;
+    }
+
+    /// <summary>Creates the session's object once the first scene runs (nothing in a plain run).</summary>
+    public static void Attach()
+    {
+        if (_recorder is null && _player is null) return;
+        var go = new GameObject("ReplaySession");
+        DontDestroyOnLoad(go);
+        go.AddComponent<ReplaySession>();
+    }
+
+    public override void Awake()
+    {
+        _onDefeat = OnDefeat;
+        ActionTool.LevelAction.Level_Defeat += _onDefeat;
+    }
+
+    public override void OnDestroy() => ActionTool.LevelAction.Level_Defeat -= _onDefeat;
+
+    private void OnDefeat()
+    {
+        if (_keepDirectory is null) return;
+        Keep($"a defeat in {SceneManager.ActiveSceneName}");
+    }
+
+    public override void Update()
+    {
+        if (_keepDirectory is null) return;
+        var state = GameManager.instance?.GetAPPState?.thisState ?? EAppState.none;
+        if (state != _state)
+        {
+            _state = state;
+            _stateSince = Time.Elapsed;
+            _stallKept = false;
+            return;
+        }
+        if (_stallKept || Time.Elapsed - _stateSince < StallSeconds) return;
+        _stallKept = true;
+        Keep(string.Create(CultureInfo.InvariantCulture, $"a stall in {SceneManager.ActiveSceneName} ({state} for {StallSeconds:0} s)"));
+    }
+
+    private void Keep(string what)
+    {
+        _kept++;
+        var path = Path.Combine(_keepDirectory!, string.Create(CultureInfo.InvariantCulture, $"autoplay-{Engine.Current.Options.Seed}-{_kept}.replay.json"));
+        _recorder?.KeepAtFrameEnd(path, written => Log.Info($"autoplay: {what}; the recording is kept at {written} (play it with --replay)"));
+    }
+
+    public override void OnApplicationQuit()
+    {
+        if (_recorder is not null && _recordPath is not null)
+        {
+            try
+            {
+                _recorder.Write(_recordPath);
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"record: {_recorder.Recording.frameTimes.Count} frames written to {_recordPath}"));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"record: could not write {_recordPath}: {e.Message}");
+            }
+        }
+        if (_player is not null)
+        {
+            var difference = _player.Difference();
+            ReplayMatched = difference is null;
+            if (difference is null) Log.Info("replay: ended in the recorded state");
+            else Log.Error($"replay: the final state differs from the recording, {difference}");
+        }
+    }
+}
