@@ -123,9 +123,8 @@ public class ScreenFlowTests
     {
         using var game = new GameTestEngine(debug: true).UntilHome();
         game.Tap(Login.start!);
-        game.Tap(Playing.defeatBut!);
+        LoseAndWaitForThePanel(game);
         Assert.Equal(EAppState.defeat, GameTestEngine.State);
-        game.StepSeconds(DefeatSlowMotion.RealSeconds + 0.1f);
 
         var pointer = new SimulatedPointer(game.Engine);
         var at = Defeat.nextButton!.GetComponent<RectTransform>()!.ScreenRect.Center;
@@ -185,8 +184,7 @@ public class ScreenFlowTests
     {
         using var game = new GameTestEngine(debug: true).UntilHome();
         game.Tap(Login.start!);
-        game.Tap(Playing.defeatBut!);
-        game.StepSeconds(DefeatSlowMotion.RealSeconds + 0.1f);
+        LoseAndWaitForThePanel(game);
         game.Tap(Defeat.nextButton!);
         game.UntilHome();
         game.Tap(Login.start!);
@@ -233,7 +231,7 @@ public class ScreenFlowTests
         using var game = new GameTestEngine(debug: true).UntilHome();
         Assert.Equal("LEVEL 1", Login.levelTitle!.Value);
         game.Tap(Login.start!);
-        game.Tap(Playing.defeatBut!);
+        LoseAndWaitForThePanel(game);
         game.Tap(Defeat.nextButton!);
         game.UntilHome();
 
@@ -253,5 +251,12 @@ public class ScreenFlowTests
         Assert.Equal(["1", "2", "3", "4"], strip.numbers.Skip(1).Select(n => n.Value));
         Assert.Equal(strip.current, strip.badges[2].Color);
         Assert.Equal(strip.past, strip.badges[1].Color);
+    }
+
+    // The defeat panel opens after the moment of slow motion.
+    private static void LoseAndWaitForThePanel(GameTestEngine game)
+    {
+        game.Tap(Playing.defeatBut!);
+        game.StepSeconds(DefeatSlowMotion.RealSeconds + 0.1f);
     }
 }
