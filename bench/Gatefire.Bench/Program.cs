@@ -22,7 +22,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var mode = args.Length > 0 ? args[0] : "engine";
-        if (Modes.TryGetValue(mode, out var entry)) return entry.Run(args[1..]);
+        if (Modes.TryGetValue(mode, out var entry)) return entry.Run(args.Length > 0 ? args[1..] : []);
 
         Console.Error.WriteLine($"unknown mode '{mode}'. Modes:");
         foreach (var (name, (description, _)) in Modes) Console.Error.WriteLine($"  {name,-10} {description}");

@@ -17,6 +17,7 @@ internal sealed class PrimitiveMeshes : IDisposable
     private readonly List<RlMesh> _meshes = [];
     private readonly (int Mesh, Matrix4x4 Local)[][] _detailed;
     private readonly (int Mesh, Matrix4x4 Local)[][] _coarse;
+    private readonly HashSet<int> _coarseOnly = [];
 
     public PrimitiveMeshes()
     {
@@ -38,6 +39,9 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     public RlMesh this[int mesh] => _meshes[mesh];
 
+    /// <summary>Whether <paramref name="mesh"/> is drawn only for objects that cover few pixels.</summary>
+    public bool IsCoarse(int mesh) => _coarseOnly.Contains(mesh);
+
     public ReadOnlySpan<(int Mesh, Matrix4x4 Local)> PartsOf(PrimitiveType primitive, bool coarse) =>
         (coarse ? _coarse : _detailed)[(int)primitive];
 
@@ -51,6 +55,7 @@ internal sealed class PrimitiveMeshes : IDisposable
     {
         _detailed[(int)primitive] = detailed;
         _coarse[(int)primitive] = coarse;
+        foreach (var (mesh, _) in coarse) if (Array.FindIndex(detailed, part => part.Item1 == mesh) < 0) _coarseOnly.Add(mesh);
     }
 
     private (int, Matrix4x4)[] Single(RlMesh mesh, Matrix4x4? local = null)

@@ -12,7 +12,16 @@ namespace Gatefire.Platform.Desktop;
 internal sealed unsafe class WorldRenderer : IDisposable
 {
     private const int DropBatchAfterFrames = 300;
+    // rlgl's face culling modes.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+    // Outlines are this many pixels wide in a window 960 pixels tall, and grow with the window.
+    private const float OutlinePixels = 2.6f;
+    private static readonly Vector3 OutlineColor = new(0x1F / 255f, 0x1F / 255f, 0x2E / 255f);
+    // The far end of the field fades into the pale sky at the horizon.
+    private static readonly Vector3 FogColor = new(0xBD / 255f, 0xE9 / 255f, 0xFF / 255f);
+    private static readonly Vector2 FogDepths = new(70f, 190f);
 
     private readonly LitShader _shader = new();
     private readonly PrimitiveMeshes _meshes = new();
@@ -38,8 +47,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         Collect(world, camera);
         SetLight(world);
+        _shader.SetFog(FogColor, FogDepths);
         InstancesDrawn = DrawCalls = 0;
         DrawPass(transparent: false);
+        DrawOutlines(camera);
         Rlgl.DisableDepthMask();
         DrawPass(transparent: true);
         Rlgl.EnableDepthMask();
@@ -122,6 +133,29 @@ internal sealed unsafe class WorldRenderer : IDisposable
             InstancesDrawn += batch.Count;
             DrawCalls++;
         }
+    }
+
+    // The outlined batches once more, back faces only and pushed out: what shows around the front is the outline.
+    // Parts a few pixels across get none: it would cover them.
+    private void DrawOutlines(in DrawCamera camera)
+    {
+        var any = false;
+        foreach (var batch in _batches)
+        {
+            if (batch.Count == 0 || !batch.Material.Outlined || batch.Material.Color.A < 1f || _meshes.IsCoarse(batch.Mesh)) continue;
+            if (!any)
+            {
+                _shader.SetOutline(OutlinePixels * camera.Height / 960f, OutlineColor, new Vector2(camera.Width, camera.Height));
+                Rlgl.SetCullFace(CullFront);
+                any = true;
+            }
+            DrawMeshInstanced(_meshes[batch.Mesh], _material, batch.Transforms, batch.Count);
+            InstancesDrawn += batch.Count;
+            DrawCalls++;
+        }
+        if (!any) return;
+        Rlgl.SetCullFace(CullBack);
+        _shader.SetOutline(0f, OutlineColor, new Vector2(camera.Width, camera.Height));
     }
 
     public void Dispose()

@@ -15,7 +15,7 @@ namespace Gatefire.Bench.Gallery;
 /// </summary>
 internal sealed class GalleryDirector : Behaviour
 {
-    private const string MergeLevel = "Level10";
+    private const string MergeLevel = "Level7";
     private const float FastForward = 4f;
 
     [NotCloned] private readonly Queue<string> _captures = new();
@@ -79,6 +79,9 @@ internal sealed class GalleryDirector : Behaviour
         manager.GameChangeState(EAppState.game);
         yield return Seconds(1f);
         yield return Capture("02-first-second-hand");
+        // Half way through a pass of the hand, with its trail behind it.
+        while (Time.Elapsed % DragHint.Cycle is < 0.8f or > 0.9f) yield return null;
+        yield return Capture("02b-hand-mid-drag");
 
         var gun = FindObjectOfType<Gun>()!;
         gun.OnAttacked();
@@ -86,7 +89,8 @@ internal sealed class GalleryDirector : Behaviour
         yield return Capture("08b-gun-struck");
         yield return Seconds(0.3f);
         gun.OnAttacked();
-        yield return Seconds(0.3f);
+        // In the slow moment before the panel.
+        yield return Seconds(0.1f);
         yield return Capture("08a-defeat-blast");
         yield return Seconds(1.2f);
         yield return Capture("08-defeat");

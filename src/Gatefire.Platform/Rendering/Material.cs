@@ -18,6 +18,7 @@ public sealed class Material
         MainTextureOffset = source.MainTextureOffset;
         MainTextureScale = source.MainTextureScale;
         EmissionColor = source.EmissionColor;
+        Outlined = source.Outlined;
     }
 
     /// <summary>The material's name.</summary>
@@ -37,6 +38,9 @@ public sealed class Material
 
     /// <summary>Light the surface gives off regardless of the scene light (black = none).</summary>
     public Color EmissionColor { get; set; } = Color.Black;
+
+    /// <summary>Whether surfaces of this material get a dark outline a few pixels wide (characters, the gun).</summary>
+    public bool Outlined { get; set; }
 
     /// <inheritdoc/>
     public override string ToString() => Name;

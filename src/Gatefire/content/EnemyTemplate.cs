@@ -106,7 +106,6 @@ internal static class EnemyTemplate
         }
         else
         {
-            Shapes.Part(head.Transform, "Visor", PrimitiveType.Cube, new Vector3(0f, 0.1f, 0.38f), new Vector3(0.8f, 0.25f, 0.3f), Palette.DarkStone);
             Shapes.Part(rightArm, "Sword", PrimitiveType.Cube, new Vector3(0f, -0.3f, 0.12f), new Vector3(0.04f, 0.04f, 0.34f), Palette.Steel);
             Shapes.Part(leftArm, "Shield", PrimitiveType.Cube, new Vector3(-0.04f, -0.2f, 0.06f), new Vector3(0.03f, 0.2f, 0.16f), Palette.Brass);
         }
@@ -134,6 +133,7 @@ internal static class EnemyTemplate
         enemy.materials = Palette.EnemyGrades;
         enemy.die = Palette.Dying;
         enemy.ui_text = label;
+        EnemyDressing.Dress(enemy, model.Transform, head.Transform, feetHeight: -0.49f, width);
         root.AddComponent<EnemyFeel>().model = model.Transform;
         enemy._mParticleSystem1 = Effects.Puff(root.Transform, "HitSparks", new Color(1f, 0.85f, 0.3f), 6, 2.5f, 0.08f, 0.25f);
         enemy._mParticleSystem1.Transform.LocalPosition = new Vector3(0f, 0.1f, -0.2f);

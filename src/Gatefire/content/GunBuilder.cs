@@ -28,6 +28,8 @@ internal static class GunBuilder
             new Vector3(3.8f, baseHeight / 2f, 3.8f), Palette.DarkStone);
         Shapes.Part(root.Transform, "Pillar", PrimitiveType.Cylinder, new Vector3(0f, -position.Y / 2f + 0.2f, 0f),
             new Vector3(1.6f, position.Y / 2f, 1.6f), Palette.Steel);
+        Shapes.Part(root.Transform, "Shadow", PrimitiveType.Plane, new Vector3(0f, 0.02f - position.Y, 0f),
+            new Vector3(4.6f / Shadows.PlaneSize, 1f, 4.6f / Shadows.PlaneSize), Shadows.Blob);
         var model = Shapes.Child(root.Transform, "Model", Vector3.Zero);
         var animator = model.AddComponent<Animator>();
         animator.Controller = Poses.Gun();

@@ -47,8 +47,11 @@ internal static class LevelContent
     private static void BuildLight()
     {
         var light = new GameObject("Directional Light").AddComponent<Light>();
-        light.Transform.Rotation = Maths.Euler(55f, -35f, 0f);
+        // A warm key from the upper left and a sky-tinted fill: bright colours, shadows that stay coloured.
+        light.Transform.Rotation = Maths.Euler(55f, 35f, 0f);
+        light.Color = new Color(1f, 0.95f, 0.85f);
         light.Intensity = 1.1f;
+        light.Ambient = new Color(0.48f, 0.5f, 0.56f);
     }
 
     private static Camera BuildCamera()

@@ -153,6 +153,7 @@ internal static class UiTemplates
         playing.hand = Picture(t, "Hand", Bottom, new Vector2(110f, 150f), new Vector2(150f, 560f), Color.Clear, RoundedSprite);
         var hint = Label(playing.hand.Transform, "Hint", Center, new Vector2(860f, 140f), new Vector2(-150f, -430f), "", 50, bold: true);
         Localize(hint, "把算术门拖到炮上", "Drag a gate onto the gun");
+        DragTrail(playing.hand.Transform);
         Finger(playing.hand.Transform);
 
         playing.wave = Label(t, "Wave", Top, new Vector2(600f, 90f), new Vector2(0f, -110f), "WAVE 1/1", 64, Color.White, bold: true);
@@ -192,6 +193,16 @@ internal static class UiTemplates
         victory.nextButton.GameObject.SetActive(false);
         victory.coinFlight = CoinFlight(t, rewardCoin.RectTransform, victory.coins);
         return panel;
+    }
+
+    // The dots the hand leaves along its drag; they hang from the hand (so they show and go with it), under the
+    // finger, and the hint places them on the path.
+    private static void DragTrail(Transform hand)
+    {
+        for (var i = 0; i < Gameplay.DragHint.TrailDots; i++)
+        {
+            Picture(hand, Gameplay.DragHint.TrailDotName, Center, new Vector2(26f, 26f), Vector2.Zero, Color.Clear, CircleSprite);
+        }
     }
 
     // A pointing hand: the index finger up to the fingertip at the top, a palm below it and a thumb at the side,

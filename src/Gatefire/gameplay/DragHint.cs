@@ -7,12 +7,17 @@ namespace Gatefire.Gameplay;
 
 /// <summary>
 /// Moves the in-play panel's tutorial hand, while it shows, from where a generator puts its gate to the gun, over
-/// and over: the first drag shown rather than told.
+/// and over: the first drag shown rather than told. A dotted trail marks the way the hand has come; it fades with
+/// the hand's pause at the end of each pass.
 /// </summary>
 public class DragHint : Behaviour
 {
-    private const float Cycle = 1.8f;
+    public const float Cycle = 1.8f;
     private const float TravelShare = 0.7f;
+    private const float TrailAlpha = 0.85f;
+    public const int TrailDots = 9;
+    public const string TrailDotName = "TrailDot";
+    private static readonly Color TrailColor = Color.White;
 
     public Transform? from;
     public Transform? to;
@@ -24,6 +29,7 @@ public class DragHint : Behaviour
     [NotCloned] private RectTransform? _caption;
     [NotCloned] private Vector2 _handHome;
     [NotCloned] private Vector2 _captionHome;
+    [NotCloned] private Image[] _trail = [];
 
     public override void LateUpdate()
     {
@@ -31,15 +37,38 @@ public class DragHint : Behaviour
         if (!_hand.IsAlive() || !_hand.GameObject.ActiveInHierarchy || _hand.Canvas is not { } canvas) return;
         if (!from.IsAlive() || !to.IsAlive() || Camera.Main is not { } camera) return;
 
-        var t = Maths.Clamp01(Time.Elapsed % Cycle / (Cycle * TravelShare));
-        t = t * t * (3f - 2f * t);
-        var screen = camera.WorldToScreenPoint(Vector3.Lerp(from.Position, to.Position, t));
-        if (screen.Z <= 0f) return;
-        var at = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y)) + fingertip;
-        _hand.Place(Vector2.Zero, _hand.SizeDelta, at);
+        var phase = Time.Elapsed % Cycle / (Cycle * TravelShare);
+        var t = Eased(Maths.Clamp01(phase));
+        if (!CanvasPoint(camera, canvas, t, out var point)) return;
+        _hand.Place(Vector2.Zero, _hand.SizeDelta, point + fingertip);
+        var handCentre = _hand.CanvasRect.Center;
         // The caption hangs from the hand; it stays where the panel put it while the hand travels.
-        if (_caption.IsAlive()) _caption.AnchoredPosition = _captionHome - (_hand.CanvasRect.Center - _handHome);
+        if (_caption.IsAlive()) _caption.AnchoredPosition = _captionHome - (handCentre - _handHome);
+        PlaceTrail(camera, canvas, t, handCentre, phase <= 1f ? 1f : Maths.Clamp01((1f / TravelShare - phase) / (1f / TravelShare - 1f)));
     }
+
+    // Dots at even steps of the drag, shown up to where the hand is; all of them fade out while the hand rests.
+    private void PlaceTrail(Camera camera, Canvas canvas, float t, Vector2 handCentre, float fade)
+    {
+        for (var i = 0; i < _trail.Length; i++)
+        {
+            var dot = _trail[i];
+            var at = Eased((i + 0.5f) / _trail.Length);
+            var shown = at < t;
+            if (shown && CanvasPoint(camera, canvas, at, out var point)) dot.RectTransform.AnchoredPosition = point - handCentre;
+            else shown = false;
+            dot.Color = TrailColor.WithAlpha(shown ? TrailAlpha * fade : 0f);
+        }
+    }
+
+    private bool CanvasPoint(Camera camera, Canvas canvas, float t, out Vector2 point)
+    {
+        var screen = camera.WorldToScreenPoint(Vector3.Lerp(from!.Position, to!.Position, t));
+        point = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
+        return screen.Z > 0f;
+    }
+
+    private static float Eased(float t) => t * t * (3f - 2f * t);
 
     private void FindHand()
     {
@@ -48,5 +77,12 @@ public class DragHint : Behaviour
         _handHome = _hand.CanvasRect.Center;
         _caption = _hand.Transform.ChildCount > 0 ? _hand.Transform.GetChild(0).GetComponent<RectTransform>() : null;
         if (_caption is not null) _captionHome = _caption.AnchoredPosition;
+        var dots = new List<Image>();
+        for (var i = 0; i < _hand.Transform.ChildCount; i++)
+        {
+            var child = _hand.Transform.GetChild(i);
+            if (child.Name == TrailDotName && child.GetComponent<Image>() is { } dot) dots.Add(dot);
+        }
+        _trail = [.. dots];
     }
 }

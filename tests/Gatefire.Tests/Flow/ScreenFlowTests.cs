@@ -123,7 +123,7 @@ public class ScreenFlowTests
     {
         using var game = new GameTestEngine(debug: true).UntilHome();
         game.Tap(Login.start!);
-        game.Tap(Playing.defeatBut!);
+        LoseAndWaitForThePanel(game);
         Assert.Equal(EAppState.defeat, GameTestEngine.State);
 
         var pointer = new SimulatedPointer(game.Engine);
@@ -137,6 +137,21 @@ public class ScreenFlowTests
         Assert.Equal(0, GameData.Coins);
         Assert.Equal(EAppState.home, GameTestEngine.State);
         Assert.False(game.Logged(LogLevel.Error, "defeat\t 未找到需要切换的状态 : home"));
+    }
+
+    [Fact]
+    public void A_defeat_slows_time_and_opens_its_panel_only_after_the_slow_moment()
+    {
+        using var game = new GameTestEngine(debug: true).UntilHome();
+        game.Tap(Login.start!);
+        game.Tap(Playing.defeatBut!);
+        Assert.Equal(EAppState.defeat, GameTestEngine.State);
+        Assert.Equal(DefeatSlowMotion.SlowScale, Time.TimeScale);
+        Assert.False(UIManager.instance!.GetUIBase(GameConst.DEFEAT) is { } early && early.GameObject.ActiveInHierarchy);
+
+        game.StepSeconds(DefeatSlowMotion.RealSeconds + 0.1f);
+        Assert.True(Defeat.GameObject.ActiveInHierarchy);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Theory]
@@ -169,7 +184,7 @@ public class ScreenFlowTests
     {
         using var game = new GameTestEngine(debug: true).UntilHome();
         game.Tap(Login.start!);
-        game.Tap(Playing.defeatBut!);
+        LoseAndWaitForThePanel(game);
         game.Tap(Defeat.nextButton!);
         game.UntilHome();
         game.Tap(Login.start!);
@@ -216,7 +231,7 @@ public class ScreenFlowTests
         using var game = new GameTestEngine(debug: true).UntilHome();
         Assert.Equal("LEVEL 1", Login.levelTitle!.Value);
         game.Tap(Login.start!);
-        game.Tap(Playing.defeatBut!);
+        LoseAndWaitForThePanel(game);
         game.Tap(Defeat.nextButton!);
         game.UntilHome();
 
@@ -236,5 +251,12 @@ public class ScreenFlowTests
         Assert.Equal(["1", "2", "3", "4"], strip.numbers.Skip(1).Select(n => n.Value));
         Assert.Equal(strip.current, strip.badges[2].Color);
         Assert.Equal(strip.past, strip.badges[1].Color);
+    }
+
+    // The defeat panel opens after the moment of slow motion.
+    private static void LoseAndWaitForThePanel(GameTestEngine game)
+    {
+        game.Tap(Playing.defeatBut!);
+        game.StepSeconds(DefeatSlowMotion.RealSeconds + 0.1f);
     }
 }

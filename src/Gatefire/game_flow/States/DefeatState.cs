@@ -3,7 +3,7 @@ using OrbelGameFramework;
 
 namespace Gatefire.GameFlow;
 
-/// <summary>The level was lost: it is saved as not finished and the retry panel opens.</summary>
+/// <summary>The level was lost: it is saved as not finished and, after a moment of slow motion, the retry panel opens.</summary>
 public class DefeatState : APPState
 {
     public override EAppState thisState => EAppState.defeat;
@@ -14,7 +14,7 @@ public class DefeatState : APPState
     {
         base.StartState(machine);
         ActionTool.LevelAction.Level_Defeat?.Invoke();
-        UIManager.instance?.OpenUI(GameConst.DEFEAT);
+        DefeatSlowMotion.Play();
         GameManager.instance?.Analystic(GameManager.Analystic_Key.LevelFail);
         GameManager.instance?.levelManager.OnSaveData(false);
     }
