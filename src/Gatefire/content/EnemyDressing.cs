@@ -32,8 +32,10 @@ internal static class EnemyDressing
 
         var look = enemy.GameObject.AddComponent<GradeLook>();
         look.enemy = enemy;
-        look.helmet = Hidden(Shapes.Part(head, "Helmet", PrimitiveType.Sphere, new Vector3(0f, 0.44f, -0.04f), new Vector3(1.1f, 0.7f, 1.12f), Helmet));
-        look.horns = [Horned(head, -1f), Horned(head, 1f)];
+        // A kind that wears its own helmet or horns keeps them; the grade's would sit in the same place.
+        if (head.Find("Helmet") is null)
+            look.helmet = Hidden(Shapes.Part(head, "Helmet", PrimitiveType.Sphere, new Vector3(0f, 0.44f, -0.04f), new Vector3(1.1f, 0.7f, 1.12f), Helmet));
+        if (head.Find("Horn") is null) look.horns = [Horned(head, -1f), Horned(head, 1f)];
         look.crown = Hidden(Shapes.Part(head, "Crown", PrimitiveType.Cylinder, new Vector3(0f, 0.74f, 0f), new Vector3(0.62f, 0.14f, 0.62f), Crown));
 
         // As wide as the body with its arms, and a little more.

@@ -4,7 +4,8 @@ namespace Gatefire.Gameplay;
 
 /// <summary>
 /// The headgear that tells an enemy's grade at a glance, on top of its colour and size: a helmet from grade 3,
-/// horns from grade 4 and a crown at grade 5. It follows the grade the enemy is given, whatever its kind.
+/// horns from grade 4 and a crown at grade 5. It follows the grade the enemy is given, whatever its kind
+/// (a kind with a helmet or horns of its own has no grade helmet or horns).
 /// </summary>
 public class GradeLook : Behaviour
 {
