@@ -30,6 +30,21 @@ public static class Physics
         set => World.Jitter.Gravity = value.ToJ();
     }
 
+    /// <summary>
+    /// Lets the colliders of <paramref name="root"/> and below, kept out of play for reuse, come back as new ones. A
+    /// returning collider otherwise keeps its first place in the order of a step's contacts, and its shape its
+    /// place in the physics library's pair order, so a reused object would not play out like a clone made at the
+    /// same moment. Call it while the object is inactive; colliders still in play are left as they are.
+    /// </summary>
+    public static void ReturnAsNew(GameObject root)
+    {
+        foreach (var component in root.Components)
+        {
+            if (component is Collider collider) collider.ForgetPlace();
+        }
+        foreach (var child in root.Transform.Children) ReturnAsNew(child.GameObject);
+    }
+
     /// <summary>Stops (or restores) contacts and trigger notifications between two layers.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => World.Layers.Ignore(layer1, layer2, ignore);
 

@@ -24,6 +24,7 @@ public class EnemyManager : Behaviour
     public int unspawned { get; private set; }
 
     [NotCloned] private LevelHooks? _hooks;
+    [NotCloned] private readonly EnemyPool _pool = new();
 
     public override void Awake()
     {
@@ -73,9 +74,8 @@ public class EnemyManager : Behaviour
             Log.Warning($"{Name}: enemy manager has no enemy templates");
             return null;
         }
-        var enemy = Instantiate(enemyTemplates[GameRandom.Range(0, enemyTemplates.Count)], Transform);
-        enemy.Transform.Position = position;
-        return enemy;
+        var template = enemyTemplates[GameRandom.Range(0, enemyTemplates.Count)];
+        return _pool.Take(template, Transform, position);
     }
 
     private IEnumerator IsEnd()
