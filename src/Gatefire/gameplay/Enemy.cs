@@ -14,6 +14,10 @@ public class Enemy : Behaviour
 {
     private const float FallOutHeight = -10f;
 
+    // How long a struck-down enemy stays: a moment for one that splits, longer for one that dies for good.
+    private static readonly WaitForSeconds SplitWait = new(0.3f);
+    private static readonly WaitForSeconds DyingWait = new(2.0f);
+
     public Rigidbody? _rigidbody;
     public Transform? target;
     public int hp = 5;
@@ -40,6 +44,8 @@ public class Enemy : Behaviour
 
     [NotCloned] internal Enemy? Template;
 
+    [NotCloned] private Material[]? _gradePaint;
+
     /// <summary>How far the body reaches sideways from its pivot: the capsule's radius at the enemy's scale.</summary>
     public float BodyRadius => _collider is CapsuleCollider capsule ? capsule.Radius * Transform.LocalScale.X : 0f;
 
@@ -61,8 +67,10 @@ public class Enemy : Behaviour
         HP = hp * tag2;
         if (materials.Length > 0 && skinned.IsAlive())
         {
-            var m = materials[EnemyRules.MaterialIndex(tag2, materials.Length)];
-            skinned.materials = [m, m];
+            // One pair of slots for all of the enemy's lives: the skin only reads it when it paints.
+            _gradePaint ??= new Material[2];
+            _gradePaint[0] = _gradePaint[1] = materials[EnemyRules.MaterialIndex(tag2, materials.Length)];
+            skinned.materials = _gradePaint;
         }
         if (ui_text.IsAlive()) ui_text.Text = tag2.ToString(CultureInfo.InvariantCulture);
         Transform.LocalScale = new Vector3(EnemyRules.Scale(tag2) * size);
@@ -135,24 +143,24 @@ public class Enemy : Behaviour
 
     private IEnumerator PlayAnimator()
     {
-        var d = 0.3f;
+        var wait = SplitWait;
         if (grade <= 0)
         {
             move = false;
             if (skinned.IsAlive()) skinned.materials = die;
             if (_animator.IsAlive()) _animator.Play("Dying");
-            d = 2.0f;
+            wait = DyingWait;
             if (ui_text.IsAlive()) ui_text.GameObject.SetActive(false);
         }
         else
         {
-            var half = d / 2f;
+            var half = SplitWait.Seconds / 2f;
             Transform.TweenLocalScale(1.5f * Transform.LocalScale.X, half)
                 .OnComplete(() => Transform.TweenLocalScale(0.5f * Transform.LocalScale.X, half));
         }
         if (_collider.IsAlive()) _collider.Enabled = false;
         if (_rigidbody.IsAlive()) _rigidbody.UseGravity = false;
-        yield return new WaitForSeconds(d);
+        yield return wait;
         GameObject.SetActive(false);
         Retire();
     }

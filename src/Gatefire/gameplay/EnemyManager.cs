@@ -24,6 +24,10 @@ public class EnemyManager : Behaviour
     public int unspawned { get; private set; }
 
     [NotCloned] private LevelHooks? _hooks;
+
+    // The waits between enemies and between waves are made once per length, so a wave allocates nothing per enemy.
+    [NotCloned] private WaitForSeconds? _spawnWait;
+    [NotCloned] private WaitForSeconds? _waveWait;
     [NotCloned] private readonly EnemyPool _pool = new();
 
     public override void Awake()
@@ -60,11 +64,17 @@ public class EnemyManager : Behaviour
                     enemy.Oninit(zone.Transform, GameRandom.Range(1, (Level?.max ?? 1) + 1));
                     enemies.Add(enemy);
                 }
-                yield return new WaitForSeconds(Level?.creat_time ?? 0f);
+                yield return Wait(ref _spawnWait, Level?.creat_time ?? 0f);
             }
-            yield return new WaitForSeconds(Level?.creat_next ?? 0f);
+            yield return Wait(ref _waveWait, Level?.creat_next ?? 0f);
         }
         StartCoroutine(IsEnd());
+    }
+
+    private static WaitForSeconds Wait(ref WaitForSeconds? kept, float seconds)
+    {
+        if (kept is null || kept.Seconds != seconds) kept = new WaitForSeconds(seconds);
+        return kept;
     }
 
     private Enemy? MakeEnemy(Vector3 position)
