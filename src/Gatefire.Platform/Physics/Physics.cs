@@ -38,11 +38,14 @@ public static class Physics
     /// </summary>
     public static void ReturnAsNew(GameObject root)
     {
-        foreach (var component in root.Components)
+        // Indexed: a pool calls this for every object it brings back, and enumerators over these lists are boxed.
+        var components = root.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Collider collider) collider.ForgetPlace();
+            if (components[i] is Collider collider) collider.ForgetPlace();
         }
-        foreach (var child in root.Transform.Children) ReturnAsNew(child.GameObject);
+        var transform = root.Transform;
+        for (var i = 0; i < transform.ChildCount; i++) ReturnAsNew(transform.GetChild(i).GameObject);
     }
 
     /// <summary>Stops (or restores) contacts and trigger notifications between two layers.</summary>
