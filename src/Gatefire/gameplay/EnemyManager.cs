@@ -44,6 +44,12 @@ public class EnemyManager : Behaviour
 
     public void OnStart() => StartCoroutine(OnCreat());
 
+    // While enemies come or fight, one spare a frame at most is made ahead of need.
+    public override void Update()
+    {
+        if (enemies.Count > 0 || unspawned > 0) _pool.MakeSpare(enemyTemplates);
+    }
+
     private static Info? Level => GameManager.instance?.levelManager?.level_info;
 
     private IEnumerator OnCreat()

@@ -228,6 +228,39 @@ public class EnemyWaveTests
     }
 
     [Fact]
+    public void While_enemies_fight_spares_are_made_one_a_frame_and_split_children_are_taken_from_them()
+    {
+        using var game = Play(waves: 1, perWave: 0);
+        var zone = Manager.onTarget[0];
+        zone.gun!.StopAllCoroutines();
+        Manager.enemyTemplates.RemoveRange(1, Manager.enemyTemplates.Count - 1);
+        static List<Enemy> Spares() =>
+            EngineObject.FindObjectsOfType<Enemy>(includeInactive: true).Where(e => e.Transform.Parent?.Name == "SpareEnemies").ToList();
+
+        game.Step(3);
+        Assert.Empty(Spares());
+        var parent = Standing(2, new Vector3(0f, 3f, 30f));
+        zone.AddEnemy(parent, false);
+        game.Step();
+        Assert.Single(Spares());
+        game.Step(EnemyPool.Spares * 2);
+        var spares = Spares();
+        Assert.Equal(EnemyPool.Spares, spares.Count);
+        Assert.All(spares, s => Assert.False(s.GameObject.ActiveSelf));
+
+        // The children wake for the first time where they split off, and take their hits as fresh enemies do.
+        ShootUntilDead(game, parent);
+        var children = zone.enemies.Take(2).ToHashSet();
+        Assert.Subset(spares.ToHashSet(), children);
+        foreach (var child in children)
+        {
+            Assert.True(child.GameObject.ActiveInHierarchy);
+            child.move = false;
+            Assert.Equal(5, ShootUntilDead(game, child));
+        }
+    }
+
+    [Fact]
     public void Victory_waits_for_split_children()
     {
         using var game = Play(waves: 1, perWave: 0, afterWave: 0.5f);
