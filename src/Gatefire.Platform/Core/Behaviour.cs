@@ -79,6 +79,19 @@ public abstract class Behaviour : Component
     /// <summary>Starts a timed routine; it runs up to its first yield before this call returns.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Engine.Current.Coroutines.Start(this, routine);
 
+    /// <summary>
+    /// Calls <paramref name="action"/> once <paramref name="delay"/> of game time has passed, exactly when a routine
+    /// yielding that delay would resume, and stops with this behaviour's routines. Unlike a routine it allocates
+    /// nothing when the action and the delay are kept, so it suits something that happens many times a second.
+    /// False, with an error logged, when the object is inactive.
+    /// </summary>
+    public bool CallAfter(WaitForSeconds delay, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(delay);
+        ArgumentNullException.ThrowIfNull(action);
+        return Engine.Current.Coroutines.CallAfter(this, delay, action);
+    }
+
     /// <summary>Stops a routine started by this behaviour.</summary>
     public void StopCoroutine(Coroutine? routine)
     {

@@ -11,8 +11,11 @@ public sealed class Coroutine
         Routine = routine;
     }
 
-    internal Behaviour Owner { get; }
+    internal Behaviour Owner { get; set; }
     internal IEnumerator Routine { get; }
+
+    /// <summary>A delayed call's record: nobody holds it, so the scheduler takes it back once done.</summary>
+    internal bool Reusable { get; init; }
     internal WaitKind Wait { get; set; }
     internal int ResumeFrame { get; set; }
     internal int ResumeFixedStep { get; set; }

@@ -13,6 +13,7 @@ internal sealed class CoroutineScheduler
     private readonly Func<Coroutine, bool> _dueThisFrame;
     private readonly Func<Coroutine, bool> _dueAfterFixedStep;
     private readonly Func<Coroutine, bool> _dueAtEndOfFrame;
+    private readonly Stack<Coroutine> _spareCalls = new();
     private bool _inEndOfFrame;
     private int _walking;
 
@@ -39,6 +40,27 @@ internal sealed class CoroutineScheduler
         _routines.Add(co);
         Advance(co);
         return co;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="action"/> once <paramref name="delay"/> has passed, resumed as a routine that yields
+    /// the delay would be (same phase, same place among the others). Its record is reused once done, so a call
+    /// with a kept action and delay allocates nothing. False, with an error logged, when the owner is inactive.
+    /// </summary>
+    public bool CallAfter(Behaviour owner, WaitForSeconds delay, Action action)
+    {
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
+        {
+            _engine.Log.Error($"A delayed call couldn't be started because the game object '{owner.GameObject.Name}' is inactive!");
+            return false;
+        }
+        var co = _spareCalls.Count > 0 ? _spareCalls.Pop() : new Coroutine(owner, new DelayedCall()) { Reusable = true };
+        co.Owner = owner;
+        co.IsDone = false;
+        ((DelayedCall)co.Routine).Set(delay, action);
+        _routines.Add(co);
+        Advance(co);
+        return true;
     }
 
     public void Stop(Coroutine co)
@@ -198,6 +220,14 @@ internal sealed class CoroutineScheduler
 
     private void Compact()
     {
-        if (_walking == 0) _routines.RemoveAll(static co => co.IsDone);
+        if (_walking != 0) return;
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var co = _routines[i];
+            if (!co.IsDone) _routines[kept++] = co;
+            else if (co.Reusable) _spareCalls.Push(co);
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 }

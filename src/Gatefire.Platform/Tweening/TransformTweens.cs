@@ -28,4 +28,11 @@ public static class TransformTweens
     /// <summary>Scales uniformly to <paramref name="end"/> on every axis.</summary>
     public static Tween TweenLocalScale(this Transform transform, float end, float duration) =>
         transform.TweenLocalScale(new Vector3(end), duration);
+
+    /// <summary>
+    /// Scales uniformly to <paramref name="factor"/> times the X scale the transform has at the tween's first
+    /// update; kept and played again (<see cref="Tweens.Replay"/>), it scales by the same factor from there.
+    /// </summary>
+    public static Tween TweenLocalScaleBy(this Transform transform, float factor, float duration) =>
+        Tweens.By(() => transform.LocalScale, s => transform.LocalScale = s, start => new Vector3(factor * start.X), duration, transform);
 }

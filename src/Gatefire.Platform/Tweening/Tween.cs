@@ -48,6 +48,9 @@ public abstract class Tween
     /// <summary>The sequence this tween is a part of, if any.</summary>
     internal Sequence? Owner { get; set; }
 
+    /// <summary>In the runner's list (from being added until the runner drops it as finished).</summary>
+    internal bool Scheduled { get; set; }
+
     internal void AddCompletion(Action action) => _completed += action;
 
     /// <summary>
@@ -78,6 +81,14 @@ public abstract class Tween
             return;
         }
         Finish();
+    }
+
+    /// <summary>Back to the state of a new tween: playing, nothing elapsed, the start value still to be read.</summary>
+    internal void Restart()
+    {
+        _elapsed = 0;
+        _started = false;
+        State = TweenState.Playing;
     }
 
     /// <summary>One frame of a free-standing tween.</summary>

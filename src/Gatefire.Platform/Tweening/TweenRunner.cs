@@ -23,7 +23,11 @@ internal sealed class TweenRunner
         }
     }
 
-    public void Add(Tween tween) => _tweens.Add(tween);
+    public void Add(Tween tween)
+    {
+        tween.Scheduled = true;
+        _tweens.Add(tween);
+    }
 
     public void Advance(float dt)
     {
@@ -73,7 +77,11 @@ internal sealed class TweenRunner
         for (var read = 0; read < _tweens.Count; read++)
         {
             var tween = _tweens[read];
-            if (!tween.IsPlaying || tween.Owner is not null) continue;
+            if (!tween.IsPlaying || tween.Owner is not null)
+            {
+                tween.Scheduled = false;
+                continue;
+            }
             _tweens[write++] = tween;
         }
         _tweens.RemoveRange(write, _tweens.Count - write);

@@ -32,6 +32,31 @@ public static class Tweens
     public static Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration, EngineObject? target = null) =>
         Play(new ValueTween<Color>(getter, setter, end, duration, Runner.DefaultEase, Color.Lerp), target);
 
+    /// <summary>
+    /// Tweens a vector from its value at the first update to the end <paramref name="endFromStart"/> makes of that
+    /// value; played again with <see cref="Replay"/>, it goes as far from wherever it then starts.
+    /// </summary>
+    public static Tween By(Func<Vector3> getter, Action<Vector3> setter, Func<Vector3, Vector3> endFromStart, float duration, EngineObject? target = null) =>
+        Play(new ValueTween<Vector3>(getter, setter, endFromStart, duration, Runner.DefaultEase, Vector3.Lerp), target);
+
+    /// <summary>
+    /// Plays a tween kept by its owner again, as if it were new: from the start, reading its start value anew at its
+    /// next update, with the same settings and completion; a repeated effect then allocates nothing. A tween still
+    /// playing starts over where it is in the update order; a finished or killed one joins the end, as a new one would.
+    /// Parts of a sequence and sequences play only once.
+    /// </summary>
+    public static Tween Replay(Tween tween)
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        if (tween is Sequence || tween.Owner is not null)
+        {
+            throw new ArgumentException("Only a free-standing tween that is no sequence can be played again.", nameof(tween));
+        }
+        tween.Restart();
+        if (!tween.Scheduled) Runner.Add(tween);
+        return tween;
+    }
+
     /// <summary>An empty sequence, playing at once; fill it with Append and Join in the same frame.</summary>
     public static Sequence Sequence()
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Gatefire.AppCore;
@@ -17,6 +16,7 @@ public class Enemy : Behaviour
     // How long a struck-down enemy stays: a moment for one that splits, longer for one that dies for good.
     private static readonly WaitForSeconds SplitWait = new(0.3f);
     private static readonly WaitForSeconds DyingWait = new(2.0f);
+    private static readonly float PulseHalf = SplitWait.Seconds / 2f;
 
     public Rigidbody? _rigidbody;
     public Transform? target;
@@ -45,6 +45,10 @@ public class Enemy : Behaviour
     [NotCloned] internal Enemy? Template;
 
     [NotCloned] private Material[]? _gradePaint;
+
+    [NotCloned] private Action? _leavePlay;
+    [NotCloned] private Tween? _swell;
+    [NotCloned] private Tween? _shrink;
 
     /// <summary>How far the body reaches sideways from its pivot: the capsule's radius at the enemy's scale.</summary>
     public float BodyRadius => _collider is CapsuleCollider capsule ? capsule.Radius * Transform.LocalScale.X : 0f;
@@ -130,7 +134,7 @@ public class Enemy : Behaviour
         grade--;
         FeelCues.EnemyDown?.Invoke(this);
         EnemyManager.OnDeleteEnemy?.Invoke(this);
-        StartCoroutine(PlayAnimator());
+        PlayDeath();
         if (Liveness.IsAlive(_mParticleSystem2))
         {
             _mParticleSystem2.GameObject.SetActive(true);
@@ -141,26 +145,45 @@ public class Enemy : Behaviour
 
     private static bool IsPlaying() => GameManager.instance?.GetAPPState?.thisState == EAppState.game;
 
-    private IEnumerator PlayAnimator()
+    // The last hit: a dying enemy falls where it stands, a splitting one swells and shrinks away; either leaves
+    // play once its wait is over. The calls and the pulse's tweens are kept, so a death allocates nothing.
+    private void PlayDeath()
     {
-        var wait = SplitWait;
-        if (grade <= 0)
+        var dying = grade <= 0;
+        if (!CallAfter(dying ? DyingWait : SplitWait, _leavePlay ??= LeavePlay)) return;
+        if (dying)
         {
             move = false;
             if (skinned.IsAlive()) skinned.materials = die;
             if (_animator.IsAlive()) _animator.Play("Dying");
-            wait = DyingWait;
             if (ui_text.IsAlive()) ui_text.GameObject.SetActive(false);
         }
         else
         {
-            var half = SplitWait.Seconds / 2f;
-            Transform.TweenLocalScale(1.5f * Transform.LocalScale.X, half)
-                .OnComplete(() => Transform.TweenLocalScale(0.5f * Transform.LocalScale.X, half));
+            Pulse();
         }
         if (_collider.IsAlive()) _collider.Enabled = false;
         if (_rigidbody.IsAlive()) _rigidbody.UseGravity = false;
-        yield return wait;
+    }
+
+    // Half the split's wait to half as big again, the other half down to half of that. The halves' length is no
+    // local: a lambda capturing one would cost a closure on every call, the replays included.
+    private void Pulse()
+    {
+        if (_swell is not null)
+        {
+            Tweens.Replay(_swell);
+            return;
+        }
+        _swell = Transform.TweenLocalScaleBy(1.5f, PulseHalf).OnComplete(() =>
+        {
+            if (_shrink is null) _shrink = Transform.TweenLocalScaleBy(0.5f, PulseHalf);
+            else Tweens.Replay(_shrink);
+        });
+    }
+
+    private void LeavePlay()
+    {
         GameObject.SetActive(false);
         Retire();
     }

@@ -151,4 +151,58 @@ public class CoroutineTests
         Assert.Empty(journal);
         Assert.Contains(test.Engine.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("inactive"));
     }
+
+    [Fact]
+    public void Delayed_call_resumes_with_a_routine_of_the_same_wait_and_takes_its_place_among_the_others()
+    {
+        var (test, owner, journal) = Setup();
+        using var _ = test;
+        var wait = new WaitForSeconds(0.25f);
+        owner.StartCoroutine(owner.Routine(wait, "a"));
+        Assert.True(owner.CallAfter(wait, () => journal.Add("call")));
+        owner.StartCoroutine(owner.Routine(wait, "b"));
+
+        // 0.25 s is 15 frames of 1/60 s; float time may need one more, and then for all three alike.
+        test.StepUntil(() => journal.Contains("a:end"));
+        Assert.Equal(["a:begin", "b:begin", "a:end", "call", "b:end"], journal);
+    }
+
+    [Fact]
+    public void Delayed_call_record_is_reused_without_allocating_and_never_runs_a_stopped_action_again()
+    {
+        var (test, owner, journal) = Setup();
+        using var _ = test;
+        var wait = new WaitForSeconds(0.1f);
+        Action first = () => journal.Add("first");
+        Action second = () => journal.Add("second");
+
+        owner.CallAfter(wait, first);
+        test.Step(10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        owner.CallAfter(wait, second);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        test.Step(10);
+        Assert.Equal(["first", "second"], journal);
+
+        // Deactivating stops it as it stops routines; the record then serves the next call, and only that one runs.
+        owner.CallAfter(wait, first);
+        owner.GameObject.SetActive(false);
+        owner.GameObject.SetActive(true);
+        owner.CallAfter(wait, second);
+        test.Step(30);
+        Assert.Equal(["first", "second", "second"], journal);
+    }
+
+    [Fact]
+    public void Delayed_call_on_an_inactive_object_is_refused_with_an_error()
+    {
+        var (test, owner, journal) = Setup();
+        using var _ = test;
+        owner.GameObject.SetActive(false);
+        Assert.False(owner.CallAfter(new WaitForSeconds(0f), () => journal.Add("x")));
+        owner.GameObject.SetActive(true);
+        test.Step(5);
+        Assert.Empty(journal);
+        Assert.Contains(test.Engine.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("inactive"));
+    }
 }

@@ -251,4 +251,52 @@ public class TweenTests
         Assert.Equal(1f, value);
         Assert.Contains(test.Engine.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("boom"));
     }
+
+    [Fact]
+    public void Replayed_tween_plays_as_new_from_where_it_then_stands_once_per_frame_and_completes_each_time()
+    {
+        using var test = new TestEngine();
+        var t = new GameObject("pulse").Transform;
+        t.LocalScale = new Vector3(2f);
+        var completions = 0;
+        var grow = t.TweenLocalScaleBy(1.5f, 0.5f).OnComplete(() => completions++);
+        test.Step(30);
+        Assert.Equal(new Vector3(3f), t.LocalScale);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Tweens.Replay(grow);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        test.Step(29);
+        Assert.True(grow.IsPlaying);
+        test.Step(1);
+        Assert.Equal(new Vector3(4.5f), t.LocalScale);
+        Assert.Equal(2, completions);
+
+        // Replayed while playing it starts over in its place, not a second time; killed, it comes back to play.
+        Tweens.Replay(grow);
+        test.Step(10);
+        Tweens.Replay(grow);
+        Assert.Equal(1, Tweens.PlayingCount);
+        test.Step(10);
+        Tweens.Kill(t);
+        var stopped = t.LocalScale.X;
+        Tweens.Replay(grow);
+        test.Step(29);
+        Assert.Equal(2, completions);
+        test.Step(1);
+        Assert.Equal(3, completions);
+        Assert.Equal(new Vector3(1.5f * stopped), t.LocalScale);
+    }
+
+    [Fact]
+    public void Sequences_and_their_parts_cannot_be_replayed()
+    {
+        using var test = new TestEngine();
+        var value = 0f;
+        var part = Tweens.To(() => value, v => value = v, 1f, 0.1f);
+        var sequence = Tweens.Sequence().Append(part);
+        test.Step(10);
+        Assert.Throws<ArgumentException>(() => Tweens.Replay(sequence));
+        Assert.Throws<ArgumentException>(() => Tweens.Replay(part));
+    }
 }

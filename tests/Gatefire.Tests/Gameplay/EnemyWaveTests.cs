@@ -227,6 +227,56 @@ public class EnemyWaveTests
         Assert.Equal(Looks(fresh).Skip(1), Looks(reused).Skip(1));
     }
 
+    /// <summary>Writes down the watched transform's X scale after every frame's updates.</summary>
+    private sealed class ScaleLog : Behaviour
+    {
+        public Transform? Watched;
+        public List<float> Scales = new();
+
+        public override void LateUpdate()
+        {
+            if (Watched is not null) Scales.Add(Watched.LocalScale.X);
+        }
+    }
+
+    [Fact]
+    public void A_pooled_enemy_swells_and_shrinks_away_at_every_split_from_the_size_it_then_has()
+    {
+        using var game = Play(waves: 1, perWave: 0);
+        var zone = Manager.onTarget[0];
+        zone.gun!.StopAllCoroutines();
+        var pool = new EnemyPool();
+        Enemy? last = null;
+
+        // The pulse as fractions of the size before the last hit, up to its end at three quarters.
+        List<float> Split(int grade)
+        {
+            var enemy = pool.Take(Manager.enemyTemplates[0], Manager.Transform, new Vector3(0f, 3f, 30f));
+            if (last is not null) Assert.Same(last, enemy);
+            last = enemy;
+            enemy.Oninit(zone.Transform, grade);
+            enemy.move = false;
+            zone.AddEnemy(enemy, false);
+            var size = enemy.Transform.LocalScale.X;
+            var log = new GameObject("scale log").AddComponent<ScaleLog>();
+            log.Watched = enemy.Transform;
+            ShootUntilDead(game, enemy);
+            game.StepSeconds(2.5f);
+            EngineObject.Destroy(log.GameObject);
+            Assert.False(enemy.GameObject.ActiveSelf);
+            var pulse = log.Scales.Select(s => s / size).SkipWhile(f => f == 1f).ToList();
+            return pulse.Take(pulse.FindIndex(f => MathF.Abs(f - 0.75f) < 1e-4f) + 1).ToList();
+        }
+
+        var first = Split(2);
+        var again = Split(3);
+
+        Assert.InRange(first.Count, 15, 20);
+        Assert.Equal(1.5f, first.Max(), 1e-4f);
+        Assert.Equal(first.Count, again.Count);
+        Assert.All(first.Zip(again), pair => Assert.Equal(pair.First, pair.Second, 1e-4f));
+    }
+
     [Fact]
     public void While_enemies_fight_spares_are_made_one_a_frame_and_split_children_are_taken_from_them()
     {
