@@ -10,20 +10,19 @@ namespace Gatefire.Bench.Server;
 /// <summary>
 /// The publisher server under load: K server processes on one store, N simulated players spread over them as a
 /// load balancer would, optionally on a score table filled beforehand with a given number of rows.
-/// Arguments: --players N --instances K --backend sqlite|postgres [--seconds S] [--rows R] [--postgres CONN].
-/// Without --postgres the PostgreSQL backend runs on a private throw-away cluster.
+/// Arguments: --players N --instances K --backend sqlite|postgres [--seconds S] [--rows R] [--clients C] [--postgres CONN].
+/// The players come from C load client processes (default <see cref="LoadSettings.DefaultClients"/>). Without
+/// --postgres the PostgreSQL backend runs on a private throw-away cluster.
 /// </summary>
 public static class ServerLoad
 {
-    private const int WarmUpPlayers = 8;
-    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
-
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == LoadClient.Flag) return LoadClient.Run(args);
         var settings = LoadSettings.Parse(args);
         if (settings is null)
         {
-            Console.Error.WriteLine("usage: server --players N --instances K --backend sqlite|postgres [--seconds S] [--rows R] [--postgres CONN]");
+            Console.Error.WriteLine("usage: server --players N --instances K --backend sqlite|postgres [--seconds S] [--rows R] [--clients C] [--postgres CONN]");
             return 2;
         }
         try
@@ -49,17 +48,12 @@ public static class ServerLoad
             for (var i = 0; i < settings.Instances; i++) instances.Add(await ServerInstance.StartAsync(dataDir, postgres));
             if (settings.Rows > 0) await FillScoresAsync(settings.Rows, dataDir, postgres);
 
-            Console.WriteLine($"server bench: {settings.Backend}, {settings.Instances} instance(s), {settings.Players} players, {settings.Rows} score rows beforehand, {settings.Seconds} s");
-            var clients = instances.Select(instance => new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 1024 })
-            { BaseAddress = instance.BaseAddress }).ToArray();
-
-            await PlayAsync(clients, new LoadRecorder(), WarmUpPlayers, firstIndex: 1_000_000, WarmUp);
-            var recorder = new LoadRecorder { Measuring = true };
-            var window = await PlayAsync(clients, recorder, settings.Players, firstIndex: 0, TimeSpan.FromSeconds(settings.Seconds));
+            Console.WriteLine($"server bench: {settings.Backend}, {settings.Instances} instance(s), {settings.Players} players from {settings.Clients} client process(es), {settings.Rows} score rows beforehand, {settings.Seconds} s");
+            var recorder = new LoadRecorder();
+            var window = await LoadClients.RunAsync(settings, instances.Select(instance => instance.BaseAddress).ToArray(), dataDir, recorder);
             recorder.Print(window);
             // The figures depend on what else the machine runs; the load average says how busy it was.
             if (File.Exists("/proc/loadavg")) Console.WriteLine($"load average (1, 5, 15 min) at the end: {string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3))} on {Environment.ProcessorCount} cores");
-            foreach (var client in clients) client.Dispose();
             return 0;
         }
         finally
@@ -67,16 +61,6 @@ public static class ServerLoad
             foreach (var instance in instances) instance.Dispose();
             Directory.Delete(dataDir, recursive: true);
         }
-    }
-
-    /// <summary>Runs the players until the time is up; player i talks to instance i mod K. Returns the time measured.</summary>
-    private static async Task<TimeSpan> PlayAsync(HttpClient[] clients, LoadRecorder recorder, int players, int firstIndex, TimeSpan duration)
-    {
-        using var stop = new CancellationTokenSource(duration);
-        var started = Stopwatch.GetTimestamp();
-        await Task.WhenAll(Enumerable.Range(0, players).Select(i =>
-            Task.Run(() => new LoadPlayer(clients[i % clients.Length], firstIndex + i, recorder).RunAsync(stop.Token))));
-        return Stopwatch.GetElapsedTime(started);
     }
 
     /// <summary>
@@ -125,8 +109,10 @@ public static class ServerLoad
 }
 
 /// <summary>The server bench's command line.</summary>
-internal sealed record LoadSettings(int Players, int Instances, string Backend, int Seconds, int Rows, string? Postgres)
+internal sealed record LoadSettings(int Players, int Instances, string Backend, int Seconds, int Rows, int Clients, string? Postgres)
 {
+    public const int DefaultClients = 4;
+
     public static LoadSettings? Parse(string[] args)
     {
         var values = new Dictionary<string, string>();
@@ -138,9 +124,9 @@ internal sealed record LoadSettings(int Players, int Instances, string Backend, 
         if (args.Length % 2 != 0) return null;
         int Number(string key, int fallback) => values.TryGetValue(key, out var text) && int.TryParse(text, CultureInfo.InvariantCulture, out var value) ? value : fallback;
         var settings = new LoadSettings(Number("players", 50), Number("instances", 1), values.GetValueOrDefault("backend", "sqlite"),
-            Number("seconds", 15), Number("rows", 0), values.GetValueOrDefault("postgres"));
-        var known = values.Keys.All(key => key is "players" or "instances" or "backend" or "seconds" or "rows" or "postgres");
-        return known && settings.Players > 0 && settings.Instances > 0 && settings.Seconds > 0 && settings.Rows >= 0
+            Number("seconds", 15), Number("rows", 0), Number("clients", DefaultClients), values.GetValueOrDefault("postgres"));
+        var known = values.Keys.All(key => key is "players" or "instances" or "backend" or "seconds" or "rows" or "clients" or "postgres");
+        return known && settings.Players > 0 && settings.Instances > 0 && settings.Seconds > 0 && settings.Rows >= 0 && settings.Clients > 0
             && settings.Backend is "sqlite" or "postgres" ? settings : null;
     }
 }
