@@ -6,10 +6,9 @@ namespace Gatefire.Bench.Server;
 /// <summary>Starts the run's load client processes of this bench, waits for them and merges what they measured.</summary>
 internal static class LoadClients
 {
-    private const int WarmUpPlayers = 8;
-
-    // Covers starting the processes and at least the warm-up itself on an idle machine.
-    private static readonly TimeSpan Lead = TimeSpan.FromSeconds(5);
+    // The warm-up runs as many players as the measured window, long enough for the instances' code to reach its
+    // optimised tier and their pools to fill: an instance in production has run for days, not seconds.
+    private static readonly TimeSpan Lead = TimeSpan.FromSeconds(10);
 
     /// <summary>Returns the measured window: the longest of the clients' (each ends with its last reply).</summary>
     public static async Task<TimeSpan> RunAsync(LoadSettings settings, Uri[] instances, string workDir, LoadRecorder recorder)
@@ -22,7 +21,7 @@ internal static class LoadClients
             var first = c * settings.Players / count;
             var players = (c + 1) * settings.Players / count - first;
             var resultFile = Path.Combine(workDir, $"client-{c}.txt");
-            var arguments = LoadClient.Arguments(resultFile, start, settings.Seconds, first, players, Math.Max(1, WarmUpPlayers / count), instances);
+            var arguments = LoadClient.Arguments(resultFile, start, settings.Seconds, first, players, warmUpPlayers: players, instances);
             return (resultFile, Task: RunProcessAsync(bench, arguments, c));
         }).ToArray();
 
