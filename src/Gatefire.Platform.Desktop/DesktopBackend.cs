@@ -185,7 +185,10 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         _world.Draw(world, camera);
         BillboardDrawer.Draw(world, camera, _engine.Options.Debug, _particleDot.Id);
         EndMode3D();
+        DrawFlush.Now();
         WorldTextDrawer.Draw(world, camera, _text);
+        // The labels are many small stamps: filled while the UI is queued.
+        DrawFlush.Now();
     }
 
     private static Camera? FirstCamera(RenderWorld world)

@@ -12,6 +12,8 @@ namespace Gatefire.Platform.Desktop;
 internal sealed unsafe class WorldRenderer : IDisposable
 {
     private const int DropBatchAfterFrames = 300;
+    // The rasteriser gets the queued draws in chunks of this many (see DrawFlush): 4, 8 and 16 measured alike.
+    private const int DrawsPerFlush = 8;
     // rlgl's face culling modes.
     private const int CullFront = 0;
     private const int CullBack = 1;
@@ -54,6 +56,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawPass(transparent: true);
         Rlgl.EnableDepthMask();
+        DrawFlush.Now();
+    }
+
+    private void Drawn(int instances)
+    {
+        InstancesDrawn += instances;
+        if (++DrawCalls % DrawsPerFlush == 0) DrawFlush.Now();
     }
 
     private void Collect(RenderWorld world, in DrawCamera camera)
@@ -130,8 +139,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.MainTexture);
             _shader.SetSurface(material.MainTextureOffset, material.MainTextureScale, DrawingColors.ToRgb(material.EmissionColor));
             DrawMeshInstanced(_meshes[batch.Mesh], _material, batch.Transforms, batch.Count);
-            InstancesDrawn += batch.Count;
-            DrawCalls++;
+            Drawn(batch.Count);
         }
     }
 
@@ -150,8 +158,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 any = true;
             }
             DrawMeshInstanced(_meshes[batch.Mesh], _material, batch.Transforms, batch.Count);
-            InstancesDrawn += batch.Count;
-            DrawCalls++;
+            Drawn(batch.Count);
         }
         if (!any) return;
         Rlgl.SetCullFace(CullBack);
