@@ -43,6 +43,18 @@ public abstract class Collider : Behaviour
     /// <summary>Stable number for pair keys, given on first registration.</summary>
     [NotCloned] internal int Id;
 
+    /// <summary>Gives up the id and the kept shape, so that the next entry into play is that of a new collider.</summary>
+    internal void ForgetPlace()
+    {
+        if (Body is not null || AttachQueued)
+        {
+            Log.Warning($"{Name}: a collider in play cannot come back as a new one; it keeps its place");
+            return;
+        }
+        Id = 0;
+        SpareShape = null;
+    }
+
     /// <summary>A trigger reports overlaps instead of pushing bodies apart.</summary>
     public bool IsTrigger
     {

@@ -30,6 +30,24 @@ public static class Physics
         set => World.Jitter.Gravity = value.ToJ();
     }
 
+    /// <summary>
+    /// Lets the colliders of <paramref name="root"/> and below, kept out of play for reuse, come back as new ones. A
+    /// returning collider otherwise keeps its first place in the order of a step's contacts, and its shape its
+    /// place in the physics library's pair order, so a reused object would not play out like a clone made at the
+    /// same moment. Call it while the object is inactive; colliders still in play are left as they are.
+    /// </summary>
+    public static void ReturnAsNew(GameObject root)
+    {
+        // Indexed: a pool calls this for every object it brings back, and enumerators over these lists are boxed.
+        var components = root.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider collider) collider.ForgetPlace();
+        }
+        var transform = root.Transform;
+        for (var i = 0; i < transform.ChildCount; i++) ReturnAsNew(transform.GetChild(i).GameObject);
+    }
+
     /// <summary>Stops (or restores) contacts and trigger notifications between two layers.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => World.Layers.Ignore(layer1, layer2, ignore);
 

@@ -14,6 +14,10 @@ public class Enemy : Behaviour
 {
     private const float FallOutHeight = -10f;
 
+    // How long a struck-down enemy stays: a moment for one that splits, longer for one that dies for good.
+    private static readonly WaitForSeconds SplitWait = new(0.3f);
+    private static readonly WaitForSeconds DyingWait = new(2.0f);
+
     public Rigidbody? _rigidbody;
     public Transform? target;
     public int hp = 5;
@@ -34,6 +38,13 @@ public class Enemy : Behaviour
 
     /// <summary>Raised at every counted hit on any enemy (the play report times the first one).</summary>
     public static Action? OnCountedHit;
+
+    /// <summary>The pool the enemy goes back to once it has left play, and the template it was made from.</summary>
+    [NotCloned] internal EnemyPool? Pool;
+
+    [NotCloned] internal Enemy? Template;
+
+    [NotCloned] private Material[]? _gradePaint;
 
     /// <summary>How far the body reaches sideways from its pivot: the capsule's radius at the enemy's scale.</summary>
     public float BodyRadius => _collider is CapsuleCollider capsule ? capsule.Radius * Transform.LocalScale.X : 0f;
@@ -56,8 +67,10 @@ public class Enemy : Behaviour
         HP = hp * tag2;
         if (materials.Length > 0 && skinned.IsAlive())
         {
-            var m = materials[EnemyRules.MaterialIndex(tag2, materials.Length)];
-            skinned.materials = [m, m];
+            // One pair of slots for all of the enemy's lives: the skin only reads it when it paints.
+            _gradePaint ??= new Material[2];
+            _gradePaint[0] = _gradePaint[1] = materials[EnemyRules.MaterialIndex(tag2, materials.Length)];
+            skinned.materials = _gradePaint;
         }
         if (ui_text.IsAlive()) ui_text.Text = tag2.ToString(CultureInfo.InvariantCulture);
         Transform.LocalScale = new Vector3(EnemyRules.Scale(tag2) * size);
@@ -87,6 +100,7 @@ public class Enemy : Behaviour
             grade = 0;
             HP = 0;
             EnemyManager.OnDeleteEnemy?.Invoke(this);
+            Retire();
         }
     }
 
@@ -129,25 +143,81 @@ public class Enemy : Behaviour
 
     private IEnumerator PlayAnimator()
     {
-        var d = 0.3f;
+        var wait = SplitWait;
         if (grade <= 0)
         {
             move = false;
             if (skinned.IsAlive()) skinned.materials = die;
             if (_animator.IsAlive()) _animator.Play("Dying");
-            d = 2.0f;
+            wait = DyingWait;
             if (ui_text.IsAlive()) ui_text.GameObject.SetActive(false);
         }
         else
         {
-            var half = d / 2f;
+            var half = SplitWait.Seconds / 2f;
             Transform.TweenLocalScale(1.5f * Transform.LocalScale.X, half)
                 .OnComplete(() => Transform.TweenLocalScale(0.5f * Transform.LocalScale.X, half));
         }
         if (_collider.IsAlive()) _collider.Enabled = false;
         if (_rigidbody.IsAlive()) _rigidbody.UseGravity = false;
-        yield return new WaitForSeconds(d);
+        yield return wait;
         GameObject.SetActive(false);
+        Retire();
+    }
+
+    /// <summary>The death puff left behind at the last death is still showing.</summary>
+    internal bool DeathPuffPlaying => Liveness.IsAlive(_mParticleSystem2) && _mParticleSystem2.IsAlive();
+
+    private void Retire()
+    {
+        if (Template is not null) Pool?.Keep(Template, this);
+    }
+
+    /// <summary>
+    /// Brings a retired enemy back as a fresh one of <paramref name="template"/>: what its last life changed goes
+    /// back to the template's values (Oninit then sets grade, target and the rest, as for a new clone).
+    /// </summary>
+    internal void Revive(Enemy template, Transform parent, Vector3 position)
+    {
+        Tweens.Kill(Transform);
+        move = template.move;
+        speed = template.speed;
+        Transform.SetParent(parent, false);
+        Transform.SetAsLastSibling();
+        Transform.LocalRotation = template.Transform.LocalRotation;
+        Transform.LocalScale = template.Transform.LocalScale;
+        Transform.Position = position;
+        if (_rigidbody.IsAlive())
+        {
+            _rigidbody.Velocity = Vector3.Zero;
+            _rigidbody.AngularVelocity = Vector3.Zero;
+        }
+        // The death puff stayed where the last death happened.
+        if (Liveness.IsAlive(_mParticleSystem2)) _mParticleSystem2.Transform.SetParent(Transform, false);
+        StandAs(template.Transform, Transform);
+        // Contacts of a step are taken in the order the colliders came into play; a clone made now would come last.
+        Physics.ReturnAsNew(GameObject);
+        GameObject.SetActive(true);
+    }
+
+    // Every part the last life moved, showed or hid (limbs caught in a pose, grade headgear, the label, the effects)
+    // stands as in the template, as on a clone; the parts come in the template's order.
+    private static void StandAs(Transform template, Transform reused)
+    {
+        if (template.ChildCount != reused.ChildCount)
+        {
+            Log.Warning($"{reused.Name}: a reused enemy's parts differ from its template's; they keep their last pose");
+            return;
+        }
+        for (var i = 0; i < template.ChildCount; i++)
+        {
+            var from = template.GetChild(i);
+            var to = reused.GetChild(i);
+            to.SetLocalPositionAndRotation(from.LocalPosition, from.LocalRotation);
+            to.LocalScale = from.LocalScale;
+            if (to.GameObject.ActiveSelf != from.GameObject.ActiveSelf) to.GameObject.SetActive(from.GameObject.ActiveSelf);
+            StandAs(from, to);
+        }
     }
 
     public override void OnTriggerEnter(Collider other)

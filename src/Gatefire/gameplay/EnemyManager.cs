@@ -25,6 +25,11 @@ public class EnemyManager : Behaviour
 
     [NotCloned] private LevelHooks? _hooks;
 
+    // The waits between enemies and between waves are made once per length, so a wave allocates nothing per enemy.
+    [NotCloned] private WaitForSeconds? _spawnWait;
+    [NotCloned] private WaitForSeconds? _waveWait;
+    [NotCloned] private readonly EnemyPool _pool = new();
+
     public override void Awake()
     {
         _hooks = new LevelHooks(onLevelStart: OnStart, onGameEnd: StopAllCoroutines);
@@ -38,6 +43,12 @@ public class EnemyManager : Behaviour
     internal static void ResetHooks() => OnDeleteEnemy = null;
 
     public void OnStart() => StartCoroutine(OnCreat());
+
+    // While enemies come or fight, one spare a frame at most is made ahead of need.
+    public override void Update()
+    {
+        if (enemies.Count > 0 || unspawned > 0) _pool.MakeSpare(enemyTemplates);
+    }
 
     private static Info? Level => GameManager.instance?.levelManager?.level_info;
 
@@ -59,11 +70,17 @@ public class EnemyManager : Behaviour
                     enemy.Oninit(zone.Transform, GameRandom.Range(1, (Level?.max ?? 1) + 1));
                     enemies.Add(enemy);
                 }
-                yield return new WaitForSeconds(Level?.creat_time ?? 0f);
+                yield return Wait(ref _spawnWait, Level?.creat_time ?? 0f);
             }
-            yield return new WaitForSeconds(Level?.creat_next ?? 0f);
+            yield return Wait(ref _waveWait, Level?.creat_next ?? 0f);
         }
         StartCoroutine(IsEnd());
+    }
+
+    private static WaitForSeconds Wait(ref WaitForSeconds? kept, float seconds)
+    {
+        if (kept is null || kept.Seconds != seconds) kept = new WaitForSeconds(seconds);
+        return kept;
     }
 
     private Enemy? MakeEnemy(Vector3 position)
@@ -73,9 +90,8 @@ public class EnemyManager : Behaviour
             Log.Warning($"{Name}: enemy manager has no enemy templates");
             return null;
         }
-        var enemy = Instantiate(enemyTemplates[GameRandom.Range(0, enemyTemplates.Count)], Transform);
-        enemy.Transform.Position = position;
-        return enemy;
+        var template = enemyTemplates[GameRandom.Range(0, enemyTemplates.Count)];
+        return _pool.Take(template, Transform, position);
     }
 
     private IEnumerator IsEnd()

@@ -136,7 +136,7 @@ public sealed class GateBot : Behaviour
         var overGun = _dragFrames > 2
             && Vector2.Distance(new Vector2(here.X, here.Z), new Vector2(aim.X, aim.Z)) < DropTolerance
             && PhysicsTools.RaycastHit(here, -gate.Transform.Up, float.PositiveInfinity, out var hit)
-            && hit.Transform.GetComponent<Gun>() == _gun;
+            && FindGun.StoodFor(hit.Transform) == _gun;
         if (overGun || _dragFrames > MaxDragFrames)
         {
             LetGo();

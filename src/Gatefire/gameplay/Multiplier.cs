@@ -96,10 +96,9 @@ public partial class Multiplier : Behaviour
     public override void OnMouseUp()
     {
         if (!use || gun is not null) return;
-        if (PhysicsTools.RaycastHit(Transform.Position, -Transform.Up, float.PositiveInfinity, out var hit)
-            && hit.Transform is { } struck && struck.CompareTag("Respawn"))
+        if (PhysicsTools.RaycastHit(Transform.Position, -Transform.Up, float.PositiveInfinity, out var hit))
         {
-            gun = struck.GetComponent<Gun>() ?? struck.GetComponent<FindGun>()?.gun;
+            gun = FindGun.StoodFor(hit.Transform);
         }
 
         if (gun is not null)

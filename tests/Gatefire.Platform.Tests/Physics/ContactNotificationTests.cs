@@ -150,27 +150,34 @@ public class ContactNotificationTests
         Assert.Equal(names, ground.Probe().CollisionEnters);
     }
 
+    public enum Return { Reused, ReusedAsNew, Cloned }
+
     [Theory]
-    [InlineData(false, new[] { "Old", "New" })]
-    [InlineData(true, new[] { "New", "Old" })]
-    public void A_collider_brought_back_from_a_pool_keeps_its_first_place_in_the_contact_order_where_a_clone_takes_the_last(
-        bool cloned, string[] expected)
+    [InlineData(Return.Reused, new[] { "Old", "New" })]
+    [InlineData(Return.ReusedAsNew, new[] { "New", "Old" })]
+    [InlineData(Return.Cloned, new[] { "New", "Old" })]
+    public void An_object_brought_back_for_reuse_takes_its_place_in_the_contact_order_as_a_clone_would_only_when_returned_as_new(
+        Return how, string[] expected)
     {
-        // An object reused instead of cloned is not a new one to the simulation: its contacts of a step still come
-        // before those of every collider created after it. A pool that must play out like fresh clones has to
-        // give its returning objects the place of a new collider.
+        // A reused object's colliders keep their first place among a step's contacts (and their shapes theirs in the
+        // physics library's pairs), so a pool that must play out like fresh clones returns its objects as new.
         using var test = new TestEngine();
         var ground = Bodies.Ground();
         var old = Bodies.Ball("Old", new Vector3(-3, 2, 0));
         test.Step();
         old.SetActive(false);
         Bodies.Ball("New", new Vector3(3, 2, 0));
-        if (cloned)
+        switch (how)
         {
-            var clone = EngineObject.Instantiate(old);
-            EngineObject.Destroy(old);
-            old = clone;
-            old.Name = "Old";
+            case Return.ReusedAsNew:
+                Platform.Physics.ReturnAsNew(old);
+                break;
+            case Return.Cloned:
+                var clone = EngineObject.Instantiate(old);
+                EngineObject.Destroy(old);
+                old = clone;
+                old.Name = "Old";
+                break;
         }
         old.Transform.Position = new Vector3(-3, 2, 0);
         old.SetActive(true);
@@ -178,5 +185,21 @@ public class ContactNotificationTests
         test.Step(120);
 
         Assert.Equal(expected, ground.Probe().CollisionEnters);
+    }
+
+    [Fact]
+    public void An_object_still_in_play_is_not_returned_as_new()
+    {
+        using var test = new TestEngine();
+        var ground = Bodies.Ground();
+        var old = Bodies.Ball("Old", new Vector3(-3, 2, 0));
+        test.Step();
+        Bodies.Ball("New", new Vector3(3, 2, 0));
+
+        Platform.Physics.ReturnAsNew(old);
+        test.Step(120);
+
+        Assert.Equal(["Old", "New"], ground.Probe().CollisionEnters);
+        Assert.Contains(test.Engine.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("cannot come back as a new one"));
     }
 }

@@ -48,6 +48,22 @@ public class BotPlayTests
     }
 
     [Fact]
+    public void The_bot_lets_go_as_soon_as_the_gate_is_over_the_drop_pad_that_stands_for_the_gun()
+    {
+        // The pad's top is level with the gun body's, so a ray down from a carried gate may meet either first;
+        // with the body out of the way it always meets the pad, and the game takes that drop for the gun.
+        using var game = AtHomeOf("Level1");
+        var bot = GateBot.Attach();
+        game.StepUntil(() => GameTestEngine.State == EAppState.game);
+        var gun = EngineObject.FindObjectOfType<Gun>()!;
+        gun.GetComponent<BoxCollider>()!.Enabled = false;
+
+        // A gate carried to the pad and never let go would be dropped only when the drag gives up, after four seconds.
+        game.StepUntil(() => bot.drops > 0, maxFrames: 120);
+        Assert.Single(gun.multipliers);
+    }
+
+    [Fact]
     public void An_untouched_gun_loses_level_one()
     {
         using var game = AtHomeOf("Level1");

@@ -135,6 +135,132 @@ public class EnemyWaveTests
     }
 
     [Fact]
+    public void Enemies_that_died_come_back_as_new_ones_with_nothing_left_of_their_last_life()
+    {
+        using var game = Play(waves: 1, perWave: 0);
+        var zone = Manager.onTarget[0];
+        zone.gun!.StopAllCoroutines();
+        Manager.enemyTemplates.RemoveRange(1, Manager.enemyTemplates.Count - 1);
+        var puffScale = Manager.enemyTemplates[0]._mParticleSystem2!.Transform.LocalScale;
+
+        List<Enemy> SplitAndKill()
+        {
+            var parent = Standing(2, new Vector3(0f, 3f, 30f));
+            zone.AddEnemy(parent, false);
+            ShootUntilDead(game, parent);
+            var children = zone.enemies.Take(2).ToList();
+            var fresh = children.Select(c => (c.GameObject.ActiveSelf, c.grade, c.HP, c.move, c.ui_text!.GameObject.ActiveSelf,
+                c._collider!.Enabled, c.Transform.LocalScale, c._mParticleSystem2!.Transform.Parent, c._mParticleSystem2.Transform.LocalScale,
+                c.Transform.GetSiblingIndex() >= c.Transform.Parent!.ChildCount - 2)).ToList();
+            Assert.All(fresh, (f, i) => Assert.Equal((true, 1, 5, true, true, true, new Vector3(EnemyRules.Scale(1)), children[i].Transform, puffScale, true), f));
+            foreach (var child in children)
+            {
+                child.move = false;
+                Assert.Equal(5, ShootUntilDead(game, child));
+            }
+            game.StepSeconds(2.5f);
+            Assert.All(children, c => Assert.False(c.GameObject.ActiveSelf));
+            return children;
+        }
+
+        var first = SplitAndKill();
+        var second = SplitAndKill();
+
+        Assert.Equal(first.ToHashSet(), second.ToHashSet());
+    }
+
+    // What tells two enemies apart: the fields a life changes and every part's place, visibility and paint.
+    private static List<string> Looks(Enemy e)
+    {
+        var looks = new List<string>
+        {
+            $"HP {e.HP} grade {e.grade} move {e.move} speed {e.speed} at {e.Transform.Position} {e.Transform.Rotation} {e.Transform.LocalScale} " +
+            $"collider {e._collider!.Enabled} gravity {e._rigidbody!.UseGravity} velocity {e._rigidbody.Velocity} label {e.ui_text!.Text} " +
+            $"animation {e._animator!.CurrentStateName}",
+        };
+        void Parts(Transform parent, string path)
+        {
+            for (var i = 0; i < parent.ChildCount; i++)
+            {
+                var part = parent.GetChild(i);
+                var name = path + "/" + part.Name;
+                looks.Add($"{name} {part.GameObject.ActiveSelf} {part.LocalPosition} {part.LocalRotation} {part.LocalScale} {part.GetComponent<MeshRenderer>()?.SharedMaterial?.Name}");
+                Parts(part, name);
+            }
+        }
+        Parts(e.Transform, "");
+        return looks;
+    }
+
+    [Fact]
+    public void An_enemy_back_from_the_pool_looks_and_plays_exactly_like_a_fresh_clone_of_its_template()
+    {
+        using var game = Play(waves: 1, perWave: 0);
+        var zone = Manager.onTarget[0];
+        zone.gun!.StopAllCoroutines();
+        var template = Manager.enemyTemplates[1];
+        var pool = new EnemyPool();
+        var at = new Vector3(0f, 3f, 30f);
+
+        // A first life that leaves every mark: shot until dead (hit sparks, the dying pose and paint, the label
+        // hidden, the puff left behind), wearing the crown a grade-5 life leaves on.
+        var used = pool.Take(template, Manager.Transform, at);
+        used.Oninit(zone.Transform, 1);
+        zone.AddEnemy(used, false);
+        used.move = false;
+        Assert.Equal(template.hp, ShootUntilDead(game, used));
+        game.Step(30);
+        used.GetComponent<GradeLook>()!.crown!.SetActive(true);
+        game.StepSeconds(2.5f);
+        Assert.False(used.GameObject.ActiveSelf);
+
+        var reused = pool.Take(template, Manager.Transform, at);
+        var fresh = EngineObject.Instantiate(template, Manager.Transform);
+        fresh.Transform.Position = at;
+        Assert.Same(used, reused);
+        foreach (var e in new[] { reused, fresh }) e.Oninit(zone.Transform, 2);
+        Assert.Equal(Looks(fresh), Looks(reused));
+
+        // Headgear and pose follow from there alike (side by side, so that the two bodies do not push each other).
+        fresh.Transform.Position = at + Vector3.UnitX * 8f;
+        game.Step(20);
+        Assert.Equal(Looks(fresh).Skip(1), Looks(reused).Skip(1));
+    }
+
+    [Fact]
+    public void While_enemies_fight_spares_are_made_one_a_frame_and_split_children_are_taken_from_them()
+    {
+        using var game = Play(waves: 1, perWave: 0);
+        var zone = Manager.onTarget[0];
+        zone.gun!.StopAllCoroutines();
+        Manager.enemyTemplates.RemoveRange(1, Manager.enemyTemplates.Count - 1);
+        static List<Enemy> Spares() =>
+            EngineObject.FindObjectsOfType<Enemy>(includeInactive: true).Where(e => e.Transform.Parent?.Name == "SpareEnemies").ToList();
+
+        game.Step(3);
+        Assert.Empty(Spares());
+        var parent = Standing(2, new Vector3(0f, 3f, 30f));
+        zone.AddEnemy(parent, false);
+        game.Step();
+        Assert.Single(Spares());
+        game.Step(EnemyPool.Spares * 2);
+        var spares = Spares();
+        Assert.Equal(EnemyPool.Spares, spares.Count);
+        Assert.All(spares, s => Assert.False(s.GameObject.ActiveSelf));
+
+        // The children wake for the first time where they split off, and take their hits as fresh enemies do.
+        ShootUntilDead(game, parent);
+        var children = zone.enemies.Take(2).ToHashSet();
+        Assert.Subset(spares.ToHashSet(), children);
+        foreach (var child in children)
+        {
+            Assert.True(child.GameObject.ActiveInHierarchy);
+            child.move = false;
+            Assert.Equal(5, ShootUntilDead(game, child));
+        }
+    }
+
+    [Fact]
     public void Victory_waits_for_split_children()
     {
         using var game = Play(waves: 1, perWave: 0, afterWave: 0.5f);
