@@ -13,7 +13,7 @@ public static class Program
         ["window"] = ("windowed drawing stress: 300 capsules and 2,000 bullets at 540x960 (optional argument: screenshot path)", WindowStress.Run),
         ["gameplay"] = ("the game under load: a merge-mode gun with the x8 gate at a high rate against a 150-enemy wave, headless (options: --enemies N, --runs N; one line per run)", Gameplay.GameplayStress.Run),
         ["gallery"] = ("the game's moments staged in a 540x960 window, one PNG each into the folder given", Gallery.GalleryRun.Run),
-        ["server"] = ("the publisher server under load over real HTTP: --players N --instances K --backend sqlite|postgres [--seconds S] [--rows R]", Server.ServerLoad.Run),
+        ["server"] = ("the publisher server under load over real HTTP: --players N --instances K --backend sqlite|postgres [--seconds S] [--rows R] [--clients C] [--instance-cores M]", Server.ServerLoad.Run),
         ["balance"] = ("every level with the expert, casual and idle bots, N seeds each, in parallel game processes (--seeds N --jobs N --levels A-B --report FILE --chart FILE)", Balance.BalanceMode.Run),
         ["gameplay-window"] = ("the same in a 540x960 window at the game's 60 fps cap (options: --enemies N, a screenshot path)", Gameplay.GameplayStress.RunWindowed),
         ["soak"] = ("long seeded bot runs that report soft-locks (arguments: game seconds per run, then seeds)", Soak.BotSoak.Run),

@@ -8,7 +8,8 @@ namespace Gatefire.Platform.Desktop;
 
 /// <summary>
 /// The window's side of the frame loop: feeds mouse and touches into the engine, and draws the frame into an
-/// off-screen target the size of the game area, which is then shown letterboxed in the window.
+/// off-screen target the size of the game area, which is shown letterboxed in the window at the start of the next
+/// frame's drawing.
 /// </summary>
 internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDisposable
 {
@@ -27,6 +28,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
     private readonly bool _pointerDrivenByCode;
     private RenderTexture2D _frame;
     private bool _hasFrame;
+    private bool _frameDrawn;
 
     public DesktopBackend(Engine engine, bool pointerDrivenByCode)
     {
@@ -65,6 +67,8 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         if (_hasFrame) UnloadRenderTexture(_frame);
         _frame = LoadRenderTexture(layout.Width, layout.Height);
         _hasFrame = true;
+        // The new target holds nothing yet: there is no frame to show until the next one is drawn.
+        _frameDrawn = false;
     }
 
     public void SampleInput(Engine engine)
@@ -93,6 +97,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         var shake = _shaker.Update(world, Time.UnscaledDeltaTime, engine.Log, engine.Options.Debug);
         var camera = Camera.Main ?? FirstCamera(world);
 
+        PresentLastFrame();
         BeginTextureMode(_frame);
         ClearBackground(DrawingColors.ToRaylib(camera?.BackgroundColor ?? Color.Black));
         if (camera is not null) DrawWorld(world, DrawCamera.From(camera, shake, Layout.Width, Layout.Height, world.PosingAnimators > 0));
@@ -101,15 +106,28 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         GuiDrawer.Draw(engine, _fallbackFont.ForGui(engine.Gui.Commands));
         Overlay.Draw(_text, _world.InstancesDrawn, _world.DrawCalls);
         EndTextureMode();
-
-        BeginDrawing();
-        ClearBackground(Bars);
-        var source = new Rectangle(0, 0, _frame.Texture.Width, -_frame.Texture.Height);
-        var target = new Rectangle(Layout.X, Layout.Y, Layout.Width, Layout.Height);
-        DrawTexturePro(_frame.Texture, source, target, Vector2.Zero, 0f, RlColor.White);
-        EndDrawing();
+        DrawFlush.Now();
+        _frameDrawn = true;
 
         Audio.Update(engine);
+    }
+
+    /// <summary>
+    /// Shows the frame drawn by the last <see cref="Render"/> letterboxed in the window; raylib then polls input and
+    /// waits out the frame cap. A frame is shown one frame late, so that a software renderer fills it while the game
+    /// updates the next one, as a GPU would: shown at once, the main thread waited for every pixel of it.
+    /// </summary>
+    private void PresentLastFrame()
+    {
+        BeginDrawing();
+        ClearBackground(Bars);
+        if (_frameDrawn)
+        {
+            var source = new Rectangle(0, 0, _frame.Texture.Width, -_frame.Texture.Height);
+            var target = new Rectangle(Layout.X, Layout.Y, Layout.Width, Layout.Height);
+            DrawTexturePro(_frame.Texture, source, target, Vector2.Zero, 0f, RlColor.White);
+        }
+        EndDrawing();
     }
 
     public Texture2D CaptureCamera(Camera camera, int x, int y, int width, int height)
@@ -185,7 +203,10 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         _world.Draw(world, camera);
         BillboardDrawer.Draw(world, camera, _engine.Options.Debug, _particleDot.Id);
         EndMode3D();
+        DrawFlush.Now();
         WorldTextDrawer.Draw(world, camera, _text);
+        // The labels are many small stamps: filled while the UI is queued.
+        DrawFlush.Now();
     }
 
     private static Camera? FirstCamera(RenderWorld world)

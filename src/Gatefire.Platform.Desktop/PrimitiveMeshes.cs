@@ -39,6 +39,18 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     public RlMesh this[int mesh] => _meshes[mesh];
 
+    /// <summary>The radius of a sphere round the origin that holds the primitive at scale 1.</summary>
+    public static float BoundingRadius(PrimitiveType primitive) => primitive switch
+    {
+        PrimitiveType.Cube => 0.8661f,
+        PrimitiveType.Sphere => 0.5f,
+        PrimitiveType.Capsule => 1f,
+        PrimitiveType.Cylinder => 1.1181f,
+        PrimitiveType.Plane => 7.0711f,
+        PrimitiveType.Quad => 0.7072f,
+        _ => throw new ArgumentOutOfRangeException(nameof(primitive), primitive, "a primitive without a mesh"),
+    };
+
     /// <summary>Whether <paramref name="mesh"/> is drawn only for objects that cover few pixels.</summary>
     public bool IsCoarse(int mesh) => _coarseOnly.Contains(mesh);
 

@@ -12,6 +12,8 @@ namespace Gatefire.Platform.Desktop;
 internal sealed unsafe class WorldRenderer : IDisposable
 {
     private const int DropBatchAfterFrames = 300;
+    // The rasteriser gets the queued draws in chunks of this many (see DrawFlush): 4, 8 and 16 measured alike.
+    private const int DrawsPerFlush = 8;
     // rlgl's face culling modes.
     private const int CullFront = 0;
     private const int CullBack = 1;
@@ -54,19 +56,30 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawPass(transparent: true);
         Rlgl.EnableDepthMask();
+        DrawFlush.Now();
+    }
+
+    private void Drawn(int instances)
+    {
+        InstancesDrawn += instances;
+        if (++DrawCalls % DrawsPerFlush == 0) DrawFlush.Now();
     }
 
     private void Collect(RenderWorld world, in DrawCamera camera)
     {
         foreach (var batch in _batches) batch.Clear();
         var posing = world.PosingAnimators > 0;
+        var view = new ViewVolume(camera);
         foreach (var renderer in world.MeshRenderers.Items)
         {
             var pose = renderer.Transform.LocalToWorldMatrix;
             if (posing) pose = ModelPoses.Apply(renderer.Transform, pose);
             var drawing = Handedness.ToDrawing(pose);
+            var primitive = renderer.Mesh.Primitive;
+            var size = LargestAxis(drawing);
+            if (!view.MayShow(drawing.Translation, size * PrimitiveMeshes.BoundingRadius(primitive))) continue;
             var slots = renderer.MaterialSlots;
-            foreach (var (mesh, local) in _meshes.PartsOf(renderer.Mesh.Primitive, IsSmallOnScreen(drawing, camera)))
+            foreach (var (mesh, local) in _meshes.PartsOf(primitive, IsSmallOnScreen(drawing, size, camera)))
             {
                 var instance = Matrix4x4.Transpose(local * drawing);
                 foreach (var material in slots) BatchFor(mesh, material).Add(instance);
@@ -75,13 +88,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DropIdleBatches();
     }
 
-    /// <summary>Whether the object covers few pixels: its largest axis, seen at its depth.</summary>
-    private static bool IsSmallOnScreen(in Matrix4x4 drawing, in DrawCamera camera)
+    /// <summary>Whether the object covers few pixels: its largest axis (<paramref name="size"/>), seen at its depth.</summary>
+    private static bool IsSmallOnScreen(in Matrix4x4 drawing, float size, in DrawCamera camera)
     {
         var depth = Vector3.Dot(drawing.Translation - camera.Position, camera.Forward);
         if (depth <= camera.NearClip) return false;
-        var size = MathF.Sqrt(MathF.Max(MathF.Max(Row(drawing.M11, drawing.M12, drawing.M13), Row(drawing.M21, drawing.M22, drawing.M23)), Row(drawing.M31, drawing.M32, drawing.M33)));
         return size * camera.PixelsPerUnit(depth) < PrimitiveMeshes.CoarseBelowPixels;
+    }
+
+    /// <summary>The length of the pose's longest axis: how much it stretches the primitive at most.</summary>
+    private static float LargestAxis(in Matrix4x4 drawing)
+    {
+        return MathF.Sqrt(MathF.Max(MathF.Max(Row(drawing.M11, drawing.M12, drawing.M13), Row(drawing.M21, drawing.M22, drawing.M23)), Row(drawing.M31, drawing.M32, drawing.M33)));
 
         static float Row(float x, float y, float z) => x * x + y * y + z * z;
     }
@@ -130,8 +148,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.MainTexture);
             _shader.SetSurface(material.MainTextureOffset, material.MainTextureScale, DrawingColors.ToRgb(material.EmissionColor));
             DrawMeshInstanced(_meshes[batch.Mesh], _material, batch.Transforms, batch.Count);
-            InstancesDrawn += batch.Count;
-            DrawCalls++;
+            Drawn(batch.Count);
         }
     }
 
@@ -150,8 +167,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 any = true;
             }
             DrawMeshInstanced(_meshes[batch.Mesh], _material, batch.Transforms, batch.Count);
-            InstancesDrawn += batch.Count;
-            DrawCalls++;
+            Drawn(batch.Count);
         }
         if (!any) return;
         Rlgl.SetCullFace(CullBack);

@@ -61,9 +61,10 @@ internal static class GameplayStress
         var engine = run.Engine;
         StressDirector? director = null;
         var frame = new FrameSamples(MeasuredFrames);
+        var allocated = new FrameSamples(MeasuredFrames);
         var measured = 0;
         var warm = 0;
-        long bytesAtStart = 0;
+        long bytesAfterLastFrame = 0;
         var status = DesktopHost.Run(engine, new DesktopOptions
         {
             Title = "Gatefire gameplay bench",
@@ -76,11 +77,17 @@ internal static class GameplayStress
             },
             FrameFinished = seconds =>
             {
-                if (director is not { Ready: true } || measured >= MeasuredFrames) return;
-                if (warm++ < WarmUpFrames / 4) return;
-                if (measured == 0) bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
+                var bytes = GC.GetAllocatedBytesForCurrentThread();
+                if (director is not { Ready: true } || measured >= MeasuredFrames || warm++ < WarmUpFrames / 4)
+                {
+                    bytesAfterLastFrame = bytes;
+                    return;
+                }
                 frame.Add(seconds * 1000.0);
+                allocated.Add(bytes - bytesAfterLastFrame);
                 run.Sample(measured);
+                // The counting above allocates; it is the benchmark's, not the frame's.
+                bytesAfterLastFrame = GC.GetAllocatedBytesForCurrentThread();
                 if (++measured == MeasuredFrames) Application.Quit();
             },
         });
@@ -89,7 +96,7 @@ internal static class GameplayStress
         StressRun.PrintSetup(director!, "540x960 window, the game's 60 fps cap", options);
         Console.WriteLine($"run 1: {run.LiveSummary}; frame time median {frame.Median:F2} ms, p99 {frame.P99:F2} ms; " +
                           $"frames per second median {1000.0 / frame.Median:F1}, p99 {1000.0 / frame.P99:F1}; " +
-                          $"allocated while measured {(GC.GetAllocatedBytesForCurrentThread() - bytesAtStart) / (double)Math.Max(1, measured):F0} B per frame");
+                          $"allocated per frame median {allocated.Median:F0} B, mean {allocated.Mean:F0} B, max {allocated.Max:F0} B");
         return 0;
     }
 

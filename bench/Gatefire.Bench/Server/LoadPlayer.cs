@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
+using System.Text.Json;
 using Gatefire.Server.Tests.Fixtures;
 
 namespace Gatefire.Bench.Server;
@@ -17,12 +19,10 @@ internal sealed class LoadPlayer(HttpClient client, int index, LoadRecorder reco
     public async Task RunAsync(CancellationToken stop)
     {
         var device = $"bench-{index:D6}";
-        var kvUdid = (await SendAsync("register", ClientWire.FormPost("/app/v1/mobile/register",
-            ("imei", device), ("androidId", device), ("address", device), ("mobileType", "android"), ("gameCode", GameCode))))
-            .Content.GetProperty("kvUdid").GetString()!;
-        var kvAccount = (await SendAsync("guest login", ClientWire.FormPost("/app/v1/member/register",
-            ("kvUdid", kvUdid), ("platformType", "guest"), ("nikename", device), ("mobileType", "android"), ("gameCode", GameCode))))
-            .Content.GetProperty("kvAccount").GetString()!;
+        var kvUdid = await SendAsync("register", ClientWire.FormPost("/app/v1/mobile/register",
+            ("imei", device), ("androidId", device), ("address", device), ("mobileType", "android"), ("gameCode", GameCode)), "kvUdid");
+        var kvAccount = await SendAsync("guest login", ClientWire.FormPost("/app/v1/member/register",
+            ("kvUdid", kvUdid!), ("platformType", "guest"), ("nikename", device), ("mobileType", "android"), ("gameCode", GameCode)), "kvAccount");
         await SendAsync("parameters", ClientWire.Get("/gameserver/app/v1/gameParam/" + AppKey));
 
         var random = new Random(index);
@@ -30,22 +30,32 @@ internal sealed class LoadPlayer(HttpClient client, int index, LoadRecorder reco
         {
             var score = random.Next(0, 1_000_000).ToString(CultureInfo.InvariantCulture);
             await SendAsync("score upload", ClientWire.FormPost("/app/v1/rank/upload",
-                ("kvUdid", kvAccount), ("userHead", "3"), ("userName", device), ("rankName", RankName), ("userScore", score),
+                ("kvUdid", kvAccount!), ("userHead", "3"), ("userName", device), ("rankName", RankName), ("userScore", score),
                 ("mobileType", "android"), ("gameCode", GameCode)));
             foreach (var which in new[] { "today", "total" })
                 await SendAsync(which + " ranking", ClientWire.Get("/app/v1/rank/" + which,
-                    ("kvUdid", kvAccount), ("rankName", RankName), ("mobileType", "android"), ("gameCode", GameCode)));
+                    ("kvUdid", kvAccount!), ("rankName", RankName), ("mobileType", "android"), ("gameCode", GameCode)));
             await SendAsync("server time", ClientWire.Get("/app/v1/game/gettime"));
         }
     }
 
-    private async Task<Reply> SendAsync(string kind, HttpRequestMessage request)
+    /// <summary>
+    /// Sends one request and reads the whole reply as the client does; a reply without code 0 ends the player.
+    /// Returns the text of <paramref name="contentField"/> in the reply's content when one is asked for.
+    /// </summary>
+    private async Task<string?> SendAsync(string kind, HttpRequestMessage request, string? contentField = null)
     {
         var started = Stopwatch.GetTimestamp();
         using var response = await client.SendAsync(request);
-        var reply = new Reply(response.StatusCode, await response.Content.ReadAsStringAsync());
-        recorder.Record(kind, Stopwatch.GetElapsedTime(started), reply.Code == "0");
-        if (reply.Code != "0") throw new InvalidOperationException($"{kind} failed: {reply.Text}");
-        return reply;
+        var body = await response.Content.ReadAsByteArrayAsync();
+        var elapsed = Stopwatch.GetElapsedTime(started);
+        // Parsed once and given back to the pool: the load client's own cost per request is what limits how
+        // much load one client process can offer.
+        using var reply = JsonDocument.Parse(body);
+        var code = reply.RootElement.GetProperty("code");
+        var ok = (code.ValueKind == JsonValueKind.String ? code.GetString() : code.GetRawText()) == "0";
+        recorder.Record(kind, elapsed, ok);
+        if (!ok) throw new InvalidOperationException($"{kind} failed: {Encoding.UTF8.GetString(body)}");
+        return contentField is null ? null : reply.RootElement.GetProperty("content").GetProperty(contentField).GetString();
     }
 }

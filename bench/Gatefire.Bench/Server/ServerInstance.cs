@@ -4,7 +4,10 @@ using System.Net.Sockets;
 
 namespace Gatefire.Bench.Server;
 
-/// <summary>One server process, as an operator would run it, on a free loopback port with the rate limit off (all load comes from one address).</summary>
+/// <summary>
+/// One server process, as an operator would run it, on a free loopback port with the rate limit off (all load
+/// comes from one address); optionally held to a few cores of its own, as if it had a machine to itself.
+/// </summary>
 internal sealed class ServerInstance : IDisposable
 {
     private readonly Process _process;
@@ -17,11 +20,18 @@ internal sealed class ServerInstance : IDisposable
 
     public Uri BaseAddress { get; }
 
-    public static async Task<ServerInstance> StartAsync(string dataDir, string? postgres)
+    /// <param name="cores">The cores the process may run on, or null for all of them.</param>
+    public static async Task<ServerInstance> StartAsync(string dataDir, string? postgres, CoreRange? cores)
     {
         var port = FreePort();
         var server = typeof(Gatefire.Server.ServerApp).Assembly.Location;
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(cores is null ? "dotnet" : "taskset") { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (cores is not null)
+        {
+            // Pinned from its first thread on, and sized to those cores (thread pool, server GC heaps).
+            foreach (var argument in new[] { "-c", cores.ToString(), "dotnet" }) start.ArgumentList.Add(argument);
+            start.Environment["DOTNET_PROCESSOR_COUNT"] = cores.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
         foreach (var argument in new[] { server, "--listen", $"127.0.0.1:{port}", "--rate-limit", "0", "--data-dir", dataDir })
             start.ArgumentList.Add(argument);
         // Given by environment, so the connection string stays off the process list.

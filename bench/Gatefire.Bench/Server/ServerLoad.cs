@@ -10,20 +10,21 @@ namespace Gatefire.Bench.Server;
 /// <summary>
 /// The publisher server under load: K server processes on one store, N simulated players spread over them as a
 /// load balancer would, optionally on a score table filled beforehand with a given number of rows.
-/// Arguments: --players N --instances K --backend sqlite|postgres [--seconds S] [--rows R] [--postgres CONN].
-/// Without --postgres the PostgreSQL backend runs on a private throw-away cluster.
+/// Arguments: --players N --instances K --backend sqlite|postgres [--seconds S] [--rows R] [--clients C] [--instance-cores M] [--postgres CONN].
+/// The players come from C load client processes (default <see cref="LoadSettings.DefaultClients"/>). With M, each
+/// instance runs on M cores of its own and the rest of the run on the remaining ones, as if every instance had a
+/// machine to itself. Without --postgres the PostgreSQL backend runs on a private throw-away cluster that flushes
+/// every commit.
 /// </summary>
 public static class ServerLoad
 {
-    private const int WarmUpPlayers = 8;
-    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
-
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == LoadClient.Flag) return LoadClient.Run(args);
         var settings = LoadSettings.Parse(args);
         if (settings is null)
         {
-            Console.Error.WriteLine("usage: server --players N --instances K --backend sqlite|postgres [--seconds S] [--rows R] [--postgres CONN]");
+            Console.Error.WriteLine("usage: server --players N --instances K --backend sqlite|postgres [--seconds S] [--rows R] [--clients C] [--instance-cores M] [--postgres CONN]");
             return 2;
         }
         try
@@ -41,25 +42,31 @@ public static class ServerLoad
     private static async Task<int> RunAsync(LoadSettings settings)
     {
         var dataDir = Directory.CreateTempSubdirectory("gatefire-bench-server-").FullName;
-        var postgres = settings.Backend == "postgres" ? settings.Postgres ?? PostgresCluster.NewDatabase() : null;
+        // Everything but the instances (the database, the load clients) stays off the instances' cores; set before
+        // the database starts so its processes inherit it.
+        if (settings.InstanceCores > 0 && OperatingSystem.IsLinux())
+            Process.GetCurrentProcess().ProcessorAffinity = (nint)CoreRange.Rest(settings.Instances * settings.InstanceCores).Mask;
+        // A database that flushes each commit, as players' scores need: a stored score is never lost in a crash.
+        var postgres = settings.Backend == "postgres" ? settings.Postgres ?? PostgresCluster.NewDatabase(durable: true) : null;
         var instances = new List<ServerInstance>();
         try
         {
             // One after the other: the first creates the schema, the others find it current.
-            for (var i = 0; i < settings.Instances; i++) instances.Add(await ServerInstance.StartAsync(dataDir, postgres));
+            for (var i = 0; i < settings.Instances; i++)
+            {
+                var cores = settings.InstanceCores > 0 ? new CoreRange(i * settings.InstanceCores, settings.InstanceCores) : null;
+                instances.Add(await ServerInstance.StartAsync(dataDir, postgres, cores));
+            }
             if (settings.Rows > 0) await FillScoresAsync(settings.Rows, dataDir, postgres);
 
-            Console.WriteLine($"server bench: {settings.Backend}, {settings.Instances} instance(s), {settings.Players} players, {settings.Rows} score rows beforehand, {settings.Seconds} s");
-            var clients = instances.Select(instance => new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 1024 })
-            { BaseAddress = instance.BaseAddress }).ToArray();
-
-            await PlayAsync(clients, new LoadRecorder(), WarmUpPlayers, firstIndex: 1_000_000, WarmUp);
-            var recorder = new LoadRecorder { Measuring = true };
-            var window = await PlayAsync(clients, recorder, settings.Players, firstIndex: 0, TimeSpan.FromSeconds(settings.Seconds));
+            Console.WriteLine($"server bench: {settings.Backend}, {settings.Instances} instance(s), {settings.Players} players from {settings.Clients} client process(es), {settings.Rows} score rows beforehand, {settings.Seconds} s");
+            if (settings.InstanceCores > 0)
+                Console.WriteLine($"  each instance pinned to {settings.InstanceCores} core(s) of its own; database and load clients on cores {CoreRange.Rest(settings.Instances * settings.InstanceCores)}");
+            var recorder = new LoadRecorder();
+            var window = await LoadClients.RunAsync(settings, instances.Select(instance => instance.BaseAddress).ToArray(), dataDir, recorder);
             recorder.Print(window);
             // The figures depend on what else the machine runs; the load average says how busy it was.
             if (File.Exists("/proc/loadavg")) Console.WriteLine($"load average (1, 5, 15 min) at the end: {string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3))} on {Environment.ProcessorCount} cores");
-            foreach (var client in clients) client.Dispose();
             return 0;
         }
         finally
@@ -67,16 +74,6 @@ public static class ServerLoad
             foreach (var instance in instances) instance.Dispose();
             Directory.Delete(dataDir, recursive: true);
         }
-    }
-
-    /// <summary>Runs the players until the time is up; player i talks to instance i mod K. Returns the time measured.</summary>
-    private static async Task<TimeSpan> PlayAsync(HttpClient[] clients, LoadRecorder recorder, int players, int firstIndex, TimeSpan duration)
-    {
-        using var stop = new CancellationTokenSource(duration);
-        var started = Stopwatch.GetTimestamp();
-        await Task.WhenAll(Enumerable.Range(0, players).Select(i =>
-            Task.Run(() => new LoadPlayer(clients[i % clients.Length], firstIndex + i, recorder).RunAsync(stop.Token))));
-        return Stopwatch.GetElapsedTime(started);
     }
 
     /// <summary>
@@ -125,8 +122,10 @@ public static class ServerLoad
 }
 
 /// <summary>The server bench's command line.</summary>
-internal sealed record LoadSettings(int Players, int Instances, string Backend, int Seconds, int Rows, string? Postgres)
+internal sealed record LoadSettings(int Players, int Instances, string Backend, int Seconds, int Rows, int Clients, int InstanceCores, string? Postgres)
 {
+    public const int DefaultClients = 4;
+
     public static LoadSettings? Parse(string[] args)
     {
         var values = new Dictionary<string, string>();
@@ -138,9 +137,13 @@ internal sealed record LoadSettings(int Players, int Instances, string Backend, 
         if (args.Length % 2 != 0) return null;
         int Number(string key, int fallback) => values.TryGetValue(key, out var text) && int.TryParse(text, CultureInfo.InvariantCulture, out var value) ? value : fallback;
         var settings = new LoadSettings(Number("players", 50), Number("instances", 1), values.GetValueOrDefault("backend", "sqlite"),
-            Number("seconds", 15), Number("rows", 0), values.GetValueOrDefault("postgres"));
-        var known = values.Keys.All(key => key is "players" or "instances" or "backend" or "seconds" or "rows" or "postgres");
-        return known && settings.Players > 0 && settings.Instances > 0 && settings.Seconds > 0 && settings.Rows >= 0
+            Number("seconds", 15), Number("rows", 0), Number("clients", DefaultClients),
+            Number("instance-cores", 0), values.GetValueOrDefault("postgres"));
+        var known = values.Keys.All(key => key is "players" or "instances" or "backend" or "seconds" or "rows" or "clients" or "instance-cores" or "postgres");
+        // Pinned instances (taskset: Linux only) leave at least one core for the database and the load clients.
+        var coresFit = settings.InstanceCores == 0
+            || (settings.InstanceCores > 0 && OperatingSystem.IsLinux() && settings.Instances * settings.InstanceCores < Environment.ProcessorCount);
+        return known && coresFit && settings.Players > 0 && settings.Instances > 0 && settings.Seconds > 0 && settings.Rows >= 0 && settings.Clients > 0
             && settings.Backend is "sqlite" or "postgres" ? settings : null;
     }
 }

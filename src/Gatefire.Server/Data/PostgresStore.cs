@@ -12,11 +12,30 @@ internal sealed class PostgresStore : SqlStore
     // Any fixed number: the instances of this server agree on it, and it names the lock in pg_locks.
     private const long MigrationLockKey = 0x6761_7465_6669_7265;
 
+    // Room for every statement of the game's requests and the console's, so none is evicted and re-prepared.
+    private const int AutoPreparedStatements = 64;
+
     private readonly NpgsqlDataSource _dataSource;
 
-    public PostgresStore(string connectionString) => _dataSource = NpgsqlDataSource.Create(connectionString);
+    public PostgresStore(string connectionString) => _dataSource = NpgsqlDataSource.Create(WithServerDefaults(connectionString));
 
     public override string Backend => "postgres";
+
+    /// <summary>
+    /// The connection string with this server's pool settings where the operator gave none. The server sets no
+    /// session state, so a pooled connection needs no reset (a DISCARD ALL round trip on every request, which also
+    /// drops prepared statements), and its few statements are worth preparing once per connection rather than
+    /// parsing and planning them on every call.
+    /// </summary>
+    internal static string WithServerDefaults(string connectionString)
+    {
+        var given = new DbConnectionStringBuilder { ConnectionString = connectionString }.Keys.Cast<string>()
+            .Select(key => key.Replace(" ", "", StringComparison.Ordinal).ToUpperInvariant()).ToHashSet();
+        var settings = new NpgsqlConnectionStringBuilder(connectionString);
+        if (!given.Contains("NORESETONCLOSE")) settings.NoResetOnClose = true;
+        if (!given.Contains("MAXAUTOPREPARE")) settings.MaxAutoPrepare = AutoPreparedStatements;
+        return settings.ConnectionString;
+    }
 
     public override string Describe()
     {

@@ -16,7 +16,8 @@ public sealed class PostgresCluster
     private const string ServiceAccount = "postgres";
 
     private static readonly string? BinDir = FindBinDir();
-    private static readonly Lazy<PostgresCluster> Shared = new(Start);
+    private static readonly Lazy<PostgresCluster> Shared = new(() => Start(durable: false));
+    private static readonly Lazy<PostgresCluster> Durable = new(() => Start(durable: true));
 
     private readonly string _root;
     private readonly int _port;
@@ -32,10 +33,14 @@ public sealed class PostgresCluster
         ? "PostgreSQL is not installed (no initdb and pg_ctl found): the PostgreSQL cases are skipped"
         : null;
 
-    /// <summary>A connection string to a new empty database of the shared cluster, started on first use.</summary>
-    public static string NewDatabase()
+    /// <summary>
+    /// A connection string to a new empty database of the shared cluster, started on first use. Tests use the
+    /// default cluster, which skips every flush to disk; <paramref name="durable"/> gives one that flushes each
+    /// commit as a production database does, for figures that mean something.
+    /// </summary>
+    public static string NewDatabase(bool durable = false)
     {
-        var cluster = Shared.Value;
+        var cluster = durable ? Durable.Value : Shared.Value;
         var name = "test_" + Guid.NewGuid().ToString("N");
         using (var connection = new NpgsqlConnection(cluster.ConnectionString("postgres")))
         {
@@ -63,7 +68,7 @@ public sealed class PostgresCluster
     private string ConnectionString(string database) =>
         new NpgsqlConnectionStringBuilder { Host = "127.0.0.1", Port = _port, Username = SuperUser, Database = database }.ToString();
 
-    private static PostgresCluster Start()
+    private static PostgresCluster Start(bool durable)
     {
         if (BinDir is null) throw new InvalidOperationException(SkipReason);
         var root = Directory.CreateTempSubdirectory("gatefire-pg-").FullName;
@@ -73,10 +78,12 @@ public sealed class PostgresCluster
         var data = Path.Combine(root, "data");
         RunTool(asServiceAccount, "initdb", "-D", data, "-U", SuperUser, "--auth=trust", "-E", "UTF8", "--locale=C", "--no-sync");
         var port = FreePort();
-        // Durability is of no use to a throw-away cluster; the socket file stays in its own folder.
+        // Durability is of no use to a throw-away cluster of tests; the socket file stays in its own folder.
+        var settings = durable
+            ? "-c shared_buffers=1GB -c wal_buffers=64MB -c max_wal_size=4GB"
+            : "-c fsync=off -c synchronous_commit=off -c full_page_writes=off";
         RunTool(asServiceAccount, "pg_ctl", "-D", data, "-l", Path.Combine(root, "server.log"), "-w", "-t", "60", "-o",
-            $"-p {port} -c listen_addresses=127.0.0.1 -k {root} -c fsync=off -c synchronous_commit=off -c full_page_writes=off -c max_connections=300",
-            "start");
+            $"-p {port} -c listen_addresses=127.0.0.1 -k {root} -c max_connections=300 {settings}", "start");
 
         WatchOver(root, data, asServiceAccount);
         return new PostgresCluster(root, port);
