@@ -1,7 +1,5 @@
 using Gatefire.Content;
-using Gatefire.Platform;
 using Gatefire.Platform.Desktop;
-using PlatformEngine = Gatefire.Platform.Engine;
 
 namespace Gatefire.Bench.Gallery;
 
@@ -21,16 +19,7 @@ internal static class GalleryRun
         var folder = Path.GetFullPath(args[0]);
         Directory.CreateDirectory(folder);
         var data = Directory.CreateTempSubdirectory("gatefire-gallery-").FullName;
-        var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
-        using var engine = new PlatformEngine(new EngineOptions
-        {
-            Scenes = GameContent.BuildList(resources),
-            DataDirectory = data,
-            ResourcesDirectory = resources,
-            Seed = 7,
-            LogToConsole = false,
-        });
-        GameContent.Register(engine);
+        using var engine = BenchGame.Create(data, seed: 7);
         GalleryDirector? director = null;
         var saved = 0;
         var status = DesktopHost.Run(engine, new DesktopOptions

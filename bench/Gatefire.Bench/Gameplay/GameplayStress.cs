@@ -109,16 +109,7 @@ internal static class GameplayStress
 
         public StressRun()
         {
-            var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
-            Engine = new PlatformEngine(new EngineOptions
-            {
-                Scenes = GameContent.BuildList(resources),
-                DataDirectory = _data,
-                ResourcesDirectory = resources,
-                Seed = 7,
-                LogToConsole = false,
-            });
-            GameContent.Register(Engine);
+            Engine = BenchGame.Create(_data, seed: 7);
         }
 
         public PlatformEngine Engine { get; }

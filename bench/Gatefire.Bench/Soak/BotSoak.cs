@@ -4,7 +4,6 @@ using Gatefire.AppCore;
 using Gatefire.Content;
 using Gatefire.Gameplay;
 using Gatefire.Platform;
-using PlatformEngine = Gatefire.Platform.Engine;
 
 namespace Gatefire.Bench.Soak;
 
@@ -42,17 +41,8 @@ internal static class BotSoak
         defeats = 0;
         try
         {
-            var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
-            using var engine = new PlatformEngine(new EngineOptions
-            {
-                Scenes = GameContent.BuildList(resources),
-                DataDirectory = data,
-                ResourcesDirectory = resources,
-                Seed = seed,
-                LogToConsole = false,
-            });
-            GameOptions.Current = new GameOptions { Headless = true, Autoplay = GameCommandLine.DefaultAutoplayMode, Seed = seed };
-            GameContent.Register(engine);
+            using var engine = BenchGame.Create(data, seed,
+                new GameOptions { Headless = true, Autoplay = GameCommandLine.DefaultAutoplayMode, Seed = seed });
             engine.Start();
             GameContent.Started(engine);
 
