@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Data.Common;
 using System.Net;
+using Gatefire.Server.CommandLine;
 
 namespace Gatefire.Server;
 
@@ -16,16 +17,7 @@ public static class Program
 
     public static async Task<int> Main(string[] args)
     {
-        var port = new Option<int>("--port")
-        {
-            Description = "Port on 127.0.0.1 to listen on",
-            DefaultValueFactory = _ => ServerOptions.DefaultPort,
-        };
-        port.Validators.Add(result =>
-        {
-            var value = result.GetValueOrDefault<int>();
-            if (value is < 0 or > 65535) result.AddError($"--port must be between 0 and 65535, not {value}");
-        });
+        var port = WholeNumberOption.Create("--port", "Port on 127.0.0.1 to listen on", ServerOptions.DefaultPort, 0, 65535);
         var listen = new Option<string?>("--listen")
         {
             Description = "ADDRESS:PORT to listen on instead of loopback (0.0.0.0:5080 for every IPv4 address, [::]:5080 for IPv6)",
@@ -60,15 +52,8 @@ public static class Program
             if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string?>()) && !result.Implicit)
                 result.AddError("--admin-token must not be empty");
         });
-        var rateLimit = new Option<int>("--rate-limit")
-        {
-            Description = "Requests per client address and 10 seconds on this instance (0: no limit)",
-            DefaultValueFactory = _ => new ServerOptions().RateLimit,
-        };
-        rateLimit.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int>() < 0) result.AddError("--rate-limit must be 0 or more");
-        });
+        var rateLimit = WholeNumberOption.Create("--rate-limit", "Requests per client address and 10 seconds on this instance (0: no limit)",
+            new ServerOptions().RateLimit, 0, int.MaxValue);
 
         var command = new RootCommand("Gatefire publisher server: accounts, rankings, server time, remote parameters, resource bundles")
         {
