@@ -55,9 +55,22 @@ public static class Program
         var rateLimit = WholeNumberOption.Create("--rate-limit", "Requests per client address and 10 seconds on this instance (0: no limit)",
             new ServerOptions().RateLimit, 0, int.MaxValue);
 
+        var trustedProxy = new Option<string[]>("--trusted-proxy")
+        {
+            Description = "Address or network (10.0.0.0/8) of a proxy or balancer whose X-Forwarded-For and X-Forwarded-Proto are believed; repeat for more",
+            AllowMultipleArgumentsPerToken = false,
+        };
+        trustedProxy.Validators.Add(result =>
+        {
+            foreach (var text in result.GetValueOrDefault<string[]>() ?? [])
+                if (ParseNetwork(text) is null) result.AddError($"--trusted-proxy wants an address or a network such as 10.0.0.0/8, not '{text}'");
+        });
+        var drainSeconds = WholeNumberOption.Create("--drain-seconds", "Seconds /healthz reports unhealthy after SIGTERM before the server stops accepting",
+            (int)new ServerOptions().DrainTime.TotalSeconds, 0, 3600);
+
         var command = new RootCommand("Gatefire publisher server: accounts, rankings, server time, remote parameters, resource bundles")
         {
-            port, listen, postgres, dataDir, bundleDir, adminToken, rateLimit,
+            port, listen, postgres, dataDir, bundleDir, adminToken, rateLimit, trustedProxy, drainSeconds,
         };
         command.Validators.Add(result =>
         {
@@ -73,6 +86,8 @@ public static class Program
             BundleDir = Path.GetFullPath(parsed.GetValue(bundleDir)!),
             RateLimit = parsed.GetValue(rateLimit),
             AdminToken = parsed.GetValue(adminToken),
+            TrustedProxies = (parsed.GetValue(trustedProxy) ?? []).Select(text => ParseNetwork(text)!.Value).ToList(),
+            DrainTime = TimeSpan.FromSeconds(parsed.GetValue(drainSeconds)),
         }, cancel));
 
         var parseResult = command.Parse(args);
@@ -88,6 +103,12 @@ public static class Program
 
     private static IPEndPoint? ParseListen(string? text) =>
         text is not null && text.Contains(':') && IPEndPoint.TryParse(text, out var endPoint) && endPoint.Port > 0 ? endPoint : null;
+
+    /// <summary>A network such as 10.0.0.0/8, or one address as a network of its own.</summary>
+    private static IPNetwork? ParseNetwork(string text) =>
+        IPNetwork.TryParse(text, out var network) ? network
+        : IPAddress.TryParse(text, out var address) ? new IPNetwork(address, address.GetAddressBytes().Length * 8)
+        : null;
 
     private static async Task<int> RunAsync(ServerOptions options, CancellationToken cancel)
     {

@@ -8,7 +8,7 @@ public class ConsoleViewTests
     private static readonly DateTimeOffset Yesterday = new(2026, 5, 1, 23, 0, 0, TimeSpan.Zero);
 
     [Theory, Sqlite, Postgres]
-    public async Task Stats_count_devices_accounts_and_todays_logins_and_uploads_per_game_code(Backend backend)
+    public async Task Stats_count_devices_accounts_and_todays_logins_and_uploads_per_game_code_and_per_day(Backend backend)
     {
         var clock = new ManualClock(Yesterday);
         await using var host = await ServerHost.StartConsoleAsync(backend, clock);
@@ -28,6 +28,9 @@ public class ConsoleViewTests
         Assert.Equal((ServerHost.GameCode, 4, 3, 2, 1),
             (game.GetProperty("gameCode").GetString(), game.GetProperty("devices").GetInt32(), game.GetProperty("accounts").GetInt32(),
                 game.GetProperty("loginsToday").GetInt32(), game.GetProperty("uploadsToday").GetInt32()));
+        var daily = stats.GetProperty("daily").EnumerateArray()
+            .Select(d => (d.GetProperty("day").GetString(), d.GetProperty("devices").GetInt32(), d.GetProperty("logins").GetInt32(), d.GetProperty("uploads").GetInt32()));
+        Assert.Equal([("2026-05-01", 1, 1, 1), ("2026-05-02", 3, 2, 1)], daily);
     }
 
     [Theory, Sqlite, Postgres]
@@ -35,12 +38,12 @@ public class ConsoleViewTests
     {
         var clock = new ManualClock(Yesterday);
         await using var host = await ServerHost.StartConsoleAsync(backend, clock);
-        var account = await ClientFlow.NewAccountAsync(host);
-        await ClientFlow.UploadScoreAsync(host, account, "Anna", "900");
+        var anna = await ClientFlow.NewAccountAsync(host, "Anna");
+        await ClientFlow.UploadScoreAsync(host, anna, "Anna", "900");
         clock.Now = Yesterday.AddHours(2);
         foreach (var (name, score) in new[] { ("Bob", "50"), ("JOANNA", "70"), ("100%_sure", "60") })
-            await ClientFlow.UploadScoreAsync(host, account, name, score);
-        await ClientFlow.UploadScoreAsync(host, account, "Anna", "1", rankName: "other");
+            await ClientFlow.UploadScoreAsync(host, await ClientFlow.NewAccountAsync(host, name), name, score);
+        await ClientFlow.UploadScoreAsync(host, anna, "Anna", "1", rankName: "other");
 
         async Task<(long, string, double)[]> RankingAsync(string query) =>
             (await ConsoleApi.GetAsync(host, $"/admin/api/rankings?gameCode={ServerHost.GameCode}&rankName=normal&{query}")).Json
@@ -101,15 +104,15 @@ public class ConsoleViewTests
     {
         var clock = new ManualClock(Yesterday);
         await using var host = await ServerHost.StartConsoleAsync(backend, clock);
-        var account = await ClientFlow.NewAccountAsync(host);
-        await ClientFlow.UploadScoreAsync(host, account, "first", "1");
+        await ClientFlow.UploadScoreAsync(host, await ClientFlow.NewAccountAsync(host), "first", "1");
         clock.Now = Yesterday.AddMinutes(1);
-        await ClientFlow.UploadScoreAsync(host, account, "second", "2");
+        await ClientFlow.UploadScoreAsync(host, await ClientFlow.NewAccountAsync(host), "second", "2");
         await host.SendAsync(ClientWire.Upload("/app/v1/upload/image", "shot.png", [1, 2, 3]));
 
         var uploads = (await ConsoleApi.GetAsync(host, "/admin/api/uploads")).Json;
 
-        Assert.Equal(["second", "first"], uploads.GetProperty("scores").EnumerateArray().Select(s => s.GetProperty("userName").GetString()));
+        // Each upload set its account's record on the all-time list and on its day's.
+        Assert.Equal(["second", "second", "first", "first"], uploads.GetProperty("scores").EnumerateArray().Select(s => s.GetProperty("userName").GetString()));
         var image = uploads.GetProperty("images").EnumerateArray().Single();
         Assert.EndsWith(".png", image.GetProperty("name").GetString());
         Assert.Equal(3, image.GetProperty("size").GetInt32());

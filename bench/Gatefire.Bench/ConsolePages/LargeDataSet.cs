@@ -51,13 +51,13 @@ internal sealed record LargeDataSet(int Devices, int GameCodes, int Scores, int 
     private IEnumerable<string> Statements(Dialect d) =>
     [
         d.Insert("devices (kvUdid, imei, androidId, address, mobileType, gameCode, createdAt)", Devices,
-            $"'d' || i, 'imei-' || i, 'aid-' || i, 'addr-' || i, 'android', {Code(d, "i")}, @now - (i % 30) * 86400000 - i"),
+            $"'d' || i, 'imei-' || i, 'aid-' || i, 'addr-' || i, 'android', {Code(d, "i")}, @now - {d.Big("i % 30")} * 86400000 - i"),
         d.Insert("accounts (kvAccount, kvUdid, platformType, platformAccount, nikename, head, gameCode)", Devices,
             $"'a' || i, 'd' || i, 'guest', 'd' || i, 'Player ' || i, '', {Code(d, "i")}"),
         d.Insert("logins (kvAccount, gameCode, day, at)", Logins,
-            $"'a' || (i % @devices), {Code(d, "i % @devices")}, {d.DayBack("i % 30")}, @now - (i % 30) * 86400000 - i"),
+            $"'a' || (i % @devices), {Code(d, "i % @devices")}, {d.DayBack("i % 30")}, @now - {d.Big("i % 30")} * 86400000 - i"),
         d.Insert("scores (kvAccount, gameCode, rankName, userName, userHead, score, day, at)", Scores,
-            $"'a' || (i % @devices), {Code(d, "i % @devices")}, 'normal', 'Player ' || (i % @devices), 1, ({d.Big("i")} * 7919) % 1000003, {d.DayBack("i % 30")}, @now - (i % 30) * 86400000 - i"),
+            $"'a' || (i % @devices), {Code(d, "i % @devices")}, 'normal', 'Player ' || (i % @devices), 1, ({d.Big("i")} * 7919) % 1000003, {d.DayBack("i % 30")}, @now - {d.Big("i % 30")} * 86400000 - i"),
     ];
 
     /// <summary>The game code of device <paramref name="device"/>: one in a hundred has a client-made one.</summary>

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Gatefire.Server.Data;
+namespace Gatefire.Server.Parameters;
 
 /// <summary>One remote parameter as the parameter endpoint lists it.</summary>
 internal sealed record ParamUnit(

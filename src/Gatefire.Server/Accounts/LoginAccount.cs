@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Gatefire.Server.Data;
+namespace Gatefire.Server.Accounts;
 
 /// <summary>The account a login answers with.</summary>
 internal sealed record LoginAccount(

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Gatefire.Server.Admin;
+namespace Gatefire.Server.Parameters;
 
 /// <summary>
 /// What a parameter's value must read as. The game reads integers as 32-bit decimal integers (blanks around and a

@@ -1,4 +1,4 @@
-namespace Gatefire.Server.Data;
+namespace Gatefire.Server.Parameters;
 
 /// <summary>The parameters a new database starts with: one per parameter name the SDK knows, with development values.</summary>
 internal static class ParamSeed

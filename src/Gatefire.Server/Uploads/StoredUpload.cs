@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Gatefire.Server.Data;
+namespace Gatefire.Server.Uploads;
 
 /// <summary>An uploaded file as the operator console lists it: the name the server gave it, its size and when it arrived.</summary>
 internal sealed record StoredUpload(

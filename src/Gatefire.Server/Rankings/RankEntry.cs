@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Gatefire.Server.Data;
+namespace Gatefire.Server.Rankings;
 
 /// <summary>One line of a ranking reply. Account ids stay on the server: they are what a score upload is signed with.</summary>
 internal sealed record RankEntry(
