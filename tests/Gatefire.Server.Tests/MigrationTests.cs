@@ -58,7 +58,8 @@ public class MigrationTests
         if (backend == Backend.Postgres)
         {
             using var image = await restarted.Client.SendAsync(new HttpRequestMessage(HttpMethod.Get,
-                "/admin/api/uploads/20260501-120000-0123456789abcdef0123456789abcdef.png") { Headers = { Authorization = new("Bearer", ServerHost.AdminToken) } });
+                "/admin/api/uploads/20260501-120000-0123456789abcdef0123456789abcdef.png")
+            { Headers = { Authorization = new("Bearer", ServerHost.AdminToken) } });
             Assert.Equal([1, 2], await image.Content.ReadAsByteArrayAsync());
         }
     }

@@ -30,7 +30,9 @@ internal static class ConsoleApi
             var day = RankDay.Of(now);
             return Results.Json(new
             {
-                version = Version, backend = store.Backend, day,
+                version = Version,
+                backend = store.Backend,
+                day,
                 games = await store.StatsAsync(day, Math.Max(0, offset ?? 0), GamesPerPage, cancel),
                 daily = await store.DailyAsync(ChartStart(now), cancel),
             });
