@@ -1,5 +1,6 @@
 using System.Net;
 using Gatefire.Server.Tests.Fixtures;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Gatefire.Server.Tests;
 
@@ -116,5 +117,40 @@ public class ConsoleViewTests
         var image = uploads.GetProperty("images").EnumerateArray().Single();
         Assert.EndsWith(".png", image.GetProperty("name").GetString());
         Assert.Equal(3, image.GetProperty("size").GetInt32());
+    }
+
+    // A statement that would never end on its own: SQLite counts an endless series, PostgreSQL sleeps.
+    [Theory]
+    [Sqlite("WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n) SELECT COUNT(*) FROM n")]
+    [Postgres("SELECT pg_sleep(30)")]
+    public async Task A_console_statement_stops_at_the_statement_timeout_and_a_game_statement_does_not(Backend backend, string endless)
+    {
+        await using var host = await ServerHost.StartConsoleAsync(backend, configure: options => options with { ConsoleStatementTimeout = TimeSpan.FromMilliseconds(300) });
+        var store = host.Services.GetRequiredService<Data.SqlStore>();
+        var started = System.Diagnostics.Stopwatch.StartNew();
+
+        var failure = await Assert.ThrowsAnyAsync<Exception>(() => store.ScalarAsync(Data.Lane.Console, endless, CancellationToken.None));
+
+        Assert.True(store.IsStatementTimeout(failure), failure.ToString());
+        Assert.True(started.Elapsed < TimeSpan.FromSeconds(10), $"stopped after {started.Elapsed}");
+        // The game's pool carries no such limit, and the console's next statement runs as usual.
+        Assert.Equal(1L, Convert.ToInt64(await store.ScalarAsync(Data.Lane.Game, backend == Backend.Sqlite ? "SELECT 1" : "SELECT 1 FROM pg_sleep(0.5)", CancellationToken.None)));
+        Assert.Equal(1L, Convert.ToInt64(await store.ScalarAsync(Data.Lane.Console, "SELECT 1", CancellationToken.None)));
+    }
+
+    [Theory, Postgres]
+    public async Task A_console_page_whose_query_is_stopped_answers_503_saying_so(Backend backend)
+    {
+        await using var host = await ServerHost.StartConsoleAsync(backend, configure: options => options with { ConsoleStatementTimeout = TimeSpan.FromMilliseconds(300) });
+        await using var locker = new Npgsql.NpgsqlConnection(host.Postgres);
+        await locker.OpenAsync();
+        await using var transaction = await locker.BeginTransactionAsync();
+        await using (var lockParams = new Npgsql.NpgsqlCommand("LOCK TABLE params IN ACCESS EXCLUSIVE MODE", locker, transaction))
+            await lockParams.ExecuteNonQueryAsync();
+
+        var reply = await ConsoleApi.GetAsync(host, "/admin/api/params");
+
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, reply.Status);
+        Assert.Equal("the database query took longer than 0.3 s and was stopped; try a narrower page or search", reply.Json.GetProperty("msg").GetString());
     }
 }

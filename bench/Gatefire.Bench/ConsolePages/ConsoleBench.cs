@@ -16,18 +16,23 @@ public static class ConsoleBench
 {
     private const string Token = "console-bench-token-0123456789";
     private const int Requests = 20;
-    private const string Board = LargeDataSet.RealGame + "/normal";
 
-    // The overview goes last: on a schema without the indexes it needs it may not finish at all.
+    private const string Board = "gameCode=" + LargeDataSet.RealGame + "&rankName=normal";
+
     private static readonly (string Name, string Path)[] Pages =
     [
+        ("overview", "/admin/"),
         ("parameters", "/admin/params"),
-        ("rankings today", "/admin/rankings"),
-        ("rankings all time", $"/admin/rankings?board={Board}&day=total"),
-        ("rankings search", $"/admin/rankings?board={Board}&day=total&search=player 4242"),
+        ("param history", "/admin/params/history?name=InterCount"),
+        ("rankings", "/admin/rankings"),
+        ("rankings today", $"/admin/rankings?{Board}&day=today"),
+        ("rankings all time", $"/admin/rankings?{Board}&day=total"),
+        ("all time page 50", $"/admin/rankings?{Board}&day=total&page=50"),
+        ("rankings search", $"/admin/rankings?{Board}&day=total&search=player 4242"),
+        ("board search", "/admin/rankings?find=10000049"),
+        ("player", "/admin/players/a4242"),
         ("bundles", "/admin/bundles"),
         ("uploads", "/admin/uploads"),
-        ("overview", "/admin/"),
     ];
 
     public static int Run(string[] args)

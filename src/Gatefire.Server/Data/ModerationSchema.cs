@@ -14,9 +14,10 @@ internal static class ModerationSchema
             id {d.Identity}, gameCode TEXT NOT NULL, rankName TEXT NOT NULL, period TEXT NOT NULL, kvAccount TEXT NOT NULL,
             userName TEXT NOT NULL, userHead INTEGER NOT NULL, score {d.Real} NOT NULL, at {d.Long} NOT NULL);
         CREATE UNIQUE INDEX records_by_account ON records (kvAccount, gameCode, rankName, period);
-        -- A board's order in full for either direction, ties to the earlier record, so a page is read straight off an index.
-        CREATE INDEX records_high_first ON records (gameCode, rankName, period, score DESC, at, id);
-        CREATE INDEX records_low_first ON records (gameCode, rankName, period, score, at, id);
+        -- A board's order in full for either direction, ties to the earlier record, so a page is read straight off an
+        -- index; the name and the account ride along, so a nickname search and the ban check read no table row.
+        CREATE INDEX records_high_first ON records (gameCode, rankName, period, score DESC, at, id, userName, kvAccount);
+        CREATE INDEX records_low_first ON records (gameCode, rankName, period, score, at, id, userName, kvAccount);
         CREATE INDEX records_by_time ON records (at);
         CREATE TABLE boards (
             gameCode TEXT NOT NULL, rankName TEXT NOT NULL, sortOrder TEXT NOT NULL, operator TEXT NOT NULL,

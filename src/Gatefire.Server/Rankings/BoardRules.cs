@@ -53,6 +53,15 @@ internal sealed record BoardRules(
         }
     }
 
+    /// <summary>Negative when <paramref name="a"/> comes before <paramref name="b"/> in this board's order, as <see cref="OrderBy"/> sorts.</summary>
+    public int Compare(Place a, Place b)
+    {
+        var byScore = a.Score.CompareTo(b.Score);
+        if (byScore != 0) return SortOrder == Ascending ? byScore : -byScore;
+        var byTime = a.At.CompareTo(b.At);
+        return byTime != 0 ? byTime : a.Id.CompareTo(b.Id);
+    }
+
     public string Range => $"{Number(MinScore)} to {Number(MaxScore)}";
 
     private static string Number(double value) => value.ToString("R", CultureInfo.InvariantCulture);

@@ -99,43 +99,28 @@ internal sealed class RankingStore(SqlStore store, int exportBatch = 5000)
             return before;
         }, cancel);
 
-    /// <summary>
-    /// A page of a list with each line's real rank. A nickname search keeps the lines whose nickname contains it;
-    /// it ranks the whole list to do so, the one console read whose cost grows with the board.
-    /// </summary>
+    /// <summary>A page of a list with each line's real rank; with a search, of the lines whose nickname contains it.</summary>
     public Task<List<RecordLine>> PageAsync(Board board, RankingQuery query, string search, CancellationToken cancel) =>
         store.WithConnectionAsync(Lane.Console, connection => search.Length == 0
             ? PageAsync(connection, board, query, cancel)
-            : SqlStore.ReadAsync(connection, null, $"""
-                SELECT rank, {LineColumns} FROM (
-                    SELECT ROW_NUMBER() OVER (ORDER BY {board.Rules.OrderBy}) AS rank, r.*
-                    FROM records r WHERE gameCode = @gameCode AND rankName = @rankName AND period = @period AND {Visible}) r
-                WHERE LOWER(userName) LIKE @pattern ESCAPE '\'
-                ORDER BY rank LIMIT @limit OFFSET @offset
-                """, r => ReadLine(r, SqlStore.Long(r, 0), 1), cancel,
-                ("gameCode", board.GameCode), ("rankName", board.RankName), ("period", query.Period), ("pattern", LikePattern(search)),
-                ("limit", query.Limit), ("offset", query.Offset)), cancel);
+            : SearchAsync(connection, board, query, search, cancel), cancel);
 
     /// <summary>
-    /// Every line of a list in order, in batches that each start from the last line written (on the board's index),
+    /// Every line of a list in order, in batches that each start after the last line written (on the board's index),
     /// so that a long list is written without one long statement.
     /// </summary>
     public async Task ExportAsync(Board board, string period, Func<RecordLine, Task> write, CancellationToken cancel)
     {
-        // After the last line written: no further in the board's order by score, and not one of the equal scores already written.
-        var further = board.Rules.SortOrder == BoardRules.Ascending ? ">=" : "<=";
-        var after = $"AND score {further} @score AND NOT (score = @score AND (at < @at OR (at = @at AND id <= @id)))";
         var rank = 0L;
         RecordLine? last = null;
         while (true)
         {
             var batch = await store.QueryAsync(Lane.Console, $"""
                 SELECT {LineColumns} FROM records r
-                WHERE gameCode = @gameCode AND rankName = @rankName AND period = @period {(last is null ? "" : after)} AND {Visible}
+                WHERE gameCode = @gameCode AND rankName = @rankName AND period = @period {(last is null ? "" : "AND " + After(board.Rules, "last"))} AND {Visible}
                 ORDER BY {board.Rules.OrderBy} LIMIT @limit
                 """, r => ReadLine(r, 0, 0), cancel,
-                ("gameCode", board.GameCode), ("rankName", board.RankName), ("period", period), ("limit", exportBatch),
-                ("score", last?.UserScore ?? 0), ("at", last?.At.ToUnixTimeMilliseconds() ?? 0), ("id", last?.Id ?? 0));
+                [("gameCode", board.GameCode), ("rankName", board.RankName), ("period", period), ("limit", exportBatch), .. PlaceParameters("last", last)]);
             foreach (var line in batch) await write(line with { Rank = ++rank });
             if (batch.Count < exportBatch) return;
             last = batch[^1];
@@ -186,6 +171,67 @@ internal sealed class RankingStore(SqlStore store, int exportBatch = 5000)
     /// <summary>Lifts a ban: the account's records are back in the lists. False when it was not banned.</summary>
     public async Task<bool> UnbanAsync(string kvAccount, CancellationToken cancel) =>
         await store.ExecuteAsync(Lane.Console, "DELETE FROM bans WHERE kvAccount = @kvAccount", cancel, ("kvAccount", kvAccount)) > 0;
+
+    /// <summary>
+    /// The lines whose nickname contains <paramref name="search"/>, each with its real rank. The matches are read off
+    /// the list's index, whose entries hold the nickname and the account, so finding them reads no table row; a
+    /// rank is then the count of the index entries before the match, taken range by range between one match and the
+    /// next, so the whole page costs one pass over the index up to its last match. Records of banned accounts are
+    /// in the index but are no lines: the few of them on the list are taken off the counts.
+    /// </summary>
+    private static async Task<List<RecordLine>> SearchAsync(DbConnection connection, Board board, RankingQuery query, string search, CancellationToken cancel)
+    {
+        (string, object?)[] list = [("gameCode", board.GameCode), ("rankName", board.RankName), ("period", query.Period)];
+        const string inList = "gameCode = @gameCode AND rankName = @rankName AND period = @period";
+        var matches = await SqlStore.ReadAsync(connection, null, $"""
+            SELECT score, at, id FROM records r WHERE {inList} AND {Visible} AND LOWER(userName) LIKE @pattern ESCAPE '\'
+            ORDER BY {board.Rules.OrderBy} LIMIT @limit OFFSET @offset
+            """, ReadPlace, cancel, [.. list, ("pattern", LikePattern(search)), ("limit", query.Limit), ("offset", query.Offset)]);
+        if (matches.Count == 0) return [];
+        var hidden = await SqlStore.ReadAsync(connection, null,
+            $"SELECT r.score, r.at, r.id FROM records r JOIN bans b ON b.kvAccount = r.kvAccount WHERE {inList}", ReadPlace, cancel, list);
+
+        var ranks = new Dictionary<long, long>();
+        var rank = 0L;
+        Place? previous = null;
+        foreach (var match in matches)
+        {
+            var range = previous is null ? Before(board.Rules, "match") : $"{After(board.Rules, "previous")} AND {Before(board.Rules, "match")}";
+            var counted = Convert.ToInt64(await SqlStore.ScalarAsync(connection, null, $"SELECT COUNT(*) FROM records WHERE {inList} AND {range}", cancel,
+                [.. list, .. PlaceParameters("match", match), .. PlaceParameters("previous", previous)]), System.Globalization.CultureInfo.InvariantCulture);
+            var hiddenInRange = hidden.Count(h => board.Rules.Compare(h, match) < 0 && (previous is null || board.Rules.Compare(h, previous) > 0));
+            rank += counted - hiddenInRange + 1;
+            ranks[match.Id] = rank;
+            previous = match;
+        }
+        var lines = await SqlStore.ReadAsync(connection, null, $"SELECT {LineColumns} FROM records r WHERE id IN ({string.Join(", ", ranks.Keys)})",
+            r => ReadLine(r, 0, 0), cancel);
+        return lines.Select(line => line with { Rank = ranks[line.Id] }).OrderBy(line => line.Rank).ToList();
+    }
+
+    /// <summary>"Comes before the line at (@pScore, @pAt, @pId)" in the board's order, with a bound on the score that an index can seek to.</summary>
+    private static string Before(BoardRules rules, string p)
+    {
+        var (better, bound) = rules.SortOrder == BoardRules.Ascending ? ("<", "<=") : (">", ">=");
+        return $"(score {bound} @{p}Score AND (score {better} @{p}Score OR at < @{p}At OR (at = @{p}At AND id < @{p}Id)))";
+    }
+
+    /// <summary>"Comes after the line at (@pScore, @pAt, @pId)" in the board's order.</summary>
+    private static string After(BoardRules rules, string p)
+    {
+        var (worse, bound) = rules.SortOrder == BoardRules.Ascending ? (">", ">=") : ("<", "<=");
+        return $"(score {bound} @{p}Score AND (score {worse} @{p}Score OR at > @{p}At OR (at = @{p}At AND id > @{p}Id)))";
+    }
+
+    /// <summary>The parameters that name a line's place for <see cref="Before"/> and <see cref="After"/>; none for no line.</summary>
+    private static (string, object?)[] PlaceParameters(string p, Place? place) => place is null
+        ? []
+        : [($"{p}Score", place.Score), ($"{p}At", place.At), ($"{p}Id", place.Id)];
+
+    private static (string, object?)[] PlaceParameters(string p, RecordLine? line) =>
+        PlaceParameters(p, line is null ? null : new Place(line.UserScore, line.At.ToUnixTimeMilliseconds(), line.Id));
+
+    private static Place ReadPlace(DbDataReader r) => new(r.GetDouble(0), SqlStore.Long(r, 1), SqlStore.Long(r, 2));
 
     private static async Task<List<RecordLine>> PageAsync(DbConnection connection, Board board, RankingQuery query, CancellationToken cancel)
     {
