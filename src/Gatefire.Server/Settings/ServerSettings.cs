@@ -4,16 +4,16 @@ namespace Gatefire.Server.Settings;
 internal static class ServerSettings
 {
     public static ServerSetting UploadsEnabled { get; } = ServerSetting.Switch("uploads.enabled", on: true,
-        "image uploads are accepted (off: refused with 403)");
+        "Image uploads are accepted (off: refused with 403)");
 
     public static ServerSetting UploadsPerAddress { get; } = ServerSetting.WholeNumber("uploads.perAddress.count", 20,
-        "image uploads one client address may make per UTC day");
+        "Image uploads one client address may make per UTC day");
 
     public static ServerSetting UploadMibPerAddress { get; } = ServerSetting.WholeNumber("uploads.perAddress.mib", 50,
         "MiB of image uploads one client address may send per UTC day");
 
     public static ServerSetting UploadsTotal { get; } = ServerSetting.WholeNumber("uploads.total.count", 1000,
-        "image uploads all clients together may make per UTC day");
+        "Image uploads all clients together may make per UTC day");
 
     public static ServerSetting UploadMibTotal { get; } = ServerSetting.WholeNumber("uploads.total.mib", 1024,
         "MiB of image uploads all clients together may send per UTC day");
