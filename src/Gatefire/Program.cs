@@ -155,10 +155,12 @@ public static class Program
     /// <summary>Logs an unexpected failure to logs/player.log, says so in one line and gives the exit status.</summary>
     internal static int LastResort(Exception ex, string? dataDirectory)
     {
-        var logFile = dataDirectory is null ? null : Path.Combine(dataDirectory, "logs", "player.log");
+        var logDirectory = dataDirectory is null ? null : Path.Combine(dataDirectory, "logs");
+        var logFile = logDirectory is null ? null : Path.Combine(logDirectory, "player.log");
         var engine = Engine.CurrentOrNull;
         if (engine is not null) engine.Log.Exception(ex, null);
-        else if (logFile is not null) AppendToLog(logFile, ex);
+        // Without an engine the directory itself may be the trouble; the console line is then all there is.
+        else if (logDirectory is not null) _ = EngineLog.AppendToFile(logDirectory, LogLevel.Error, ex.ToString());
         try
         {
             Console.Error.WriteLine($"Gatefire stopped on an unexpected error: {ex.GetType().Name}: {ex.Message}" + (logFile is null ? "" : $" (details in {logFile})"));
@@ -168,18 +170,5 @@ public static class Program
             // No console either: the log holds the details.
         }
         return CannotRun;
-    }
-
-    private static void AppendToLog(string logFile, Exception ex)
-    {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(logFile)!);
-            File.AppendAllText(logFile, $"{DateTime.Now:HH:mm:ss.fff} ERROR {ex}\n");
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
-        {
-            // The directory itself is the trouble; the console line is all there is.
-        }
     }
 }
