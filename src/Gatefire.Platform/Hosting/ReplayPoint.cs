@@ -1,0 +1,7 @@
+namespace Gatefire.Platform;
+
+/// <summary>
+/// The engine's own state at one moment of a run that a replay starting there needs besides the game's files: the
+/// clock, how far the seeded random generator has drawn, and the pointer's history.
+/// </summary>
+public sealed record ReplayPoint(ClockState Clock, long RandomDraws, PointerState Pointer);
