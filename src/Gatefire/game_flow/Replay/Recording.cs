@@ -64,7 +64,10 @@ public sealed class Recording
         var file = DataFile.Read(path, MaxBytes);
         if (!file.IsRead) throw new InvalidDataException(file.Problem);
         using var reader = new StringReader(Utf8(file.Bytes));
-        var header = Parse<RecordingHeader>(reader.ReadLine(), 1) ?? throw new InvalidDataException("not a recording: the file is empty");
+        var first = reader.ReadLine() ?? throw new InvalidDataException("not a recording: the file is empty");
+        // The format first: an older or newer recording says so instead of failing on a member it does not know.
+        if (FormatOf(first) is { } format && format != CurrentFormat) throw new InvalidDataException($"recording format {format} is not {CurrentFormat}");
+        var header = Parse<RecordingHeader>(first, 1);
         var recording = new Recording(header, CheckHeader(header, progressChannel));
         var number = 1;
         while (reader.ReadLine() is { } text)
@@ -72,7 +75,7 @@ public sealed class Recording
             number++;
             if (text.Length == 0) continue;
             if (recording.Final.Count > 0) throw Bad(number, "there is more after the recording's end");
-            recording.Add(Parse<RecordingLine>(text, number)!, number);
+            recording.Add(Parse<RecordingLine>(text, number), number);
         }
         if (recording.FrameCount == 0) throw new InvalidDataException("the recording holds no frames");
         if (recording.Final.Count == 0) throw new InvalidDataException("the recording has no end (it was cut off)");
@@ -93,9 +96,22 @@ public sealed class Recording
         }
     }
 
-    private static T? Parse<T>(string? line, int number) where T : class
+    private static int? FormatOf(string line)
     {
-        if (line is null) return null;
+        try
+        {
+            using var document = JsonDocument.Parse(line);
+            return document.RootElement.ValueKind == JsonValueKind.Object && document.RootElement.TryGetProperty("format", out var format)
+                && format.TryGetInt32(out var value) ? value : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static T Parse<T>(string line, int number) where T : class
+    {
         try
         {
             return JsonSerializer.Deserialize<T>(line, RecordingJson.Options) ?? throw Bad(number, "null is no event");
