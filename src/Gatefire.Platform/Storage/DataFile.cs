@@ -8,8 +8,12 @@ namespace Gatefire.Platform;
 public static class DataFile
 {
     /// <summary>One read: its status, the bytes (empty unless read) and, when it failed, why in a few words.</summary>
+    /// <param name="Status">How the read went.</param>
+    /// <param name="Bytes">The whole file; empty unless it was read.</param>
+    /// <param name="Problem">Why it was not read, in a few words for a log line; empty when it was.</param>
     public readonly record struct Result(DataFileStatus Status, byte[] Bytes, string Problem)
     {
+        /// <summary>True when the whole file was read.</summary>
         public bool IsRead => Status == DataFileStatus.Read;
     }
 

@@ -21,6 +21,7 @@ public sealed class PendingFile : IDisposable
     /// <summary>The file that <see cref="Commit"/> replaces: the end of the path's links, so a linked file stays linked.</summary>
     public string Target { get; }
 
+    /// <summary>Where the content is written until <see cref="Commit"/>.</summary>
     public string TemporaryPath { get; }
 
     /// <summary>Where the content goes; written, flushed and closed by this object.</summary>

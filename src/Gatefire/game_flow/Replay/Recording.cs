@@ -147,8 +147,8 @@ public sealed class Recording
     private static void CheckPoint(ReplayPoint point)
     {
         var clock = point.Clock ?? throw new InvalidDataException("the recorded start has no clock");
-        float[] times = [clock.Elapsed, clock.FixedElapsed, clock.RealtimeSinceStartup, clock.Accumulator, clock.FrameDelta, clock.UnscaledDeltaTime];
-        if (clock.FrameCount < 0 || clock.FrameCount >= int.MaxValue / 2 || clock.FixedStepCount < 0 || times.Any(t => !float.IsFinite(t) || t < 0f))
+        double[] times = [clock.Elapsed, clock.FixedElapsed, clock.RealtimeSinceStartup, clock.Accumulator, clock.FrameDelta, clock.UnscaledDeltaTime];
+        if (clock.FrameCount < 0 || clock.FrameCount >= int.MaxValue / 2 || clock.FixedStepCount < 0 || times.Any(t => !double.IsFinite(t) || t < 0))
         {
             throw new InvalidDataException("the recorded clock holds a negative or unusable time");
         }
