@@ -5,8 +5,10 @@ namespace Gatefire.Desktop.Tests;
 
 /// <summary>
 /// The sound-device probe against ALSA configurations. ALSA reads its configuration path from the process's native
-/// environment and caches what it read, so each case sets the variable natively and drops the cache.
+/// environment and caches what it read, so each case sets the variable natively and drops the cache; nothing else
+/// may use ALSA meanwhile (the in-process window tests open the audio), so these run alone.
 /// </summary>
+[Collection(nameof(SoundDeviceProbeTests))]
 public sealed unsafe partial class SoundDeviceProbeTests : IDisposable
 {
     private const string Variable = "ALSA_CONFIG_PATH";

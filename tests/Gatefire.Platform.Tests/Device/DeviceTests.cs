@@ -71,10 +71,9 @@ public class DeviceTests
     public void Device_identifier_is_kept_per_data_directory_and_replaced_when_unreadable()
     {
         string first;
-        string directory;
-        using (var test = new TestEngine([], withDataDirectory: true))
+        var directory = Directory.CreateTempSubdirectory("gatefire-device-").FullName;
+        using (new TestEngine([], withDataDirectory: false, dataDirectory: directory))
         {
-            directory = test.DataDirectory!;
             first = DeviceInfo.UniqueIdentifier;
             Assert.Equal(first, DeviceInfo.UniqueIdentifier);
             Assert.Matches("^[0-9a-f]{32}$", first);
@@ -93,6 +92,7 @@ public class DeviceTests
             Assert.Contains(test.Engine.Log.Entries, e => e.Level == LogLevel.Warning);
             Assert.Equal(replaced, File.ReadAllText(Path.Combine(directory, "device-id")));
         }
+        Directory.Delete(directory, recursive: true);
         Assert.False(string.IsNullOrEmpty(DeviceInfoName()));
     }
 
