@@ -63,6 +63,7 @@ public static class Program
             Debug = options.Debug,
         });
         GameOptions.Current = options;
+        if (options.PlayerAtTheWindow) DailyClock.Use(DailyClock.Local());
         RemoveStaleTemporaries(engine, dataDirectory);
         Gatefire.SDKFramework.SdkSettings.Configure(engine.Options.DataDirectory, options.Config);
         GameContent.Register(engine);
