@@ -9,7 +9,7 @@ namespace Gatefire.Content;
 /// <summary>Builds the daily reward card: seven day boxes (four over three, the seventh with the biggest coin), a line for the streak and the claim button.</summary>
 internal static class DailyBuilder
 {
-    private static readonly Vector2 CardSize = new(960f, 1100f);
+    private static readonly Vector2 CardSize = new(960f, 1200f);
     private static readonly Vector2 BoxSize = new(196f, 240f);
     private const float Gap = 22f;
 

@@ -24,7 +24,7 @@ internal static class ShopBuilder
     private static readonly Vector3 StagePosition = new(0f, -5000f, 0f);
     // The turntables' camera shows the 1920-unit canvas height as 19.2 world units.
     private const float CanvasUnitsPerWorldUnit = 100f;
-    private const float GunScale = 0.29f;
+    private const float GunScale = 0.27f;
     private const float GunHeight = 2.5f;
 
     public static GameObject Build()
