@@ -21,6 +21,7 @@ public static class DesktopHost
             return Failed;
         }
 
+        SetIcon(options.IconFile, engine.Log);
         var status = 0;
         var backend = new DesktopBackend(engine, options.PointerDrivenByCode);
         try
@@ -93,6 +94,25 @@ public static class DesktopHost
             var directory = Path.Combine(engine.Options.DataDirectory ?? Application.PersistentDataPath, "screenshots");
             backend.SaveScreenshot(Path.Combine(directory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
         }
+    }
+
+    private static void SetIcon(string? file, EngineLog log)
+    {
+        if (file is null) return;
+        if (!File.Exists(file))
+        {
+            log.Warning($"Window icon not found: {file}");
+            return;
+        }
+        var icon = LoadImage(file);
+        if (!IsImageValid(icon))
+        {
+            log.Warning($"Window icon could not be read: {file}");
+            return;
+        }
+        ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        SetWindowIcon(icon);
+        UnloadImage(icon);
     }
 
     private static bool TryOpenWindow(DesktopOptions options, out string problem)
