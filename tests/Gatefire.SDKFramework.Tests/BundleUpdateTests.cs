@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using Gatefire.Platform;
 using Gatefire.SDKFramework;
 
-namespace Gatefire.Tests.SDK;
+namespace Gatefire.SDKFramework.Tests;
 
 public sealed partial class BundleUpdateTests : IDisposable
 {

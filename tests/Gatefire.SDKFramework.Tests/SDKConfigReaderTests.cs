@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Gatefire.SDKFramework;
 
-namespace Gatefire.Tests.SDK;
+namespace Gatefire.SDKFramework.Tests;
 
 public sealed class SDKConfigReaderTests
 {

@@ -3,9 +3,9 @@ using Gatefire.Platform;
 using Gatefire.SDKFramework;
 using Gatefire.SDKFramework.Services;
 using Microsoft.AspNetCore.Http;
-using static Gatefire.Tests.SDK.AccountRoutes;
+using static Gatefire.SDKFramework.Tests.AccountRoutes;
 
-namespace Gatefire.Tests.SDK;
+namespace Gatefire.SDKFramework.Tests;
 
 public sealed class SDKServiceTests
 {

@@ -2,7 +2,7 @@ using Gatefire.AppCore;
 using Gatefire.Content;
 using Gatefire.Platform;
 using Gatefire.SDKFramework;
-using Gatefire.Tests.SDK;
+using Gatefire.SDKFramework.Tests;
 
 namespace Gatefire.Tests;
 

@@ -7,6 +7,7 @@ namespace Gatefire.Platform;
 /// </summary>
 public sealed class DataDirectoryLock : IDisposable
 {
+    /// <summary>Name of the lock file inside the data directory.</summary>
     public const string FileName = ".gatefire.lock";
 
     private readonly FileStream _file;
@@ -47,5 +48,6 @@ public sealed class DataDirectoryLock : IDisposable
         return null;
     }
 
+    /// <summary>Releases the lock; the file stays, so the next run reuses it.</summary>
     public void Dispose() => _file.Dispose();
 }

@@ -49,6 +49,28 @@ public sealed class PreferenceStore
         lock (_gate) return _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
     }
 
+    /// <summary>True, with the value, when a whole number is stored under <paramref name="key"/>; false when nothing or something else is.</summary>
+    public bool TryGetInt(string key, out int value)
+    {
+        lock (_gate)
+        {
+            var found = _values.TryGetValue(key, out var v) && v is int;
+            value = found ? (int)v! : 0;
+            return found;
+        }
+    }
+
+    /// <summary>True, with the value, when a text is stored under <paramref name="key"/>; false when nothing or something else is.</summary>
+    public bool TryGetString(string key, out string value)
+    {
+        lock (_gate)
+        {
+            var found = _values.TryGetValue(key, out var v) && v is string;
+            value = found ? (string)v! : "";
+            return found;
+        }
+    }
+
     /// <summary>Stores a whole number under <paramref name="key"/>; written on the next save.</summary>
     public void SetInt(string key, int value) => Set(key, value);
 

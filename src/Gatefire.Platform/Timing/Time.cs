@@ -13,10 +13,10 @@ public static class Time
     public static float FixedDeltaTime => Engine.Current.Time.FixedDeltaTime;
 
     /// <summary>Scaled seconds since the start of the run.</summary>
-    public static float Elapsed => Engine.Current.Time.Elapsed;
+    public static float Elapsed => (float)Engine.Current.Time.Elapsed;
 
     /// <summary>Real seconds stepped since the engine started.</summary>
-    public static float RealtimeSinceStartup => Engine.Current.Time.RealtimeSinceStartup;
+    public static float RealtimeSinceStartup => (float)Engine.Current.Time.RealtimeSinceStartup;
 
     /// <summary>Frames stepped since the engine started.</summary>
     public static int FrameCount => Engine.Current.Time.FrameCount;

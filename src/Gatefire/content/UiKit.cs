@@ -14,12 +14,10 @@ internal static class UiKit
     public static readonly Vector2 BottomRight = new(1f, 0f);
 
     public static readonly Color Ink = new(0.1f, 0.11f, 0.16f);
-    public static readonly Color Overlay = new(0.04f, 0.05f, 0.09f, 0.72f);
     public static readonly Color Orange = new(1f, 0.58f, 0.16f);
     public static readonly Color Green = new(0.27f, 0.76f, 0.42f);
     public static readonly Color Red = Color.FromBytes(0xFF, 0x5C, 0x54);
     public static readonly Color Gold = new(1f, 0.82f, 0.2f);
-    public static readonly Color Card = new(1f, 1f, 1f, 0.12f);
 
     public static Sprite RoundedSprite { get; } = Sprite.Rounded("rounded", 40f);
     public static Sprite CircleSprite { get; } = Sprite.Circle("circle");

@@ -174,23 +174,22 @@ internal static class UiTemplates
         var victory = panel.AddComponent<VictoryUI>();
         var t = panel.Transform;
 
-        Backdrop(t, "Backdrop", Overlay);
-        victory.level = Label(t, "Level", Center, new Vector2(900f, 100f), new Vector2(0f, 700f), "Level 1", 64, Color.White);
-        var title = Label(t, "Title", Center, new Vector2(1000f, 200f), new Vector2(0f, 540f), "VICTORY", 150, Gold, bold: true);
-        Localize(title, "胜利", "VICTORY");
-        victory.coins = CoinCounter(t, TopRight, new Vector2(-200f, -110f));
-
-        var card = Picture(t, "Reward", Center, new Vector2(760f, 520f), new Vector2(0f, 80f), Card, RoundedSprite).Transform;
-        Label(card, "Times", Center, new Vector2(120f, 160f), new Vector2(-80f, 150f), "x", 110, Orange, bold: true, alignment: TextAnchor.MiddleRight);
-        victory.mag = Label(card, "Mag", Center, new Vector2(240f, 160f), new Vector2(100f, 150f), "2", 140, Orange, bold: true, alignment: TextAnchor.MiddleLeft);
-        var rewardCoin = Picture(card, "Coin", Center, new Vector2(100f, 100f), new Vector2(-150f, -60f), Gold, CircleSprite);
-        victory.finalCoin = Label(card, "FinalCoin", Center, new Vector2(300f, 130f), new Vector2(60f, -60f), "20", 110, Color.White, bold: true, alignment: TextAnchor.MiddleLeft);
-        var rewardCaption = Label(card, "Caption", Center, new Vector2(700f, 70f), new Vector2(0f, -200f), "", 42, Color.White);
+        var card = CardBuilder.Open(t, "VICTORY", Gold);
+        Localize(card.Title, "胜利", "VICTORY");
+        victory.level = card.Line("Level", card.BelowTitle - 30f, "Level 1", 64);
+        var reward = card.Panel.Transform;
+        Label(reward, "Times", Center, new Vector2(120f, 160f), new Vector2(-80f, 150f), "x", 110, Orange, bold: true, alignment: TextAnchor.MiddleRight);
+        victory.mag = Label(reward, "Mag", Center, new Vector2(240f, 160f), new Vector2(100f, 150f), "2", 140, Orange, bold: true, alignment: TextAnchor.MiddleLeft);
+        var rewardCoin = Picture(reward, "Coin", Center, new Vector2(100f, 100f), new Vector2(-150f, 10f), Gold, CircleSprite);
+        victory.finalCoin = Label(reward, "FinalCoin", Center, new Vector2(300f, 130f), new Vector2(60f, 10f), "20", 110, Gold, bold: true, alignment: TextAnchor.MiddleLeft);
+        var rewardCaption = card.Line("Caption", -100f, "", 42);
         Localize(rewardCaption, "观看视频领取多倍奖励", "Watch a video for the multiplied reward");
 
-        victory.videoButton = Press(t, "Video", Center, new Vector2(660f, 180f), new Vector2(0f, -330f), Green, "CLAIM ALL", 70);
-        victory.nextButton = Press(t, "Next", Center, new Vector2(460f, 110f), new Vector2(0f, -530f), new Color(1f, 1f, 1f, 0.18f), "No thanks  +10", 46);
+        victory.videoButton = card.Main("CLAIM ALL", 76);
+        victory.nextButton = card.Secondary("No thanks  +10", 46);
         victory.nextButton.GameObject.SetActive(false);
+        // Over the dimmed world, outside the card: the coins fly to it.
+        victory.coins = CoinCounter(t, TopRight, new Vector2(-200f, -110f));
         victory.coinFlight = CoinFlight(t, rewardCoin.RectTransform, victory.coins);
         return panel;
     }
@@ -238,14 +237,12 @@ internal static class UiTemplates
     {
         var panel = Root(GameConst.DEFEAT);
         var defeat = panel.AddComponent<DefeatUI>();
-        var t = panel.Transform;
 
-        Backdrop(t, "Backdrop", new Color(0.18f, 0.03f, 0.04f, 0.75f));
-        var title = Label(t, "Title", Center, new Vector2(1000f, 200f), new Vector2(0f, 420f), "DEFEAT", 150, Red, bold: true);
-        Localize(title, "失败", "DEFEAT");
-        var subtitle = Label(t, "Subtitle", Center, new Vector2(900f, 140f), new Vector2(0f, 250f), "", 52, Color.White);
+        var card = CardBuilder.Open(panel.Transform, "DEFEAT", Red, new Vector2(CardBuilder.DefaultWidth, 760f));
+        Localize(card.Title, "失败", "DEFEAT");
+        var subtitle = card.Line("Subtitle", card.BelowTitle - 80f, "", 52, lines: 2);
         Localize(subtitle, "炮台被攻破了|再试一次", "The gun has fallen|Try again");
-        defeat.nextButton = Press(t, "Retry", Center, new Vector2(620f, 190f), new Vector2(0f, -260f), Orange, "RETRY", 86);
+        defeat.nextButton = card.Main("RETRY", 86);
         Localize(defeat.nextButton.GetComponentInChildren<Text>(includeInactive: true)!, "重试", "RETRY");
         return panel;
     }

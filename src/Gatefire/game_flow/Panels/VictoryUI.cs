@@ -5,7 +5,8 @@ namespace Gatefire.GameFlow;
 
 /// <summary>
 /// The victory panel: a multiplied reward offered at once, the plain reward two seconds later; either
-/// credits the coins and opens the next level. The caption names the level won.
+/// credits the coins and opens the next level. The caption names the level won. A replay offers the plain reward
+/// alone, at once, and then goes back to the level the start panel had open.
 /// </summary>
 public class VictoryUI : UIBase
 {
@@ -48,7 +49,10 @@ public class VictoryUI : UIBase
     {
         UpdateCoin();
         magnification = GameRandom.Range(2, 11);
-        StartCoroutine(DelayedFunction.IE_Function(2f, () => nextButton.GameObject.SetActive(true)));
+        var replay = LevelReplay.Current.Active;
+        videoButton?.GameObject.SetActive(!replay);
+        if (replay) nextButton.GameObject.SetActive(true);
+        else StartCoroutine(DelayedFunction.IE_Function(2f, () => nextButton.GameObject.SetActive(true)));
         mag.Value = magnification.ToString(System.Globalization.CultureInfo.InvariantCulture);
         finalCoin.Value = (addCoins * magnification).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
@@ -66,7 +70,10 @@ public class VictoryUI : UIBase
 
     public void OnClickNext() => Claim(addCoins);
 
-    public void OnClickVideo() => Claim(addCoins * magnification);
+    public void OnClickVideo()
+    {
+        if (!LevelReplay.Current.Active) Claim(addCoins * magnification);
+    }
 
     private void Claim(int reward)
     {
@@ -81,6 +88,11 @@ public class VictoryUI : UIBase
 
     private void OpenNext()
     {
+        if (LevelReplay.Current.Active)
+        {
+            LevelReplay.Current.Finish();
+            return;
+        }
         var levels = GameManager.instance?.levelManager;
         levels?.OpenLevel(levels.GetNextSceneID(), null);
     }
