@@ -104,7 +104,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         _canvas.Draw(engine, Layout.Height);
         engine.RunImmediateGui();
         GuiDrawer.Draw(engine, _fallbackFont.ForGui(engine.Gui.Commands));
-        Overlay.Draw(_text, _world.InstancesDrawn, _world.DrawCalls);
+        Overlay.Draw(_text, _world.InstancesDrawn, _world.DrawCalls, Layout.Width, Layout.Height);
         EndTextureMode();
         DrawFlush.Now();
         _frameDrawn = true;
