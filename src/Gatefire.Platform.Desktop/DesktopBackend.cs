@@ -84,11 +84,17 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         engine.Input.FeedTouches(_touches.AsSpan(0, count));
     }
 
-    /// <summary>Typed characters and backspaces for the text fields of the immediate-mode UI.</summary>
+    /// <summary>Typed characters and backspaces for the text fields, and the keys the game reads.</summary>
     private static void FeedTyping(Engine engine)
     {
-        for (var c = GetCharPressed(); c != 0; c = GetCharPressed()) engine.Gui.FeedText(char.ConvertFromUtf32(c));
-        if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) engine.Gui.FeedBackspace();
+        var input = engine.Input;
+        for (var c = GetCharPressed(); c != 0; c = GetCharPressed()) input.FeedText(char.ConvertFromUtf32(c));
+        if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) input.FeedBackspace();
+        if (IsKeyPressed(KeyboardKey.Escape)) input.FeedKeyDown(KeyCode.Escape);
+        if (IsKeyPressed(KeyboardKey.P)) input.FeedKeyDown(KeyCode.P);
+        // Alt+Enter is the window's fullscreen switch, not an Enter for the game.
+        var alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        if (!alt && (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter))) input.FeedKeyDown(KeyCode.Return);
     }
 
     public void Render(Engine engine)
