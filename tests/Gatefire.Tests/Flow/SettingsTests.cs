@@ -45,8 +45,9 @@ public class SettingsTests
         Assert.False(set.but_vibrate.Find(SetUI.OffMarkName)!.GameObject.ActiveSelf);
         Assert.False(GameData.Sound);
         game.Step();
-        // The tune and the effects both fall silent.
-        Assert.All(AudioManager.instance!.GameObject.GetComponents<AudioSource>(), source => Assert.True(source.Mute));
+        // The music and the effects all fall silent: the switch holds the master volume at 0.
+        Assert.Equal(0f, AudioMixer.Master);
+        Assert.True(AudioManager.instance!._audioSource!.Mute);
     }
 
     [Fact]
