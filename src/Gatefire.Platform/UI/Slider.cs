@@ -15,6 +15,12 @@ public sealed class Slider : Behaviour
     /// <summary>Raised on the main thread each time the value changes.</summary>
     public UiEvent OnValueChanged => _onValueChanged;
 
+    /// <summary>Handlers run when the pointer lets the slider go. Run-time wiring: clones start with none.</summary>
+    [NotCloned] private UiEvent _onDragEnd = new();
+
+    /// <summary>Raised on the main thread when a drag ends: a good moment to keep the value.</summary>
+    public UiEvent OnDragEnd => _onDragEnd;
+
     /// <summary>The image filled up to the value; optional.</summary>
     public Image? Fill { get; set; }
 

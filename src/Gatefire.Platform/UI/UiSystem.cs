@@ -86,7 +86,11 @@ internal sealed class UiSystem
         if (Dragged is { } slider)
         {
             if (slider.IsInteractable()) slider.Follow(input.PointerPosition);
-            if (!input.PointerHeld) Dragged = null;
+            if (!input.PointerHeld)
+            {
+                Dragged = null;
+                slider.OnDragEnd.Invoke();
+            }
         }
         TypeIntoFocused(input);
         if (!input.PointerReleased) return;

@@ -80,6 +80,16 @@ internal static class UiKit
         return button;
     }
 
+    /// <summary>Gives <paramref name="text"/> its two language variants ("|" marks a line break).</summary>
+    public static Text Localize(Text text, string chinese, string english)
+    {
+        var element = text.GameObject.AddComponent<GameFlow.InternationalizeUI>();
+        element.switchUI = GameFlow.InternationalizeUI.SwitchUI.Text;
+        element.ch_text = chinese;
+        element.en_text = english;
+        return text;
+    }
+
     /// <summary>A coin icon with the balance beside it; returns the balance label.</summary>
     public static Text CoinCounter(Transform parent, Vector2 anchor, Vector2 position)
     {

@@ -28,6 +28,8 @@ public class SliderAndFieldTests
         var slider = AddSlider(ui, out var fill);
         var changes = 0;
         slider.OnValueChanged.AddListener(() => changes++);
+        var ends = 0;
+        slider.OnDragEnd.AddListener(() => ends++);
 
         ui.Press(new Vector2(440, 960));
         Assert.Equal(0.25f, slider.Value, 0.001f);
@@ -38,7 +40,7 @@ public class SliderAndFieldTests
         ui.Release(new Vector2(340, 960));
 
         Assert.Equal(1f, slider.Value);
-        Assert.Equal(2, changes);
+        Assert.Equal((2, 1), (changes, ends));
         Assert.Equal(0, clicks);
     }
 
