@@ -17,6 +17,9 @@ public sealed class DeviceServices
     /// <summary>The longest name the account server keeps.</summary>
     public const int MaxNameLength = 32;
 
+    // 32 hex digits and a line end; anything far longer is no identifier.
+    private const long MaxIdentifierFileBytes = 1024;
+
     private readonly Engine _engine;
     private readonly string? _dataDirectory;
     private readonly EngineLog _log;
@@ -70,6 +73,11 @@ public sealed class DeviceServices
     /// <summary>Opens <paramref name="url"/> with the desktop's handler; refusals and failures are logged.</summary>
     public bool OpenUrl(string? url)
     {
+        if (_engine.Options.Offline)
+        {
+            _log.Warning($"Not opening URL '{url}': this run is offline");
+            return false;
+        }
         var info = UrlOpener.CreateStartInfo(url, out var refusal);
         if (info is null)
         {
@@ -134,11 +142,12 @@ public sealed class DeviceServices
         var path = Path.Combine(_dataDirectory, IdentifierFileName);
         try
         {
-            if (File.Exists(path))
+            var file = DataFile.Read(path, MaxIdentifierFileBytes);
+            if (file.Status != DataFileStatus.Missing)
             {
-                var stored = File.ReadAllText(path).Trim();
+                var stored = file.IsRead ? System.Text.Encoding.UTF8.GetString(file.Bytes).Trim() : "";
                 if (IsIdentifier(stored)) return stored;
-                _log.Warning($"The device identifier in {path} is unreadable; a new one is made.");
+                _log.Warning($"The device identifier in {path} is unreadable ({(file.IsRead ? "not an identifier" : file.Problem)}); a new one is made.");
             }
             var created = NewIdentifier();
             Directory.CreateDirectory(_dataDirectory);

@@ -96,6 +96,26 @@ public sealed class InputSystem
     /// <summary>Lets <paramref name="tap"/> see, and replace, the raw pointer fed for frame <paramref name="frame"/>.</summary>
     internal void ShowTap(IFrameTap tap, int frame) => tap.Pointer(frame, ref _rawPointer, ref _rawPointerHeld);
 
+    /// <summary>The pointer's state after this frame's sample (see <see cref="PointerState"/>).</summary>
+    public PointerState CapturePointer() =>
+        new(_rawPointer, _rawPointerHeld, _pointerWasHeld, PointerPosition, PointerHeld, PointerPressed, PointerReleased, _touches[..TouchCount]);
+
+    /// <summary>Puts the pointer back into <paramref name="state"/>; real touches fed since are dropped.</summary>
+    public void RestorePointer(PointerState state)
+    {
+        _rawPointer = state.Raw;
+        _rawPointerHeld = state.RawHeld;
+        _pointerWasHeld = state.WasHeld;
+        PointerPosition = state.Position;
+        PointerHeld = state.Held;
+        PointerPressed = state.Pressed;
+        PointerReleased = state.Released;
+        TouchCount = Math.Min(state.Touches.Length, MaxTouches);
+        Array.Copy(state.Touches, _touches, TouchCount);
+        _rawCount = 0;
+        _hasRealTouches = false;
+    }
+
     /// <summary>Derives this frame's presses, releases and touch phases from what was fed.</summary>
     internal void EndSample()
     {

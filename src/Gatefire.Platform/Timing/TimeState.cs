@@ -68,4 +68,24 @@ internal sealed class TimeState
         InFixedStep = false;
         FixedStepCount++;
     }
+
+    /// <summary>The clock as it stands (see <see cref="ClockState"/>).</summary>
+    public ClockState Capture() => new(FrameCount, FixedStepCount, _frameElapsed, FixedElapsed, RealtimeSinceStartup, _accumulator,
+        _frameDelta, UnscaledDeltaTime, FixedDeltaTime, MaximumDeltaTime, TimeScale);
+
+    /// <summary>Sets the clock to <paramref name="state"/>; between frames or between the steps of one, never inside a physics step.</summary>
+    public void Restore(ClockState state)
+    {
+        FrameCount = state.FrameCount;
+        FixedStepCount = state.FixedStepCount;
+        _frameElapsed = state.Elapsed;
+        FixedElapsed = state.FixedElapsed;
+        RealtimeSinceStartup = state.RealtimeSinceStartup;
+        _accumulator = state.Accumulator;
+        _frameDelta = state.FrameDelta;
+        UnscaledDeltaTime = state.UnscaledDeltaTime;
+        FixedDeltaTime = state.FixedDeltaTime;
+        MaximumDeltaTime = state.MaximumDeltaTime;
+        TimeScale = state.TimeScale;
+    }
 }

@@ -61,6 +61,11 @@ public sealed class FrameWebRequest
 
     private async Task Transfer()
     {
+        if (Services.HttpTransport.IsOffline)
+        {
+            Error = Services.HttpTransport.OfflineMessage;
+            return;
+        }
         using var silence = new CancellationTokenSource(_patience);
         try
         {

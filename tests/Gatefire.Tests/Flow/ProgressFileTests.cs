@@ -183,18 +183,19 @@ public class ProgressFileTests
     }
 
     [Theory]
-    [InlineData("Desktop_1.0.1.json", "文件未保存，保留原内容: ")]
-    [InlineData("prefs.json", "Preferences could not be saved to ")]
-    public void A_save_that_fails_names_the_file_and_the_game_goes_on(string file, string line)
+    [InlineData("Desktop_1.0.1.json", LogLevel.Error, "文件未保存，保留原内容: ")]
+    // The preferences see the folder when they load, and leave it alone for the run.
+    [InlineData("prefs.json", LogLevel.Warning, "Preferences file ")]
+    public void A_file_that_cannot_be_saved_is_named_and_the_game_goes_on(string file, LogLevel level, string line)
     {
-        // A folder where the file belongs: every save of it fails, as on a full or read-only disk.
+        // A folder where the file belongs: no save of it can replace it.
         var data = GameTestEngine.NewTemporaryDirectory();
         var blocked = Path.Combine(data, file);
         Directory.CreateDirectory(Path.Combine(blocked, "keep"));
 
         using var game = new GameTestEngine(data).UntilHome();
 
-        Assert.Contains(game.Engine.Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith(line + Path.GetFullPath(blocked), StringComparison.Ordinal));
+        Assert.Contains(game.Engine.Log.Entries, e => e.Level == level && e.Message.StartsWith(line + Path.GetFullPath(blocked), StringComparison.Ordinal));
         Assert.True(Directory.Exists(Path.Combine(blocked, "keep")));
     }
 
