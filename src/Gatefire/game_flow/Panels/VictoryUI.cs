@@ -17,6 +17,13 @@ public class VictoryUI : UIBase
     public Text mag = null!;
     public Text finalCoin = null!;
     public CoinFlight? coinFlight;
+    /// <summary>Optional row where the stars of the play land.</summary>
+    public StarRow? stars;
+    /// <summary>Optional "NEW BEST" line, shown when a level won before earned more stars than ever.</summary>
+    public GameObject? newBest;
+    /// <summary>Optional lines under the reward: the video offer, and what a replay pays instead.</summary>
+    public GameObject? videoOffer;
+    public GameObject? replayOffer;
     private readonly int addCoins = 10;
     [NotCloned] private int magnification;
     // One reward per showing: further presses while the next level loads are ignored.
@@ -42,6 +49,9 @@ public class VictoryUI : UIBase
         {
             level.Value = "Level " + levels.LevelNumber(levels.level_info?.levelID).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
+        var award = StarAward.Current;
+        stars?.Land(award.Earned);
+        newBest?.SetActive(award.BestBefore > 0 && award.Earned > award.BestBefore);
         OnInitialized();
     }
 
@@ -51,10 +61,15 @@ public class VictoryUI : UIBase
         magnification = GameRandom.Range(2, 11);
         var replay = LevelReplay.Current.Active;
         videoButton?.GameObject.SetActive(!replay);
+        videoOffer?.SetActive(!replay);
+        replayOffer?.SetActive(replay);
         if (replay) nextButton.GameObject.SetActive(true);
         else StartCoroutine(DelayedFunction.IE_Function(2f, () => nextButton.GameObject.SetActive(true)));
-        mag.Value = magnification.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        finalCoin.Value = (addCoins * magnification).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var shown = replay ? 1 : magnification;
+        mag.Value = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        finalCoin.Value = (addCoins * shown).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var next = nextButton.GetComponentInChildren<Text>();
+        if (next is not null) next.Value = (replay ? "CONTINUE  +" : "No thanks  +") + addCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void UpdateCoin()
