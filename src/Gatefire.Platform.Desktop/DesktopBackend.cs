@@ -87,11 +87,17 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         engine.Input.FeedTouches(_touches.AsSpan(0, count));
     }
 
-    /// <summary>Typed characters and backspaces for the text fields of the immediate-mode UI.</summary>
+    /// <summary>Typed characters and backspaces for the text fields, and the keys the game reads.</summary>
     private static void FeedTyping(Engine engine)
     {
-        for (var c = GetCharPressed(); c != 0; c = GetCharPressed()) engine.Gui.FeedText(char.ConvertFromUtf32(c));
-        if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) engine.Gui.FeedBackspace();
+        var input = engine.Input;
+        for (var c = GetCharPressed(); c != 0; c = GetCharPressed()) input.FeedText(char.ConvertFromUtf32(c));
+        if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) input.FeedBackspace();
+        if (IsKeyPressed(KeyboardKey.Escape)) input.FeedKeyDown(KeyCode.Escape);
+        if (IsKeyPressed(KeyboardKey.P)) input.FeedKeyDown(KeyCode.P);
+        // Alt+Enter is the window's fullscreen switch, not an Enter for the game.
+        var alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        if (!alt && (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter))) input.FeedKeyDown(KeyCode.Return);
     }
 
     public void Render(Engine engine)
@@ -110,7 +116,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         if (overUi is not null) DrawTexturePro(_overUi.Texture, new Rectangle(0, 0, _overUi.Texture.Width, -_overUi.Texture.Height), new Rectangle(0, 0, Layout.Width, Layout.Height), Vector2.Zero, 0f, RlColor.White);
         engine.RunImmediateGui();
         GuiDrawer.Draw(engine, _fallbackFont.ForGui(engine.Gui.Commands));
-        Overlay.Draw(_text, _world.InstancesDrawn, _world.DrawCalls);
+        Overlay.Draw(_text, _world.InstancesDrawn, _world.DrawCalls, Layout.Width, Layout.Height);
         EndTextureMode();
         DrawFlush.Now();
         _frameDrawn = true;

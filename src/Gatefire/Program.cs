@@ -155,6 +155,7 @@ public static class Program
             var status = DesktopHost.Run(engine, new DesktopOptions
             {
                 WindowSize = options.Window,
+                IconFile = Path.Combine(resources, "Icons", "gatefire.png"),
                 StartScene = options.Scene,
                 MaxFrames = options.Frames,
                 MaxSeconds = options.Seconds,

@@ -78,4 +78,14 @@ public class CommandLineTests
         Assert.Equal(0, status);
         Assert.Contains("--window", output);
     }
+
+    [Fact]
+    public void Version_prints_the_release_number_and_the_short_commit()
+    {
+        var (status, output, _) = GameProcess.Run(["--version"]);
+
+        Assert.Equal(0, status);
+        Assert.Equal(Gatefire.AppCore.GameVersion.Full, output.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+\+[0-9a-f]{7}$", output.Trim());
+    }
 }

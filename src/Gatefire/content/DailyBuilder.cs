@@ -20,10 +20,10 @@ internal static class DailyBuilder
         var t = panel.Transform;
         var card = CardBuilder.Open(t, "DAILY REWARD", StarRow.Gold, CardSize);
         card.Title.FontSize = 96;
-        UiTemplates.Localize(card.Title, "每日奖励", "DAILY REWARD");
+        Localize(card.Title, "每日奖励", "DAILY REWARD");
         daily.streak = card.Line("Streak", card.BelowTitle - 20f, "DAY 1 OF 7 IN A ROW", 46);
         var hint = card.Line("Hint", card.BelowTitle - 80f, "", 36);
-        UiTemplates.Localize(hint, "每天回来，奖励越来越多", "Come back tomorrow: the reward grows");
+        Localize(hint, "每天回来，奖励越来越多", "Come back tomorrow: the reward grows");
         hint.Color = new Color(0.35f, 0.37f, 0.45f);
         daily.claim = card.Main("CLAIM", 80);
 

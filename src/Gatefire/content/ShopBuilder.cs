@@ -33,10 +33,10 @@ internal static class ShopBuilder
         var shop = panel.AddComponent<ShopUI>();
         var t = panel.Transform;
         var card = CardBuilder.Open(t, "SHOP", StarRow.Gold, CardSize);
-        UiTemplates.Localize(card.Title, "商店", "SHOP");
+        Localize(card.Title, "商店", "SHOP");
         shop.action = card.Main("BUY", 76);
         shop.close = card.Secondary("CLOSE");
-        UiTemplates.Localize(shop.close.GetComponentInChildren<Text>(includeInactive: true)!, "关闭", "CLOSE");
+        Localize(shop.close.GetComponentInChildren<Text>(includeInactive: true)!, "关闭", "CLOSE");
 
         shop.tiles = new ShopTile[Shelf];
         var top = card.BelowTitle - TileSize.Y / 2f;

@@ -81,6 +81,16 @@ internal static class UiKit
         return button;
     }
 
+    /// <summary>Gives <paramref name="text"/> its two language variants ("|" marks a line break).</summary>
+    public static Text Localize(Text text, string chinese, string english)
+    {
+        var element = text.GameObject.AddComponent<GameFlow.InternationalizeUI>();
+        element.switchUI = GameFlow.InternationalizeUI.SwitchUI.Text;
+        element.ch_text = chinese;
+        element.en_text = english;
+        return text;
+    }
+
     /// <summary>A star with a count beside it, laid out as the coin counter; returns the count's label.</summary>
     public static Text StarCounter(Transform parent, Vector2 anchor, Vector2 position)
     {

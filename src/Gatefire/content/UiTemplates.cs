@@ -28,15 +28,6 @@ internal static class UiTemplates
         resources.Register(PanelFolder + GameConst.DAILY, DailyBuilder.Build);
     }
 
-    /// <summary>Gives <paramref name="text"/> its two language variants ("|" marks a line break).</summary>
-    internal static void Localize(Text text, string chinese, string english)
-    {
-        var element = text.GameObject.AddComponent<InternationalizeUI>();
-        element.switchUI = InternationalizeUI.SwitchUI.Text;
-        element.ch_text = chinese;
-        element.en_text = english;
-    }
-
     private static GameObject BuildRoot()
     {
         var root = GameObject.CreateTemplate("UIManager");
@@ -97,6 +88,7 @@ internal static class UiTemplates
         var set = holder.AddComponent<SetUI>();
 
         set.bg = Picture(holder.Transform, "bg", Center, new Vector2(150f, 400f), new Vector2(0f, -150f), new Color(0f, 0f, 0f, 0.45f), RoundedSprite, blocksInput: true).GameObject;
+        SettingsSheet(set.bg.Transform);
         set.bg.SetActive(false);
 
         Sprite[] vibrate = [Sprite.Circle("vibrate_on"), Sprite.Rounded("vibrate_off", 18f)];
@@ -111,6 +103,22 @@ internal static class UiTemplates
         {
             Picture(set.set.Transform, "Bar", Center, new Vector2(60f, 10f), new Vector2(0f, i * 20f), Color.White, RoundedSprite);
         }
+    }
+
+    // Beside the switches while the fold-out is open (it hangs from the backdrop, which shows and hides with it): the
+    // volumes and the player's name, on a card's white.
+    private static void SettingsSheet(Transform backdrop)
+    {
+        const float width = 790f, height = 720f, rim = CardBuilder.Rim;
+        var sheet = Node(backdrop, "Sheet", Center, new Vector2(width + rim * 2f, height + rim * 2f), new Vector2(490f, -140f)).Transform;
+        Picture(sheet, "Rim", Center, new Vector2(width + rim * 2f, height + rim * 2f), Vector2.Zero, TextOutline.Dark, Sprite.Rounded("card_rim", 40f + rim), blocksInput: true);
+        var panel = Picture(sheet, "Panel", Center, new Vector2(width, height), Vector2.Zero, CardBuilder.PanelWhite, RoundedSprite).Transform;
+        var title = Label(panel, "Title", Center, new Vector2(width - 80f, 90f), new Vector2(0f, height / 2f - 75f), "SETTINGS", 64, Orange, bold: true);
+        Localize(title, "设置", "SETTINGS");
+        var rows = width - 80f;
+        var top = height / 2f - 190f;
+        SettingsControls.Volumes(panel, top, rows);
+        SettingsControls.Name(panel, top - SettingsControls.RowHeight * 3f - 20f, rows);
     }
 
     // Closed state: hidden, at the holder's centre, transparent and not clickable until it has slid out.
