@@ -134,6 +134,7 @@ public static class Program
             Offline = replay is not null,
         });
         GameOptions.Current = options;
+        if (options.PlayerAtTheWindow) DailyClock.Use(DailyClock.Local());
         RemoveStaleTemporaries(engine, dataDirectory);
         foreach (var fileProblem in fileProblems) engine.Log.Warning(fileProblem);
         Gatefire.SDKFramework.SdkSettings.Configure(engine.Options.DataDirectory, options.Config);
@@ -154,6 +155,7 @@ public static class Program
             var status = DesktopHost.Run(engine, new DesktopOptions
             {
                 WindowSize = options.Window,
+                IconFile = Path.Combine(resources, "Icons", "gatefire.png"),
                 StartScene = options.Scene,
                 MaxFrames = options.Frames,
                 MaxSeconds = options.Seconds,

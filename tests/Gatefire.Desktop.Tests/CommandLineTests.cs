@@ -35,6 +35,19 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(true, "--window", "720x1280", "--debug", "--level", "Level3", "--seed", "5")]
+    [InlineData(false, "--headless")]
+    [InlineData(false, "--autoplay")]
+    [InlineData(false, "--autoplay", "idle", "--window", "720x1280")]
+    [InlineData(false, "--record", "r.json")]
+    [InlineData(false, "--replay", "p.json")]
+    public void Only_a_player_at_the_window_is_offered_the_daily_reward(bool offered, params string[] args)
+    {
+        Assert.Equal(offered, Parse(args).Options!.PlayerAtTheWindow);
+    }
+
+    [Theory]
     [InlineData("--speed", "3")]
     [InlineData("--window", "540")]
     [InlineData("--window", "10x10")]
@@ -80,5 +93,14 @@ public class CommandLineTests
         Assert.All(commands.Where(c => c.Contains("--autoplay", StringComparison.Ordinal) || c.Contains("--record", StringComparison.Ordinal)),
             c => Assert.Contains("--data-dir ", c, StringComparison.Ordinal));
     }
-}
 
+    [Fact]
+    public void Version_prints_the_release_number_and_the_short_commit()
+    {
+        var (status, output, _) = GameProcess.Run(["--version"]);
+
+        Assert.Equal(0, status);
+        Assert.Equal(Gatefire.AppCore.GameVersion.Full, output.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+\+[0-9a-f]{7}$", output.Trim());
+    }
+}

@@ -93,13 +93,34 @@ public class DeviceTests
             Assert.Equal(replaced, File.ReadAllText(Path.Combine(directory, "device-id")));
         }
         Directory.Delete(directory, recursive: true);
-        Assert.False(string.IsNullOrEmpty(DeviceInfoName()));
     }
 
-    private static string DeviceInfoName()
+    [Fact]
+    public void The_player_s_name_is_made_up_once_never_the_computer_s_and_a_chosen_one_is_cleaned_and_kept()
     {
-        using var test = new TestEngine();
-        return DeviceInfo.DeviceName;
+        string made;
+        var directory = Directory.CreateTempSubdirectory("gatefire-device-").FullName;
+        using (new TestEngine([], withDataDirectory: false, dataDirectory: directory))
+        {
+            made = DeviceInfo.DeviceName;
+            Assert.Matches("^Player-[0-9]{4}$", made);
+            Assert.NotEqual(Environment.MachineName, made);
+        }
+        using (new TestEngine([], withDataDirectory: false, dataDirectory: directory))
+        {
+            Assert.Equal(made, DeviceInfo.DeviceName);
+            var device = Engine.Current.Device;
+            device.DeviceName = "   ";
+            Assert.Equal(made, device.DeviceName);
+            device.DeviceName = "  Ace\n of\tgates " + new string('z', 40);
+            Assert.Equal("Ace of" + "gates " + new string('z', 20), device.DeviceName);
+            Assert.Equal(DeviceServices.MaxNameLength, device.DeviceName.Length);
+        }
+        using (new TestEngine([], withDataDirectory: false, dataDirectory: directory))
+        {
+            Assert.StartsWith("Ace of", DeviceInfo.DeviceName);
+        }
+        Directory.Delete(directory, recursive: true);
     }
 
     [Fact]

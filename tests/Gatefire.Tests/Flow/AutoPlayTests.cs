@@ -10,7 +10,11 @@ public class AutoPlayTests
     [Fact]
     public void The_bot_plays_through_levels_with_the_debug_victory_and_coins_rise()
     {
-        using var game = new GameTestEngine(debug: true);
+        // A player with stars on levels ahead and a look in use: the map and the shop must not stand in the bot's way.
+        var data = GameTestEngine.NewTemporaryDirectory();
+        File.WriteAllText(Path.Combine(data, PreferenceStore.FileName),
+            """{ "Stars.Level2": {"int": 3}, "Stars.Level5": {"int": 1}, "Looks.Owned.neon": {"int": 1}, "Looks.Selected": {"string": "neon"} }""");
+        using var game = new GameTestEngine(data, debug: true);
         FlowAutoPlayer.Attach();
         var coins = new List<int>();
         var levels = new List<string>();
@@ -28,6 +32,8 @@ public class AutoPlayTests
         }, maxFrames: 60 * 60);
 
         Assert.Equal(["Level1", "Level2", "Level3", "Level4"], levels);
+        Assert.False(LevelReplay.Current.Active);
+        Assert.Null(UIManager.instance!.GetUIBase(GameConst.SHOP));
         Assert.True(coins.Zip(coins.Skip(1)).All(p => p.Second >= p.First + 20), string.Join(",", coins));
         Assert.Equal(3, GameData.PlayGameNumber);
     }

@@ -90,19 +90,21 @@ public class ProgressFileTests
         var data = GameTestEngine.NewTemporaryDirectory();
         RunOnce(data);
         SetFlags(ProgressPath(data), finishedCount: 3);
-        var oldText = File.ReadAllText(ProgressPath(data));
+        // The same player one release earlier: only the file of build 0 is there.
+        var root = ReadFile(ProgressPath(data));
+        root["Build"] = 0;
+        var oldFile = ProgressPath(data, "Desktop_1.0.0.json");
+        File.WriteAllText(oldFile, root.ToJsonString());
+        File.Delete(ProgressPath(data));
+        var oldText = File.ReadAllText(oldFile);
 
-        var resources = GameTestEngine.CopyOfResources();
-        var asset = Path.Combine(resources, "ScriptableObject", "JSONData.json");
-        File.WriteAllText(asset, File.ReadAllText(asset).Replace("\"Build\": 1", "\"Build\": 2", StringComparison.Ordinal));
-        using var game = new GameTestEngine(data, resources);
+        using var game = new GameTestEngine(data);
         game.Step();
 
-        Assert.Equal(oldText, File.ReadAllText(ProgressPath(data)));
-        var newFile = ProgressPath(data, "Desktop_1.0.2.json");
-        Assert.Equal([true, true, true, false], Flags(newFile).Take(4));
-        Assert.Equal(2, ReadFile(newFile)["Build"]!.GetValue<int>());
-        Assert.Equal("Desktop_1.0.2", Prefs.GetString("JSONData"));
+        Assert.Equal(oldText, File.ReadAllText(oldFile));
+        Assert.Equal([true, true, true, false], Flags(ProgressPath(data)).Take(4));
+        Assert.Equal(1, ReadFile(ProgressPath(data))["Build"]!.GetValue<int>());
+        Assert.Equal("Desktop_1.0.1", Prefs.GetString("JSONData"));
     }
 
     [Fact]

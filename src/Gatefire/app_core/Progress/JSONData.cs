@@ -124,6 +124,9 @@ public class JSONData
         return true;
     }
 
+    /// <summary>Whether level <paramref name="id"/> is marked finished.</summary>
+    public bool IsFinished(string id) => Find(id)?.level_finish ?? false;
+
     public void ResetDefault()
     {
         SetDefault();
