@@ -6,7 +6,7 @@ using Gatefire.SDKFramework.Services;
 using Gatefire.Server;
 using Gatefire.Server.Tests.Fixtures;
 
-namespace Gatefire.Tests.SDK;
+namespace Gatefire.SDKFramework.Tests;
 
 /// <summary>
 /// The SDK client against the real local publisher server over loopback. Each test owns a client data folder,

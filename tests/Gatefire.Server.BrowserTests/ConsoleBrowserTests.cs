@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
 using Gatefire.SDKFramework.Services;
-using Gatefire.Tests.SDK;
+using Gatefire.SDKFramework.Tests;
 using Microsoft.Playwright;
 using static Microsoft.Playwright.Assertions;
 

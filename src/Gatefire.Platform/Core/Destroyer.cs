@@ -7,7 +7,7 @@ namespace Gatefire.Platform;
 internal sealed class Destroyer(Engine engine)
 {
     private readonly List<EngineObject> _pending = new();
-    private readonly List<(EngineObject Target, float DueTime)> _delayed = new();
+    private readonly List<(EngineObject Target, double DueTime)> _delayed = new();
 
     public void Destroy(EngineObject? obj, float delay)
     {
@@ -37,7 +37,7 @@ internal sealed class Destroyer(Engine engine)
         for (var i = _delayed.Count - 1; i >= 0; i--)
         {
             var (target, due) = _delayed[i];
-            if (engine.Time.Elapsed < due) continue;
+            if (!engine.Time.HasReached(due)) continue;
             _delayed.RemoveAt(i);
             Destroy(target, 0f);
         }

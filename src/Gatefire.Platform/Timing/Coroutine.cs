@@ -19,7 +19,7 @@ public sealed class Coroutine
     internal WaitKind Wait { get; set; }
     internal int ResumeFrame { get; set; }
     internal int ResumeFixedStep { get; set; }
-    internal float ResumeTime { get; set; }
+    internal double ResumeTime { get; set; }
     internal object? WaitTarget { get; set; }
 
     /// <summary>True once the routine has ended or been stopped.</summary>

@@ -117,8 +117,8 @@ internal sealed class CoroutineScheduler
         return co.Wait switch
         {
             Coroutine.WaitKind.NextFrame => time.FrameCount >= co.ResumeFrame,
-            Coroutine.WaitKind.Seconds => time.FrameCount >= co.ResumeFrame && time.Elapsed >= co.ResumeTime,
-            Coroutine.WaitKind.RealSeconds => time.FrameCount >= co.ResumeFrame && time.RealtimeSinceStartup >= co.ResumeTime,
+            Coroutine.WaitKind.Seconds => time.FrameCount >= co.ResumeFrame && time.HasReached(co.ResumeTime),
+            Coroutine.WaitKind.RealSeconds => time.FrameCount >= co.ResumeFrame && time.HasReachedRealtime(co.ResumeTime),
             Coroutine.WaitKind.Until => time.FrameCount >= co.ResumeFrame && ((Func<bool>)co.WaitTarget!)(),
             Coroutine.WaitKind.While => time.FrameCount >= co.ResumeFrame && !((Func<bool>)co.WaitTarget!)(),
             Coroutine.WaitKind.Routine => ((Coroutine)co.WaitTarget!).IsDone,

@@ -13,10 +13,10 @@ public static class Time
     public static float FixedDeltaTime => Engine.Current.Time.FixedDeltaTime;
 
     /// <summary>Scaled seconds since the start of the run.</summary>
-    public static float Elapsed => Engine.Current.Time.Elapsed;
+    public static float Elapsed => (float)Engine.Current.Time.Elapsed;
 
     /// <summary>Real seconds stepped since the engine started.</summary>
-    public static float RealtimeSinceStartup => Engine.Current.Time.RealtimeSinceStartup;
+    public static float RealtimeSinceStartup => (float)Engine.Current.Time.RealtimeSinceStartup;
 
     /// <summary>Frames stepped since the engine started.</summary>
     public static int FrameCount => Engine.Current.Time.FrameCount;
@@ -26,6 +26,17 @@ public static class Time
     {
         get => Engine.Current.Time.TimeScale;
         set => Engine.Current.Time.TimeScale = Math.Max(0f, value);
+    }
+
+    /// <summary>
+    /// The game's own pause: while set, game time stands still whatever <see cref="TimeScale"/> says (no physics
+    /// steps, <see cref="DeltaTime"/> 0, tweens and scaled waits hold) and presses do not reach colliders; real time,
+    /// the UI and real-time waits go on. <see cref="TimeScale"/> keeps its value for when play moves again.
+    /// </summary>
+    public static bool Paused
+    {
+        get => Engine.Current.Time.Paused;
+        set => Engine.Current.Time.Paused = value;
     }
 
     /// <summary>Longest frame in seconds; longer frames are cut to this (the game slows instead of jumping).</summary>

@@ -98,7 +98,7 @@ public sealed class GateBot : Behaviour
             return;
         }
         _gun = EngineObject.FindObjectOfType<Gun>();
-        if (_gun is null || _gun.IfAdd() || _gun.isMultiplier || Camera.Main is not { } camera) return;
+        if (_gun is null || _gun.AnswerDrop() != GateDrop.Taken || Camera.Main is not { } camera) return;
         var gate = _choose(_gun);
         if (gate is null)
         {

@@ -31,6 +31,12 @@ public partial class Gun
     /// <summary>True when the gun cannot take another gate: its rate is past 1000 or it carries the most gates.</summary>
     public bool IfAdd() => RateValue() > MaxRate || multipliers.Count >= maxCount;
 
+    /// <summary>
+    /// Whether a gate let go over the gun is taken: refused while full, then while a merge is running. The player's
+    /// drop and the bots both ask here, so they can never disagree.
+    /// </summary>
+    public GateDrop AnswerDrop() => IfAdd() ? GateDrop.Full : isMultiplier ? GateDrop.Merging : GateDrop.Taken;
+
     /// <summary>Attaches an accepted gate: places it on the chain, merges it if it matches, and refreshes the fire.</summary>
     public void AddMultiplier(Multiplier tag)
     {

@@ -103,17 +103,15 @@ public partial class Multiplier : Behaviour
 
         if (gun is not null)
         {
-            if (gun.IfAdd() || gun.isMultiplier)
-            {
-                if (gun.IfAdd()) FeelCues.GateRefused?.Invoke(gun);
-                gun = null;
-            }
-            else
+            var answer = gun.AnswerDrop();
+            if (answer == GateDrop.Taken)
             {
                 if (generator.IsAlive()) generator.DeleteUse(this);
                 gun.AddMultiplier(this);
                 return;
             }
+            if (answer == GateDrop.Full) FeelCues.GateRefused?.Invoke(gun);
+            gun = null;
         }
         Transform.Position = defa;
     }

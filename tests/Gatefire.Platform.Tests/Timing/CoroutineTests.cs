@@ -67,6 +67,107 @@ public class CoroutineTests
         Assert.True(co.IsDone);
     }
 
+    /// <summary>Starts a routine from inside one step of a chosen frame and notes the frame of every line it writes.</summary>
+    private sealed class StepStarter : Behaviour
+    {
+        public string Phase = "";
+        public int StartOnFrame;
+        public object? Yield;
+        public List<(string Line, int Frame)> Journal = new();
+
+        public override void Update() => StartHere("update");
+
+        public override void LateUpdate() => StartHere("late");
+
+        public override void FixedUpdate() => StartHere("fixed");
+
+        private void StartHere(string phase)
+        {
+            if (phase != Phase || Time.FrameCount != StartOnFrame || Journal.Count > 0) return;
+            StartCoroutine(Routine());
+        }
+
+        private IEnumerator Routine()
+        {
+            Journal.Add(("begin", Time.FrameCount));
+            yield return Yield;
+            Journal.Add(("end", Time.FrameCount));
+        }
+    }
+
+    public static TheoryData<string, string, int> YieldsStartedInsideAFrame => new()
+    {
+        // phase the routine starts in, yield, frames from its start frame to its end
+        { "update", "null", 1 },
+        { "late", "null", 1 },
+        { "fixed", "null", 1 },
+        { "update", "seconds", 5 }, // 0.1 s in frames of 0.02 s
+        { "update", "endOfFrame", 0 },
+        { "late", "endOfFrame", 0 },
+        { "update", "fixed", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(YieldsStartedInsideAFrame))]
+    public void Routine_started_inside_a_frame_resumes_as_the_yield_asks_counting_from_that_frame(string phase, string kind, int frames)
+    {
+        var (test, owner, _) = Setup();
+        using var __ = test;
+        var starter = owner.GameObject.AddComponent<StepStarter>();
+        starter.Phase = phase;
+        starter.StartOnFrame = Time.FrameCount + 2;
+        starter.Yield = kind switch
+        {
+            "seconds" => new WaitForSeconds(0.1f),
+            "endOfFrame" => WaitForEndOfFrame.Instance,
+            "fixed" => WaitForFixedUpdate.Instance,
+            _ => null,
+        };
+
+        // Frames of one physics step each, so that every frame runs a fixed step to start in.
+        test.Step(12, 0.02f);
+        var start = starter.StartOnFrame;
+        Assert.Equal([("begin", start), ("end", start + frames)], starter.Journal);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(10)]
+    public void Waits_of_whole_frames_end_on_their_frame_however_long_the_game_has_run(int hours)
+    {
+        var (test, owner, _) = Setup();
+        using var __ = test;
+        // Ten minutes of 1/60 s frames (a float clock was a frame off within them), then the remaining hours
+        // fast-forwarded in frames of ten minutes with physics steps to match.
+        test.Step(36_000);
+        var time = test.Engine.Time;
+        (time.MaximumDeltaTime, time.FixedDeltaTime) = (600f, 60f);
+        test.Step(hours * 6, 600f);
+        (time.MaximumDeltaTime, time.FixedDeltaTime) = (TimeState.DefaultMaximumDeltaTime, TimeState.DefaultFixedDeltaTime);
+
+        // Volleys at 1/sec and 6/sec, spawns a frame apart.
+        (float Seconds, int Frames)[] waits = [(1f, 60), (1f / 6f, 10), (1f / 60f, 1)];
+        var resumedAt = waits.Select(_ => new List<int>()).ToArray();
+        IEnumerator Repeat(float seconds, List<int> frames)
+        {
+            var wait = new WaitForSeconds(seconds);
+            while (true)
+            {
+                frames.Add(Time.FrameCount);
+                yield return wait;
+            }
+        }
+        for (var i = 0; i < waits.Length; i++) owner.StartCoroutine(Repeat(waits[i].Seconds, resumedAt[i]));
+        test.Step(600);
+
+        for (var i = 0; i < waits.Length; i++)
+        {
+            var gaps = resumedAt[i].Zip(resumedAt[i].Skip(1), (a, b) => b - a).Distinct();
+            Assert.Equal([waits[i].Frames], gaps);
+        }
+    }
+
     [Fact]
     public void Nested_routine_and_condition_are_awaited()
     {

@@ -47,6 +47,7 @@ public class GateChainTests
         }
         rig.Attach(rig.Gate(GateKind.Minus(2)));
         Assert.True(rig.Gun.IfAdd());
+        Assert.Equal(GateDrop.Full, rig.Gun.AnswerDrop());
     }
 
     [Fact]
@@ -132,9 +133,16 @@ public class GateChainTests
         using var rig = new LevelRig("Level4");
         rig.Attach(rig.Gate(GateKind.Times(2)), rig.Gate(GateKind.Times(2)));
         Assert.True(rig.Gun.isMultiplier);
+        Assert.Equal(GateDrop.Merging, rig.Gun.AnswerDrop());
         rig.StepSeconds(0.8f);
         Assert.False(rig.Gun.isMultiplier);
+        Assert.Equal(GateDrop.Taken, rig.Gun.AnswerDrop());
         Assert.Equal(4, Assert.Single(rig.Gun.synthesis).multiple);
+
+        // A gun that is full and merging at once says full: that refusal is the one the player is shown.
+        rig.Attach(rig.Gate(GateKind.Add(1)), rig.Gate(GateKind.Add(2)), rig.Gate(GateKind.Add(3)), rig.Gate(GateKind.Add(3)));
+        Assert.True(rig.Gun.isMultiplier);
+        Assert.Equal(GateDrop.Full, rig.Gun.AnswerDrop());
     }
 
     private static int LiveBullets() => EngineObject.FindObjectsOfType<Bullet>().Count;

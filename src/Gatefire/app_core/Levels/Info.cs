@@ -21,4 +21,9 @@ public class Info
     /// written before kinds existed, which send the two plain kinds.
     /// </summary>
     public List<string> enemies = new();
+    /// <summary>
+    /// Game seconds from START to victory within which a win with every heart left earns the third star; 0 (records
+    /// written before stars existed) offers no third star.
+    /// </summary>
+    public float target_time;
 }

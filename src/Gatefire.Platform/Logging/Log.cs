@@ -16,6 +16,6 @@ public static class Log
     {
         var engine = Engine.CurrentOrNull;
         if (engine is not null) engine.Log.Write(level, message);
-        else EngineLog.TryConsoleLine(level == LogLevel.Info ? Console.Out : Console.Error, message);
+        else ConsoleLog.TryLine(level == LogLevel.Info ? Console.Out : Console.Error, message);
     }
 }
