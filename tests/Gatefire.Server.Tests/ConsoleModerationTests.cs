@@ -19,14 +19,21 @@ public class ConsoleModerationTests
     private static async Task<string[]> ActionsAsync(ServerHost host) =>
         (await ConsoleApi.GetAsync(host, "/admin/api/audit")).Json.EnumerateArray().Select(a => a.GetProperty("action").GetString()!).ToArray();
 
-    [Theory, Sqlite, Postgres]
-    public async Task A_deleted_score_leaves_both_lists_and_a_reset_empties_the_board(Backend backend)
+    /// <summary>Two players on the board: Ann with 900, Bob with 100.</summary>
+    private static async Task<(string Ann, string Bob)> AnnAndBobAsync(ServerHost host)
     {
-        await using var host = await ServerHost.StartConsoleAsync(backend);
         var ann = await ClientFlow.NewAccountAsync(host, "Ann");
         var bob = await ClientFlow.NewAccountAsync(host, "Bob");
         await ClientFlow.UploadScoreAsync(host, ann, "Ann", "900");
         await ClientFlow.UploadScoreAsync(host, bob, "Bob", "100");
+        return (ann, bob);
+    }
+
+    [Theory, Sqlite, Postgres]
+    public async Task A_deleted_score_leaves_both_lists_and_a_reset_empties_the_board(Backend backend)
+    {
+        await using var host = await ServerHost.StartConsoleAsync(backend);
+        var (ann, _) = await AnnAndBobAsync(host);
 
         var annLine = (await ConsoleLinesAsync(host, "day=total")).First(e => e.GetProperty("userName").GetString() == "Ann");
         Assert.Equal(HttpStatusCode.OK, (await ConsoleApi.SendJsonAsync(host, HttpMethod.Delete, $"/admin/api/records/{annLine.GetProperty("id").GetInt64()}", new { })).Status);
@@ -43,10 +50,7 @@ public class ConsoleModerationTests
     public async Task A_banned_account_is_refused_with_2004_and_hidden_until_the_ban_is_lifted(Backend backend)
     {
         await using var host = await ServerHost.StartConsoleAsync(backend);
-        var ann = await ClientFlow.NewAccountAsync(host, "Ann");
-        var bob = await ClientFlow.NewAccountAsync(host, "Bob");
-        await ClientFlow.UploadScoreAsync(host, ann, "Ann", "900");
-        await ClientFlow.UploadScoreAsync(host, bob, "Bob", "100");
+        var (ann, bob) = await AnnAndBobAsync(host);
 
         Assert.Equal(HttpStatusCode.OK, (await ConsoleApi.SendJsonAsync(host, HttpMethod.Post, $"/admin/api/players/{ann}/ban", new { })).Status);
         var refused = await ClientFlow.UploadScoreAsync(host, ann, "Ann", "950");

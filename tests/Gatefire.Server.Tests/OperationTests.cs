@@ -62,7 +62,7 @@ public class OperationTests
     [Fact]
     public async Task On_sigterm_the_health_check_reports_draining_while_requests_are_still_served_then_the_server_stops()
     {
-        await using var host = await ServerHost.StartAsync(configure: options => options with { DrainTime = TimeSpan.FromSeconds(1) });
+        await using var host = await ServerHost.StartAsync(configure: options => options with { DrainTime = TimeSpan.FromMilliseconds(500) });
         var lifetime = host.Services.GetRequiredService<IHostApplicationLifetime>();
 
         var draining = host.DrainAsync();
