@@ -20,6 +20,9 @@ public enum SfxWave
     /// <summary>Pure: chimes and coins.</summary>
     Sine,
 
+    /// <summary>Soft and round: bass lines.</summary>
+    Triangle,
+
     /// <summary>White noise: hits, blasts and puffs.</summary>
     Noise,
 }

@@ -19,6 +19,7 @@ public class ReplayTests
         var manager = GameTestEngine.Manager;
         for (var i = 0; i < 2; i++)
         {
+            manager.levelManager.level_info!.target_time = 0f;
             manager.GameChangeState(EAppState.game);
             manager.GameChangeState(EAppState.victory);
             GameTestEngine.Panel<VictoryUI>(GameConst.VICTORY).OnClickNext();
@@ -26,6 +27,11 @@ public class ReplayTests
         }
         return game;
     }
+
+    private static LevelMap Map => GameTestEngine.Panel<LoginUI>(GameConst.LOGIN).map!;
+
+    private static void TapBadge(GameTestEngine game, int level) =>
+        new SimulatedPointer(game.Engine, GameTestEngine.Frame).Tap(Map.badges[level - 1].rim.RectTransform.ScreenRect.Center);
 
     [Theory]
     [InlineData(EAppState.victory, 10)]
@@ -37,7 +43,8 @@ public class ReplayTests
         var flags = Flags(game);
         var coins = GameData.Coins;
 
-        LevelReplay.Current.Start("Level1");
+        TapBadge(game, 1);
+        Assert.Equal("REPLAY · LEVEL 1", Map.note!.Value);
         game.StepUntil(() => GameTestEngine.State == EAppState.game);
         Assert.Equal("Level1", SceneManager.ActiveSceneName);
         manager.levelManager.level_info!.target_time = 60f;
@@ -47,9 +54,10 @@ public class ReplayTests
         if (result == EAppState.victory)
         {
             var victory = GameTestEngine.Panel<VictoryUI>(GameConst.VICTORY);
-            Assert.False(victory.videoButton!.GameObject.ActiveSelf);
-            Assert.True(victory.nextButton.GameObject.ActiveSelf);
-            game.Tap(victory.nextButton);
+            game.StepSeconds(2.5f);
+            Assert.False(victory.nextButton.GameObject.ActiveSelf);
+            Assert.Equal("CONTINUE  +10", victory.videoButton!.GetComponentInChildren<Text>()!.Value);
+            game.Tap(victory.videoButton);
             // The replay raised the level's stars.
             Assert.Equal(3, LevelStars.Of("Level1"));
         }
@@ -67,5 +75,47 @@ public class ReplayTests
         Assert.Equal(coins + reward, GameData.Coins);
         Assert.Equal(flags, Flags(game));
         Assert.Empty(game.ErrorsBesidesOfflineSdk());
+    }
+
+    [Fact]
+    public void A_locked_level_refuses_the_tap_and_the_current_one_starts_play()
+    {
+        using var game = TwoLevelsWon();
+        Assert.Equal([BadgeState.Won, BadgeState.Won, BadgeState.Current, BadgeState.Locked], Map.badges.Take(4).Select(b => b.State));
+        var refused = 0;
+        Gatefire.Gameplay.FeelCues.ChoiceRefused += () => refused++;
+
+        TapBadge(game, 5);
+        game.StepSeconds(0.5f);
+
+        Assert.Equal(1, refused);
+        Assert.Equal("WIN LEVEL 3 FIRST", Map.note!.Value);
+        Assert.Equal(EAppState.home, GameTestEngine.State);
+        Assert.False(LevelReplay.Current.Active);
+
+        TapBadge(game, 3);
+        Assert.Equal(EAppState.game, GameTestEngine.State);
+        Assert.Equal("Level3", SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
+    public void A_drag_scrolls_the_map_without_choosing_a_level_and_it_springs_back_past_either_end()
+    {
+        using var game = new GameTestEngine().UntilHome();
+        var pointer = new SimulatedPointer(game.Engine, GameTestEngine.Frame);
+        var from = Map.badges[0].rim.RectTransform.ScreenRect.Center;
+        var step = Map.badges[1].rim.RectTransform.ScreenRect.Center.X - from.X;
+
+        // Three levels to the left: the row follows the finger and coasts a little further.
+        pointer.Drag(from, from - new System.Numerics.Vector2(step * 3f, 0f), frames: 20);
+        game.StepSeconds(1.5f);
+        Assert.InRange(Map.Offset, -Map.spacing * 6f, -Map.spacing * 3f);
+        Assert.Equal(EAppState.home, GameTestEngine.State);
+        Assert.False(LevelReplay.Current.Active);
+
+        // Far past the first level: the row springs back to it.
+        pointer.Drag(from, from + new System.Numerics.Vector2(step * 8f, 0f), frames: 10);
+        game.StepSeconds(1.5f);
+        Assert.Equal(0f, Map.Offset);
     }
 }

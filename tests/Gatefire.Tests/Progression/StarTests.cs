@@ -68,6 +68,7 @@ public class StarTests
         using var game = new GameTestEngine().UntilHome();
         var manager = GameTestEngine.Manager;
         var levels = manager.levelManager;
+        levels.level_info!.target_time = 0f;
         manager.GameChangeState(EAppState.game);
         manager.GameChangeState(EAppState.victory);
         foreach (var id in levels._levelSequence.levelid) levels._JSONData.Save(id, true);

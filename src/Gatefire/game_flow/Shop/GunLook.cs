@@ -25,6 +25,9 @@ public sealed class GunLook
     // Made once per look and engine, on the first dressing.
     [JsonIgnore] internal GunLookPaint? paint;
 
+    /// <summary>The name shown on the shelf.</summary>
+    public string Title => title.Length > 0 ? title : id.ToUpperInvariant();
+
     public Color Body => Parse(body);
     public Color Accent => Parse(accent);
     public Color Trim => Parse(trim);
