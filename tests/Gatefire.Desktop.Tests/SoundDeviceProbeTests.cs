@@ -20,7 +20,7 @@ public sealed class SoundDeviceProbeTests : IDisposable
         var (exitCode, output, error) = GameProcess.Run(["--frames", "3", "--window", "270x480", "--data-dir", Directory.CreateDirectory(Path.Combine(_folder, "data")).FullName],
             new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = configuration });
 
-        Assert.True(exitCode == 0, output + error);
+        Assert.True(exitCode == 0, $"exit {exitCode}\n{output}\n{error}");
         Assert.Contains("Audio: the sound device is a null device; the game runs without sound", error);
     }
 }
