@@ -4,16 +4,17 @@ using Jitter2.Collision;
 namespace Gatefire.Platform;
 
 /// <summary>
-/// Decides which shape pairs may touch: not triggers (their overlaps are found separately), not
-/// destroyed colliders, and not layer pairs excluded with <see cref="Physics.IgnoreLayerCollision"/>.
+/// The layer pairs excluded with <see cref="Physics.IgnoreLayerCollision"/>, and the dynamic tree's filter built on
+/// them: the part of the rule which shape pairs may touch that holds for a pair's whole life (not two shapes of one
+/// body, not triggers, whose overlaps are found separately, not excluded layers), so such pairs never enter Jitter's
+/// pair table.
 /// </summary>
 /// <remarks>
-/// The part of the rule that holds for a pair's whole life (same body, triggers, the layer table) is also the
-/// dynamic tree's filter, so such pairs never enter Jitter's pair table; the tree only asks when a pair starts
-/// to overlap, so a collider whose trigger flag or layer changes re-enters the tree (see <see cref="PhysicsBody"/>)
-/// and a change of the table hands the tree its filter again, which rebuilds the table.
+/// The tree only asks when a pair starts to overlap, so a collider whose trigger flag or layer changes re-enters the
+/// tree before the next step (see <see cref="PhysicsBody"/>) and a change of the table hands the tree its filter
+/// again, which rebuilds the table. What can change within a frame is left to <see cref="StepPairFilter"/>.
 /// </remarks>
-internal sealed class LayerFilter : IBroadPhaseFilter
+internal sealed class LayerFilter
 {
     private readonly int[] _ignored = new int[32];
     private DynamicTree? _tree;
@@ -44,15 +45,6 @@ internal sealed class LayerFilter : IBroadPhaseFilter
     }
 
     public bool IsIgnored(int a, int b) => (uint)a < 32 && (uint)b < 32 && (_ignored[a] & (1 << b)) != 0;
-
-    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-    {
-        var a = PhysicsWorld.ColliderOf(proxyA);
-        var b = PhysicsWorld.ColliderOf(proxyB);
-        if (a is null || b is null) return true;
-        if (a.IsTrigger || b.IsTrigger || a.IsDestroyed || b.IsDestroyed) return false;
-        return !IsIgnored(a.GameObject.Layer, b.GameObject.Layer);
-    }
 
     /// <summary>The tree's filter: Jitter's own rule (shapes of one body never pair) and the lasting part of ours.</summary>
     private bool KeepsPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)

@@ -35,7 +35,7 @@ internal sealed class PhysicsWorld : IDisposable
             AllowDeactivation = false,
             SolveMode = SolveMode.Deterministic,
         };
-        Jitter.BroadPhaseFilter = Layers;
+        Jitter.BroadPhaseFilter = new StepPairFilter(Jitter);
         Layers.InstallOn(Jitter.DynamicTree);
         _triggers = new TriggerTracker(this);
         _delivery = new ContactDelivery(engine.Log);
