@@ -23,6 +23,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
     private readonly FallbackFont _fallbackFont;
     private readonly CameraShaker _shaker = new();
     private readonly CanvasDrawer _canvas;
+    private readonly WorldTextDrawer _labels = new();
     private readonly RlTexture _particleDot;
     private readonly RawTouch[] _touches = new RawTouch[MaxTouches];
     private readonly bool _pointerDrivenByCode;
@@ -32,6 +33,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
     private RenderTexture2D _overUi;
     private bool _hasOverUi;
     private bool _frameDrawn;
+    private long _allocated;
 
     public DesktopBackend(Engine engine, bool pointerDrivenByCode)
     {
@@ -74,17 +76,29 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         _frameDrawn = false;
     }
 
+    /// <summary>Bytes the window's input, drawing and sound allocated since the last call (the game's UI code aside).</summary>
+    public long TakeAllocated()
+    {
+        var bytes = _allocated;
+        _allocated = 0;
+        return bytes;
+    }
+
     public void SampleInput(Engine engine)
     {
+        var start = GC.GetAllocatedBytesForCurrentThread();
         FeedTyping(engine);
-        if (_pointerDrivenByCode) return;
-        var layout = Layout;
-        engine.Input.FeedPointer(layout.WindowToScreen(GetMousePosition()), IsMouseButtonDown(MouseButton.Left));
-        // The mouse never counts as a touch here: raylib reports no touch points for it, and the engine
-        // then treats the pointer as touch 0.
-        var count = Math.Min(GetTouchPointCount(), MaxTouches);
-        for (var i = 0; i < count; i++) _touches[i] = new RawTouch(GetTouchPointId(i), layout.WindowToScreen(GetTouchPosition(i)));
-        engine.Input.FeedTouches(_touches.AsSpan(0, count));
+        if (!_pointerDrivenByCode)
+        {
+            var layout = Layout;
+            engine.Input.FeedPointer(layout.WindowToScreen(GetMousePosition()), IsMouseButtonDown(MouseButton.Left));
+            // The mouse never counts as a touch here: raylib reports no touch points for it, and the engine
+            // then treats the pointer as touch 0.
+            var count = Math.Min(GetTouchPointCount(), MaxTouches);
+            for (var i = 0; i < count; i++) _touches[i] = new RawTouch(GetTouchPointId(i), layout.WindowToScreen(GetTouchPosition(i)));
+            engine.Input.FeedTouches(_touches.AsSpan(0, count));
+        }
+        _allocated += GC.GetAllocatedBytesForCurrentThread() - start;
     }
 
     /// <summary>Typed characters and backspaces for the text fields, and the keys the game reads.</summary>
@@ -102,6 +116,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
 
     public void Render(Engine engine)
     {
+        var start = GC.GetAllocatedBytesForCurrentThread();
         var world = RenderWorld.Of(engine);
         var shake = _shaker.Update(world, Time.UnscaledDeltaTime, engine.Log, engine.Options.Debug);
         var camera = Camera.Main ?? FirstCamera(world);
@@ -114,7 +129,9 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         if (camera is not null) DrawWorld(world, DrawCamera.From(camera, shake, Layout.Width, Layout.Height, world.PosingAnimators > 0));
         _canvas.Draw(engine, Layout.Height);
         if (overUi is not null) DrawTexturePro(_overUi.Texture, new Rectangle(0, 0, _overUi.Texture.Width, -_overUi.Texture.Height), new Rectangle(0, 0, Layout.Width, Layout.Height), Vector2.Zero, 0f, RlColor.White);
+        var guiStart = GC.GetAllocatedBytesForCurrentThread();
         engine.RunImmediateGui();
+        var gameGui = GC.GetAllocatedBytesForCurrentThread() - guiStart;
         GuiDrawer.Draw(engine, _fallbackFont.ForGui(engine.Gui.Commands));
         Overlay.Draw(_text, _world.InstancesDrawn, _world.DrawCalls, Layout.Width, Layout.Height);
         EndTextureMode();
@@ -122,6 +139,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         _frameDrawn = true;
 
         Audio.Update(engine);
+        _allocated += GC.GetAllocatedBytesForCurrentThread() - start - gameGui;
     }
 
     // The over-UI camera's view on a clear background, in a target of its own (with its own depth), laid over the
@@ -237,10 +255,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         _world.Draw(world, camera);
         BillboardDrawer.Draw(world, camera, _engine.Options.Debug, _particleDot.Id);
         EndMode3D();
-        DrawFlush.Now();
-        WorldTextDrawer.Draw(world, camera, _text);
-        // The labels are many small stamps: filled while the UI is queued.
-        DrawFlush.Now();
+        _labels.Draw(world, camera, _text);
     }
 
     private static Camera? FirstCamera(RenderWorld world)

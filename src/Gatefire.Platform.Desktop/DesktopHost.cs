@@ -58,6 +58,7 @@ public static class DesktopHost
             if (options.MaxFrames > 0 && frames >= options.MaxFrames) break;
             if (options.MaxSeconds > 0f && Time.Elapsed >= options.MaxSeconds) break;
 
+            var loopStart = GC.GetAllocatedBytesForCurrentThread();
             PollFocus(engine, ref everFocused);
             HandleKeys(engine, backend, mode);
             if (engine.TargetFrameRate != appliedFrameRate)
@@ -66,15 +67,18 @@ public static class DesktopHost
                 SetTargetFPS(Math.Max(0, appliedFrameRate));
             }
             backend.UpdateLayout();
+            var loopAllocated = GC.GetAllocatedBytesForCurrentThread() - loopStart;
 
             engine.Step(frameSeconds);
             frames++;
+            loopStart = GC.GetAllocatedBytesForCurrentThread();
             if (options.CaptureAfterFrame?.Invoke() is { } shot) backend.SaveScreenshot(shot);
 
             frameSeconds = (float)clock.Elapsed.TotalSeconds;
             clock.Restart();
             backend.Overlay.Record(frameSeconds);
-            options.FrameFinished?.Invoke(frameSeconds);
+            loopAllocated += GC.GetAllocatedBytesForCurrentThread() - loopStart;
+            options.FrameFinished?.Invoke(new FrameReport(frameSeconds, loopAllocated + backend.TakeAllocated()));
         }
     }
 

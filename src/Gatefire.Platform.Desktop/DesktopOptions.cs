@@ -35,6 +35,6 @@ public sealed class DesktopOptions
     /// <summary>Asked after every frame for a file to save that frame to as PNG; null saves nothing (galleries).</summary>
     public Func<string?>? CaptureAfterFrame { get; init; }
 
-    /// <summary>Called after every frame with the frame's real duration in seconds (benchmarks).</summary>
-    public Action<float>? FrameFinished { get; init; }
+    /// <summary>Called after every frame with the frame's real duration and what the window allocated (benchmarks).</summary>
+    public Action<FrameReport>? FrameFinished { get; init; }
 }

@@ -6,9 +6,11 @@ namespace Gatefire.Platform.Desktop;
 /// <summary>
 /// Hands the drawing queued so far to the graphics driver while the frame is still being built (glFlush, which raylib
 /// does not expose). Mesa's software renderer, llvmpipe, fills pixels on its worker threads only for flushed work:
-/// unflushed, the whole frame is filled when it is shown, and the main thread waits for all of it. Flushed in chunks,
-/// the workers fill the first ones while the main thread queues the rest. Hardware drivers take it as a hint.
-/// Without a GL library to call, flushing does nothing and the frame looks the same.
+/// unflushed, the whole frame is filled when it is shown, and the main thread waits for all of it. Flushed once the
+/// world's meshes are queued, the workers fill them while the main thread queues the rest. Every flush wakes all of
+/// llvmpipe's threads for a pass over the whole frame, so it flushes seldom: in chunks of eight draws the game
+/// window's frame cost about a fifth more CPU in all. Hardware drivers take it as a hint. Without a GL library to
+/// call, flushing does nothing and the frame looks the same.
 /// </summary>
 internal static unsafe class DrawFlush
 {

@@ -8,8 +8,10 @@ namespace Gatefire.Platform.Desktop;
 /// </summary>
 internal sealed class FallbackCodepoints
 {
-    private readonly HashSet<int> _seen = [];
-    private int[] _codepoints = new int[128];
+    // Room for a game's worth of distinct characters: a set that grows allocates in the frame a new panel opens.
+    private const int Room = 512;
+    private readonly HashSet<int> _seen = new(Room);
+    private int[] _codepoints = new int[Room];
 
     public int Count { get; private set; }
 

@@ -1,26 +1,33 @@
-using System.Numerics;
-
 namespace Gatefire.Platform.Desktop;
 
-/// <summary>The instances of one mesh part with one material drawn this frame, in raylib's matrix layout.</summary>
+/// <summary>
+/// One mesh part with one material drawn this frame: how many instances, and where their matrices start in the
+/// frame's <see cref="FrameInstances"/>. A batch no longer needed is kept and taken up again for another pair
+/// (<see cref="Reuse"/>).
+/// </summary>
 internal sealed class MeshBatch(int mesh, Material material)
 {
-    private Matrix4x4[] _transforms = new Matrix4x4[16];
+    public int Mesh { get; private set; } = mesh;
+    public Material Material { get; private set; } = material;
 
-    public int Mesh { get; } = mesh;
-    public Material Material { get; } = material;
-    public int Count { get; private set; }
+    /// <summary>Instances this frame.</summary>
+    public int Count { get; set; }
+
+    /// <summary>Where this batch's matrices start in the frame's instance array.</summary>
+    public int Start { get; set; }
+
+    /// <summary>Matrices already placed while the frame's instances are arranged.</summary>
+    public int Placed { get; set; }
 
     /// <summary>Frames in a row without instances; long-unused batches are dropped.</summary>
     public int IdleFrames { get; set; }
 
-    public Matrix4x4[] Transforms => _transforms;
-
-    public void Add(in Matrix4x4 transform)
+    /// <summary>Makes this the empty batch of another mesh part and material.</summary>
+    public void Reuse(int mesh, Material material)
     {
-        if (Count == _transforms.Length) Array.Resize(ref _transforms, _transforms.Length * 2);
-        _transforms[Count++] = transform;
+        Mesh = mesh;
+        Material = material;
+        Count = 0;
+        IdleFrames = 0;
     }
-
-    public void Clear() => Count = 0;
 }

@@ -5,37 +5,44 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Gatefire.Platform.Desktop;
 
 /// <summary>
-/// The GPU meshes of the built-in primitives, generated once, each in a detailed and a coarse version: objects
-/// that cover few pixels (bullets, far enemies) are drawn coarse. A primitive's version is one or more parts,
-/// each a mesh with a local placement (in drawing space) that gives it the primitive's size and facing.
+/// The GPU meshes of the built-in primitives, generated once, each in three versions (<see cref="MeshDetail"/>):
+/// objects that cover few pixels (bullets, far enemies, eyes and horns) are drawn coarse, and the smallest with a few
+/// facets. The software renderer shades every triangle in blocks of 4 × 4 pixels, so a triangle of a pixel costs
+/// as much as one of sixteen. A primitive's version is one or more parts, each a mesh with a local placement (in
+/// drawing space) that gives it the primitive's size and facing.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
     /// <summary>Objects smaller than this on screen (in pixels across) are drawn coarse.</summary>
     public const float CoarseBelowPixels = 28f;
 
+    /// <summary>Objects smaller than this on screen (in pixels across) are drawn with the fewest facets.</summary>
+    public const float TinyBelowPixels = 10f;
+
     private readonly List<RlMesh> _meshes = [];
-    private readonly (int Mesh, Matrix4x4 Local)[][] _detailed;
-    private readonly (int Mesh, Matrix4x4 Local)[][] _coarse;
+    private readonly (int Mesh, Matrix4x4 Local)[][][] _versions;
     private readonly HashSet<int> _coarseOnly = [];
 
     public PrimitiveMeshes()
     {
         var count = Enum.GetValues<PrimitiveType>().Length;
-        _detailed = new (int, Matrix4x4)[count][];
-        _coarse = new (int, Matrix4x4)[count][];
+        _versions = [new (int, Matrix4x4)[count][], new (int, Matrix4x4)[count][], new (int, Matrix4x4)[count][]];
 
         var cube = Single(GenMeshCube(1f, 1f, 1f));
-        Set(PrimitiveType.Cube, cube, cube);
-        Set(PrimitiveType.Sphere, Single(LatheMesh.Sphere(12, 18)), Single(LatheMesh.Sphere(3, 6)));
-        Set(PrimitiveType.Capsule, Single(LatheMesh.Capsule(5, 16)), Single(LatheMesh.Capsule(2, 7)));
-        Set(PrimitiveType.Cylinder, Single(LatheMesh.Cylinder(20)), Single(LatheMesh.Cylinder(8)));
+        Set(PrimitiveType.Cube, cube, cube, cube);
+        Set(PrimitiveType.Sphere, Single(LatheMesh.Sphere(12, 18)), Single(LatheMesh.Sphere(3, 6)), Single(LatheMesh.Sphere(2, 5)));
+        Set(PrimitiveType.Capsule, Single(LatheMesh.Capsule(5, 16)), Single(LatheMesh.Capsule(2, 7)), Single(LatheMesh.Capsule(1, 5)));
+        Set(PrimitiveType.Cylinder, Single(LatheMesh.Cylinder(20)), Single(LatheMesh.Cylinder(8)), Single(LatheMesh.Cylinder(5)));
         var plane = Single(GenMeshPlane(10f, 10f, 1, 1));
-        Set(PrimitiveType.Plane, plane, plane);
+        Set(PrimitiveType.Plane, plane, plane, plane);
         // The quad faces the world's −Z, which is +Z in drawing space.
         var quad = Single(GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.CreateRotationX(MathF.PI / 2f));
-        Set(PrimitiveType.Quad, quad, quad);
+        Set(PrimitiveType.Quad, quad, quad, quad);
     }
+
+    /// <summary>The version for an object <paramref name="pixels"/> across on screen.</summary>
+    public static MeshDetail DetailFor(float pixels) =>
+        pixels < TinyBelowPixels ? MeshDetail.Tiny : pixels < CoarseBelowPixels ? MeshDetail.Coarse : MeshDetail.Full;
 
     public RlMesh this[int mesh] => _meshes[mesh];
 
@@ -54,8 +61,8 @@ internal sealed class PrimitiveMeshes : IDisposable
     /// <summary>Whether <paramref name="mesh"/> is drawn only for objects that cover few pixels.</summary>
     public bool IsCoarse(int mesh) => _coarseOnly.Contains(mesh);
 
-    public ReadOnlySpan<(int Mesh, Matrix4x4 Local)> PartsOf(PrimitiveType primitive, bool coarse) =>
-        (coarse ? _coarse : _detailed)[(int)primitive];
+    public ReadOnlySpan<(int Mesh, Matrix4x4 Local)> PartsOf(PrimitiveType primitive, MeshDetail detail) =>
+        _versions[(int)detail][(int)primitive];
 
     public void Dispose()
     {
@@ -63,11 +70,12 @@ internal sealed class PrimitiveMeshes : IDisposable
         _meshes.Clear();
     }
 
-    private void Set(PrimitiveType primitive, (int, Matrix4x4)[] detailed, (int, Matrix4x4)[] coarse)
+    private void Set(PrimitiveType primitive, (int, Matrix4x4)[] full, (int, Matrix4x4)[] coarse, (int, Matrix4x4)[] tiny)
     {
-        _detailed[(int)primitive] = detailed;
-        _coarse[(int)primitive] = coarse;
-        foreach (var (mesh, _) in coarse) if (Array.FindIndex(detailed, part => part.Item1 == mesh) < 0) _coarseOnly.Add(mesh);
+        _versions[(int)MeshDetail.Full][(int)primitive] = full;
+        _versions[(int)MeshDetail.Coarse][(int)primitive] = coarse;
+        _versions[(int)MeshDetail.Tiny][(int)primitive] = tiny;
+        foreach (var (mesh, _) in coarse.Concat(tiny)) if (Array.FindIndex(full, part => part.Item1 == mesh) < 0) _coarseOnly.Add(mesh);
     }
 
     private (int, Matrix4x4)[] Single(RlMesh mesh, Matrix4x4? local = null)

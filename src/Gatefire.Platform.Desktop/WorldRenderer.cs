@@ -12,8 +12,9 @@ namespace Gatefire.Platform.Desktop;
 internal sealed unsafe class WorldRenderer : IDisposable
 {
     private const int DropBatchAfterFrames = 300;
-    // The rasteriser gets the queued draws in chunks of this many (see DrawFlush): 4, 8 and 16 measured alike.
-    private const int DrawsPerFlush = 8;
+    // Room for this many batches is made at the start (with as many spare ones), so that a crowd of enemies with
+    // materials of their own is drawn without allocating.
+    private const int BatchRoom = 256;
     // rlgl's face culling modes.
     private const int CullFront = 0;
     private const int CullBack = 1;
@@ -31,14 +32,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly LitShader[] _shaders;
     private readonly PrimitiveMeshes _meshes = new();
     private readonly TextureCache _textures;
-    private readonly Dictionary<(int Mesh, Material Material), MeshBatch> _batchByKey = [];
-    private readonly List<MeshBatch> _batches = [];
+    private readonly Dictionary<(int Mesh, Material Material), MeshBatch> _batchByKey = new(BatchRoom);
+    private readonly List<MeshBatch> _batches = new(BatchRoom);
+    // Dropped batches, kept so that a pair seen again (a new enemy's own material, a part switching detail) takes one
+    // up instead of making a new one: drawing allocates nothing once the crowd has been at its largest.
+    private readonly Stack<MeshBatch> _spareBatches = new(BatchRoom);
+    private readonly FrameInstances _instances = new();
     private RlMaterial _material;
 
     public WorldRenderer(TextureCache textures, EngineLog log)
     {
         _textures = textures;
         _shaders = [_plain, _textured, _outline];
+        var unused = new Material("Unused");
+        for (var i = 0; i < BatchRoom; i++) _spareBatches.Push(new MeshBatch(0, unused));
         if (!_plain.IsValid || !_textured.IsValid || !_outline.IsValid) log.Error("Drawing: the lit shader could not be compiled (OpenGL 3.3 is needed); meshes will not show");
         _material = LoadMaterialDefault();
     }
@@ -59,18 +66,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawPass(transparent: true);
         Rlgl.EnableDepthMask();
+        // The meshes are most of the frame's pixels: filled while the rest is queued (see DrawFlush).
         DrawFlush.Now();
     }
 
     private void Drawn(int instances)
     {
         InstancesDrawn += instances;
-        if (++DrawCalls % DrawsPerFlush == 0) DrawFlush.Now();
+        DrawCalls++;
     }
 
     private void Collect(RenderWorld world, in DrawCamera camera)
     {
-        foreach (var batch in _batches) batch.Clear();
+        foreach (var batch in _batches) batch.Count = 0;
+        _instances.Clear();
         var posing = world.PosingAnimators > 0;
         var view = new ViewVolume(camera);
         foreach (var renderer in world.MeshRenderers.Items)
@@ -82,21 +91,22 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var size = LargestAxis(drawing);
             if (!view.MayShow(drawing.Translation, size * PrimitiveMeshes.BoundingRadius(primitive))) continue;
             var slots = renderer.MaterialSlots;
-            foreach (var (mesh, local) in _meshes.PartsOf(primitive, IsSmallOnScreen(drawing, size, camera)))
+            foreach (var (mesh, local) in _meshes.PartsOf(primitive, DetailOnScreen(drawing, size, camera)))
             {
                 var instance = Matrix4x4.Transpose(local * drawing);
-                foreach (var material in slots) BatchFor(mesh, material).Add(instance);
+                foreach (var material in slots) _instances.Add(BatchFor(mesh, material), instance);
             }
         }
         DropIdleBatches();
+        _instances.Arrange(_batches);
     }
 
-    /// <summary>Whether the object covers few pixels: its largest axis (<paramref name="size"/>), seen at its depth.</summary>
-    private static bool IsSmallOnScreen(in Matrix4x4 drawing, float size, in DrawCamera camera)
+    /// <summary>How finely to draw the object, by the pixels its largest axis (<paramref name="size"/>) covers at its depth.</summary>
+    private static MeshDetail DetailOnScreen(in Matrix4x4 drawing, float size, in DrawCamera camera)
     {
         var depth = Vector3.Dot(drawing.Translation - camera.Position, camera.Forward);
-        if (depth <= camera.NearClip) return false;
-        return size * camera.PixelsPerUnit(depth) < PrimitiveMeshes.CoarseBelowPixels;
+        if (depth <= camera.NearClip) return MeshDetail.Full;
+        return PrimitiveMeshes.DetailFor(size * camera.PixelsPerUnit(depth));
     }
 
     /// <summary>The length of the pose's longest axis: how much it stretches the primitive at most.</summary>
@@ -110,7 +120,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private MeshBatch BatchFor(int mesh, Material material)
     {
         if (_batchByKey.TryGetValue((mesh, material), out var batch)) return batch;
-        batch = new MeshBatch(mesh, material);
+        if (_spareBatches.TryPop(out batch)) batch.Reuse(mesh, material);
+        else batch = new MeshBatch(mesh, material);
         _batchByKey.Add((mesh, material), batch);
         _batches.Add(batch);
         return batch;
@@ -126,6 +137,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             _batchByKey.Remove((batch.Mesh, batch.Material));
             _batches[i] = _batches[^1];
             _batches.RemoveAt(_batches.Count - 1);
+            _spareBatches.Push(batch);
         }
     }
 
@@ -147,6 +159,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _textured.SetLight(direction, color, ambient);
     }
 
+    private void Draw(MeshBatch batch)
+    {
+        fixed (Matrix4x4* transforms = _instances.Of(batch)) DrawMeshInstanced(_meshes[batch.Mesh], _material, transforms, batch.Count);
+        Drawn(batch.Count);
+    }
+
     private void DrawPass(bool transparent)
     {
         foreach (var batch in _batches)
@@ -158,8 +176,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = DrawingColors.ToRaylib(material.Color);
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.MainTexture);
             shader.SetSurface(material.MainTextureOffset, material.MainTextureScale, DrawingColors.ToRgb(material.EmissionColor));
-            DrawMeshInstanced(_meshes[batch.Mesh], _material, batch.Transforms, batch.Count);
-            Drawn(batch.Count);
+            Draw(batch);
         }
     }
 
@@ -178,8 +195,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 Rlgl.SetCullFace(CullFront);
                 any = true;
             }
-            DrawMeshInstanced(_meshes[batch.Mesh], _material, batch.Transforms, batch.Count);
-            Drawn(batch.Count);
+            Draw(batch);
         }
         if (any) Rlgl.SetCullFace(CullBack);
     }

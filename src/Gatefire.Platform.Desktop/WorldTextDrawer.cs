@@ -10,16 +10,18 @@ namespace Gatefire.Platform.Desktop;
 /// far labels first, so a nearer label's outline covers the one behind it. A label that asks for it fades
 /// where a nearer such label covers it.
 /// </summary>
-internal static class WorldTextDrawer
+internal sealed class WorldTextDrawer
 {
     private const float CoveredAlpha = 0.3f;
     private const float BadgePadding = 0.3f;
 
-    private static Placed[] _placed = new Placed[64];
-    private static float[] _depths = new float[64];
-    private static int[] _order = new int[64];
+    // Room for a crowd's labels from the start: growing allocates in the frame a wave arrives.
+    private const int Room = 512;
+    private Placed[] _placed = new Placed[Room];
+    private float[] _depths = new float[Room];
+    private int[] _order = new int[Room];
 
-    public static void Draw(RenderWorld world, in DrawCamera camera, TextPainter painter)
+    public void Draw(RenderWorld world, in DrawCamera camera, TextPainter painter)
     {
         var count = Place(world, camera, painter);
         if (count == 0) return;
@@ -38,7 +40,7 @@ internal static class WorldTextDrawer
         return new Vector2(extent.X * column * 0.5f, extent.Y * row * 0.5f);
     }
 
-    private static int Place(RenderWorld world, in DrawCamera camera, TextPainter painter)
+    private int Place(RenderWorld world, in DrawCamera camera, TextPainter painter)
     {
         var count = 0;
         foreach (var text in world.Texts.Items)
@@ -61,7 +63,7 @@ internal static class WorldTextDrawer
     }
 
     /// <summary>Fades the label at rank <paramref name="rank"/> (nearest first) when a nearer fading label overlaps it.</summary>
-    private static void MarkCovered(int rank)
+    private void MarkCovered(int rank)
     {
         ref var label = ref _placed[_order[rank]];
         if (!label.Text.FadeWhenCovered) return;
@@ -107,7 +109,7 @@ internal static class WorldTextDrawer
         painter.DrawOutlined(text.Text, label.TopLeft, label.Size, DrawingColors.ToRaylib(fill), DrawingColors.ToRaylib(outline), thickness);
     }
 
-    private static void Grow()
+    private void Grow()
     {
         var size = _placed.Length * 2;
         Array.Resize(ref _placed, size);
