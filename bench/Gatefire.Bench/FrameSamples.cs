@@ -8,6 +8,11 @@ internal sealed class FrameSamples(int capacity)
 
     public void Add(double value) => _values[_count++] = value;
 
+    public void AddAll(FrameSamples other)
+    {
+        for (var i = 0; i < other._count; i++) Add(other._values[i]);
+    }
+
     public double Median => Percentile(0.5);
 
     public double P99 => Percentile(0.99);

@@ -8,12 +8,16 @@ namespace Gatefire.Bench.Engine;
 /// <summary>
 /// The headless engine stress scene: 100 bodies walking on a ground box, 500 bullets in flight hitting
 /// them, a sight-zone trigger and a label rewritten every frame. One frame is one fixed step (0.02 s),
-/// so every measured frame contains exactly one physics step.
+/// so every measured frame contains exactly one physics step. The same scene written straight against Jitter2
+/// (<see cref="PlainJitterStress"/>) runs beside it, in turns of <see cref="TurnFrames"/> frames, and the two
+/// whole frames are compared.
 /// </summary>
 internal static class EngineStress
 {
-    private const int WarmUpFrames = 120;
-    private const int MeasuredFrames = 600;
+    // Long enough for tiered compilation to have optimised the hot paths before the measured frames.
+    private const int WarmUpFrames = 1500;
+    private const int MeasuredFrames = 3000;
+    private const int TurnFrames = 250;
     private const int Walkers = 100;
     private const int Bullets = 500;
     private const float FrameTime = 0.02f;
@@ -28,8 +32,15 @@ internal static class EngineStress
         });
         engine.Start();
 
-        for (var i = 0; i < WarmUpFrames; i++) engine.Step(FrameTime);
+        using var plain = new PlainJitterStress(Walkers, Bullets);
+        for (var i = 0; i < WarmUpFrames; i++)
+        {
+            engine.Step(FrameTime);
+            plain.Frame(FrameTime);
+        }
 
+        var plainWhole = new FrameSamples(MeasuredFrames);
+        var plainHitsBefore = plain.Hits;
         var whole = new FrameSamples(MeasuredFrames);
         var physics = new FrameSamples(MeasuredFrames);
         var jitter = new FrameSamples(MeasuredFrames);
@@ -40,6 +51,11 @@ internal static class EngineStress
 
         for (var i = 0; i < MeasuredFrames; i++)
         {
+            // Turns, so that a change of the machine's load falls on both alike.
+            if (i % TurnFrames == 0)
+            {
+                for (var j = 0; j < TurnFrames; j++) plainWhole.Add(Milliseconds(plain.Frame(FrameTime)));
+            }
             world.PhysicsTicks = world.JitterTicks = world.JitterAllocatedBytes = 0;
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
@@ -59,10 +75,13 @@ internal static class EngineStress
                           $"{WarmUpFrames} warm-up + {MeasuredFrames} measured frames of {FrameTime}s (one physics step each)");
         Console.WriteLine($"bullet hits while measured: {hits} ({hits / (double)MeasuredFrames:F1} per frame)");
         Print("whole engine step", whole);
+        Print("plain Jitter2 program, whole frame (the same scene)", plainWhole);
+        Console.WriteLine($"ratio engine / plain Jitter2, whole frame against whole frame (median): {whole.Median / plainWhole.Median:F2}; " +
+                          $"hits while measured {hits} against {plain.Hits - plainHitsBefore}, zone entries {plain.ZoneEnters} in the plain program");
         Print("physics step (sync, Jitter, triggers, notifications)", physics);
-        Print("Jitter world step alone", jitter);
+        // Jitter's step alone leaves out the broad-phase moves of the pose writes made before it: not a like-for-like figure.
+        Print("Jitter world step alone (no pose writes)", jitter);
         Console.WriteLine($"ratio whole / physics (median): {whole.Median / physics.Median:F2}");
-        Console.WriteLine($"ratio whole / Jitter (median): {whole.Median / jitter.Median:F2}");
         Console.WriteLine($"allocated per frame, whole step: mean {allocated.Mean:F0} B, max {allocated.Max:F0} B");
         Console.WriteLine($"allocated per frame inside Jitter: mean {allocatedInJitter.Mean:F0} B, max {allocatedInJitter.Max:F0} B");
         Console.WriteLine($"allocated per frame outside Jitter: mean {allocated.Mean - allocatedInJitter.Mean:F0} B");

@@ -67,6 +67,7 @@ internal static class GameplayStress
         var warm = 0;
         long bytesAfterLastFrame = 0;
         double cpuAfterLastFrame = 0;
+        var window = new WindowAllocations();
         var status = DesktopHost.Run(engine, new DesktopOptions
         {
             Title = "Gatefire gameplay bench",
@@ -77,8 +78,9 @@ internal static class GameplayStress
                 GameContent.Started(e);
                 director = StressDirector.Start(options.Enemies);
             },
-            FrameFinished = seconds =>
+            FrameFinished = report =>
             {
+                window.Add(report);
                 var bytes = GC.GetAllocatedBytesForCurrentThread();
                 var cpuNow = ProcessCpu.Milliseconds();
                 if (director is not { Ready: true } || measured >= MeasuredFrames || warm++ < WarmUpFrames / 4)
@@ -87,7 +89,7 @@ internal static class GameplayStress
                     cpuAfterLastFrame = cpuNow;
                     return;
                 }
-                frame.Add(seconds * 1000.0);
+                frame.Add(report.Seconds * 1000.0);
                 allocated.Add(bytes - bytesAfterLastFrame);
                 cpu.Add(cpuNow - cpuAfterLastFrame);
                 run.Sample(measured);
@@ -103,7 +105,7 @@ internal static class GameplayStress
         Console.WriteLine($"run 1: {run.LiveSummary}; frame time median {frame.Median:F2} ms, p99 {frame.P99:F2} ms; " +
                           $"frames per second median {1000.0 / frame.Median:F1}, p99 {1000.0 / frame.P99:F1}; " +
                           $"cpu per frame median {cpu.Median:F2} ms, mean {cpu.Mean:F2} ms (all threads); " +
-                          $"allocated per frame median {allocated.Median:F0} B, mean {allocated.Mean:F0} B, max {allocated.Max:F0} B");
+                          $"allocated per frame median {allocated.Median:F0} B, mean {allocated.Mean:F0} B, max {allocated.Max:F0} B; {window}");
         return 0;
     }
 

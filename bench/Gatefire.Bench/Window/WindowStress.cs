@@ -8,7 +8,8 @@ namespace Gatefire.Bench.Window;
 /// <summary>
 /// The windowed stress scene: 300 enemy-sized capsules walking and 2,000 bullets flying over a ground, seen by a
 /// game-like camera, with a few labels and a looping particle effect, drawn at 540 × 960 with no frame cap.
-/// Reports the whole frame (update, drawing, buffer swap) over 600 frames after a warm-up.
+/// Reports the whole frame (update, drawing, buffer swap) over 600 frames after a warm-up, and the same for the scene
+/// written straight against Raylib-cs (<see cref="PlainRaylibStress"/>), in turns.
 /// </summary>
 internal static class WindowStress
 {
@@ -16,12 +17,44 @@ internal static class WindowStress
     private const int MeasuredFrames = 600;
     private const int Enemies = 300;
     private const int Bullets = 2000;
+    private const int Turns = 2;
 
     public static int Run(string[] args)
     {
-        var samples = new FrameSamples(MeasuredFrames);
+        var screenshot = args.Length > 0 ? args[0] : null;
+        var engineFrames = new FrameSamples(MeasuredFrames * Turns);
+        var engineCpu = new FrameSamples(MeasuredFrames * Turns);
+        var plainFrames = new FrameSamples(MeasuredFrames * Turns);
+        var plainCpu = new FrameSamples(MeasuredFrames * Turns);
+        var window = new WindowAllocations();
+        long allocated = 0;
+        // Turns of the engine and the plain program, so that a change of the machine's load falls on both alike.
+        for (var turn = 0; turn < Turns; turn++)
+        {
+            var status = RunEngine(turn == Turns - 1 ? screenshot : null, engineFrames, engineCpu, window, ref allocated);
+            if (status != 0) return status;
+            if (PlainRaylibStress.Run(Enemies, Bullets, WarmUpFrames, MeasuredFrames) is not var (frames, cpu))
+            {
+                Console.Error.WriteLine("window: the plain program's window could not be opened");
+                return 1;
+            }
+            plainFrames.AddAll(frames);
+            plainCpu.AddAll(cpu);
+        }
+
+        Console.WriteLine($"window stress: {Enemies} capsules + {Bullets} spheres at 540x960, {Turns} turns of {WarmUpFrames} warm-up + {MeasuredFrames} measured frames, no frame cap");
+        Print("engine", engineFrames, engineCpu);
+        Print("plain Raylib-cs program (the same scene)", plainFrames, plainCpu);
+        Console.WriteLine($"ratio engine / plain Raylib-cs (median): frame time {engineFrames.Median / plainFrames.Median:F2}, cpu per frame {engineCpu.Median / plainCpu.Median:F2}");
+        Console.WriteLine($"allocated while measured: {allocated / (double)(MeasuredFrames * Turns):F0} B per frame; {window}");
+        return 0;
+    }
+
+    private static int RunEngine(string? screenshot, FrameSamples frames, FrameSamples cpu, WindowAllocations window, ref long allocated)
+    {
         var frame = 0;
         long bytesAtStart = 0;
+        var cpuBefore = 0.0;
         using var engine = new PlatformEngine(new EngineOptions
         {
             Scenes = [new SceneDefinition("WindowStress", Build)],
@@ -34,22 +67,27 @@ internal static class WindowStress
             Title = "Gatefire bench",
             WindowSize = (540, 960),
             MaxFrames = WarmUpFrames + MeasuredFrames,
-            ScreenshotPath = args.Length > 0 ? args[0] : null,
-            FrameFinished = seconds =>
+            ScreenshotPath = screenshot,
+            FrameFinished = report =>
             {
+                window.Add(report);
+                var cpuNow = ProcessCpu.Milliseconds();
                 if (frame == WarmUpFrames) bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
-                if (frame++ >= WarmUpFrames) samples.Add(seconds * 1000.0);
+                if (frame++ >= WarmUpFrames)
+                {
+                    frames.Add(report.Seconds * 1000.0);
+                    cpu.Add(cpuNow - cpuBefore);
+                }
+                cpuBefore = cpuNow;
             },
         });
-        if (status != 0) return status;
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - bytesAtStart;
-        Console.WriteLine($"window stress: {Enemies} capsules + {Bullets} spheres at 540x960, {WarmUpFrames} warm-up + {MeasuredFrames} measured frames, no frame cap");
-        Console.WriteLine($"frame time: median {samples.Median:F2} ms, p99 {samples.P99:F2} ms, mean {samples.Mean:F2} ms");
-        Console.WriteLine($"frames per second: median {1000.0 / samples.Median:F1}, p99 {1000.0 / samples.P99:F1}, mean {1000.0 / samples.Mean:F1}");
-        Console.WriteLine($"allocated while measured: {allocated / (double)MeasuredFrames:F0} B per frame");
-        return 0;
+        allocated += GC.GetAllocatedBytesForCurrentThread() - bytesAtStart;
+        return status;
     }
+
+    private static void Print(string what, FrameSamples frames, FrameSamples cpu) =>
+        Console.WriteLine($"{what}: frame time median {frames.Median:F2} ms, p99 {frames.P99:F2} ms; frames per second median {1000.0 / frames.Median:F1}; " +
+                          $"cpu per frame median {cpu.Median:F2} ms (all threads)");
 
     private static void Build(Scene scene)
     {
