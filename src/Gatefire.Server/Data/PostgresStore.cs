@@ -100,6 +100,7 @@ internal sealed class PostgresStore : SqlStore
             ALTER TABLE uploads DROP COLUMN content;
             SELECT setval(pg_get_serial_sequence('params', 'position'), GREATEST((SELECT MAX(position) FROM params), 1));
             """),
+        new(4, PlaysSchema.Step(SqlDialect.Postgres)),
     ];
 
     public override async Task MigrateAsync(CancellationToken cancel = default)
