@@ -101,6 +101,37 @@ public static class HttpUtils
         });
     }
 
+    /// <summary>
+    /// POSTs a JSON body and calls back with the HTTP status and the reply text: 0 and empty text when no reply came
+    /// (no connection, a time-out, an offline run), so the caller can tell a refusal from an unreachable server.
+    /// </summary>
+    public static void AsyncPostJson(string url, string json, Action<int, string> callback)
+    {
+        var log = Engine.CurrentOrNull?.Log;
+        var body = Encoding.UTF8.GetBytes(json);
+        HttpWorker.Start(log, () =>
+        {
+            int status;
+            string reply;
+            try
+            {
+                using var request = new HttpRequestMessage(HttpMethod.Post, url) { Content = new ByteArrayContent(body) };
+                request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
+                reply = HttpTransport.Send(HttpTransport.Shared, request, HttpTransport.DefaultTimeout);
+                status = 200;
+            }
+            catch (HttpRequestException e) when (e.StatusCode is { } code)
+            {
+                (status, reply) = ((int)code, "");
+            }
+            catch (Exception)
+            {
+                (status, reply) = (0, "");
+            }
+            callback(status, reply);
+        });
+    }
+
     /// <summary>Uploads one file as the multipart part "file", with a fresh cookie store and redirects followed.</summary>
     public static void AsyncUploadFile(string url, string filePath, string fileName, Action<string> callback)
     {
