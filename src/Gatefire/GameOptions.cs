@@ -61,4 +61,10 @@ public sealed record GameOptions
     /// is offered the daily reward, so the others play the same on any day and their recordings replay.
     /// </summary>
     public bool PlayerAtTheWindow => !Headless && Autoplay is null && Record is null && Replay is null;
+
+    /// <summary>
+    /// Whether the run's plays are sent to the publisher's level funnel: a person's plays only, so no bot, balance,
+    /// headless or replayed run counts among the players (a person's run with --record does).
+    /// </summary>
+    public bool SendsPlays => !Headless && Autoplay is null && Replay is null;
 }

@@ -19,7 +19,9 @@ internal static class BalanceMode
         var options = BalanceOptions.Parse(args);
         if (options is null) return 2;
         var gamePath = Path.Combine(AppContext.BaseDirectory, "Gatefire.dll");
-        var levels = GameContent.LevelIds(new EngineOptions().ResourcesDirectory);
+        // The bots play the built-in level files: each run has a fresh data directory of its own.
+        var data = GameContent.ReadLevels(new EngineOptions().ResourcesDirectory, null);
+        var levels = data.Sequence.levelid;
         var chosen = levels.Where((_, i) => i + 1 >= options.FirstLevel && i + 1 <= options.LastLevel).ToList();
         if (chosen.Count == 0)
         {
@@ -40,7 +42,7 @@ internal static class BalanceMode
         {
             Console.Error.WriteLine($"balance: {failed.LevelId} {failed.Tier} seed {failed.Seed}: {failed.Problem}");
         }
-        var summaries = chosen.Select(id => new LevelSummary(id, runs.Where(r => r.LevelId == id).ToList())).ToList();
+        var summaries = chosen.Select(id => new LevelSummary(id, runs.Where(r => r.LevelId == id).ToList(), data.VersionOf(id))).ToList();
         foreach (var summary in summaries) Console.WriteLine(summary.Line());
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"balance: {runs.Count} runs in {clock.Elapsed.TotalSeconds:0} s with {options.Jobs} at a time"));
@@ -59,7 +61,8 @@ internal static class BalanceMode
         text.AppendLine("Each run is a headless game of its own; W/R counts the first tries won. `first_hit_s` is the median over the");
         text.AppendLine("casual runs of the game seconds from START to the first counted hit, `full_s` the median seconds the gun sat full");
         text.AppendLine("while a gate waited. `target_s` is the suggested `target_time` of the level record (the third star): the median");
-        text.AppendLine("of the expert's victory times × 1.25, rounded up.");
+        text.AppendLine("of the expert's victory times × 1.25, rounded up. `data` is the version of the level's data the bots played (a digest of");
+        text.AppendLine("its record and board): the console's level funnel puts these rates beside the real plays of the same data.");
         text.AppendLine();
         text.AppendLine("```");
         foreach (var summary in summaries) text.AppendLine(summary.Line());

@@ -3,7 +3,8 @@ using System.Globalization;
 namespace Gatefire.Bench.Balance;
 
 /// <summary>One level's line of the balance report, from all runs of the three tiers on it.</summary>
-internal sealed class LevelSummary(string levelId, IReadOnlyList<LevelRun> runs)
+/// <param name="dataVersion">The version of the level's data the bots played, which the server matches to real plays.</param>
+internal sealed class LevelSummary(string levelId, IReadOnlyList<LevelRun> runs, string dataVersion)
 {
     public string LevelId { get; } = levelId;
 
@@ -36,9 +37,9 @@ internal sealed class LevelSummary(string levelId, IReadOnlyList<LevelRun> runs)
     /// <summary>How many expert runs won on the given try (1, 2, …); try 0 counts the runs never won.</summary>
     public int ExpertWonOnTry(int attempt) => Of(Tier.expert).Count(r => r.WinningTry == attempt);
 
-    /// <summary>The report line: <c>LevelN expert=W/R casual=W/R idle=W/R first_hit_s=X full_s=Y target_s=T</c>.</summary>
+    /// <summary>The report line: <c>LevelN expert=W/R casual=W/R idle=W/R first_hit_s=X full_s=Y target_s=T data=V</c>.</summary>
     public string Line() => string.Create(CultureInfo.InvariantCulture,
-        $"{LevelId} expert={Wins(Tier.expert)}/{Runs(Tier.expert)} casual={Wins(Tier.casual)}/{Runs(Tier.casual)} idle={Wins(Tier.idle)}/{Runs(Tier.idle)} first_hit_s={FirstHitSeconds:0.0} full_s={FullSeconds:0.0} target_s={SuggestedTargetTime}");
+        $"{LevelId} expert={Wins(Tier.expert)}/{Runs(Tier.expert)} casual={Wins(Tier.casual)}/{Runs(Tier.casual)} idle={Wins(Tier.idle)}/{Runs(Tier.idle)} first_hit_s={FirstHitSeconds:0.0} full_s={FullSeconds:0.0} target_s={SuggestedTargetTime} data={dataVersion}");
 
     private IEnumerable<LevelRun> Of(Tier tier) => runs.Where(r => r.Tier == tier);
 

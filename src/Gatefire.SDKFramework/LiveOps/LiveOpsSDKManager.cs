@@ -25,6 +25,7 @@ public sealed class LiveOpsSDKManager : Behaviour, IAnalysticManager
     [NotCloned] private bool _sending;
     [NotCloned] private bool _scheduled;
     [NotCloned] private float _wait;
+    [NotCloned] private bool _ending;
 
     public SDKUnitInfo sdkInfo { get; set; } = new();
 
@@ -53,11 +54,17 @@ public sealed class LiveOpsSDKManager : Behaviour, IAnalysticManager
             return;
         }
         _queue.Add(line);
-        SendSoon(0f);
+        // After the run's end nothing waits for the worker: the play given up by closing the game is on disk at once.
+        if (_ending) _queue.Flush();
+        else SendSoon(0f);
     }
 
-    // The end of a run writes the queue at once: a play given up by closing the game is sent at the next start.
-    public override void OnApplicationQuit() => _queue?.Flush();
+    // The end of a run writes the queue at once: what it holds is sent at the next start.
+    public override void OnApplicationQuit()
+    {
+        _ending = true;
+        _queue?.Flush();
+    }
 
     public override void OnDestroy() => _queue?.Flush();
 

@@ -79,7 +79,7 @@ internal static class ConsolePages
             .Append("<p class=\"hint\">The file is checked by the game's own rules and against the other level files served here, then written into ")
             .Append("the folder with a new version in the list: every game fetches it on its next start and plays it from the start after.</p>")
             .Append("<form id=\"ship-level\" class=\"inline\" data-method=\"PUT\" data-url=\"/admin/api/bundles/levels\"><label>File <select name=\"path\">")
-            .Append(string.Concat(LevelData.LevelFiles.All.Select(f => $"<option>{E(f.Path)}</option>")))
+            .Append(string.Concat(LevelRules.LevelFiles.All.Select(f => $"<option>{E(f.Path)}</option>")))
             .Append("</select></label><label>Content <input name=\"content\" type=\"file\" accept=\".json,application/json\" required></label>")
             .Append("<button type=\"submit\">Ship</button><span class=\"message\" role=\"status\"></span></form>");
         return Page(context, antiforgery, "/admin/bundles", "Bundles", body.ToString());

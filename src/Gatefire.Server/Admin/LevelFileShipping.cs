@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Gatefire.LevelData;
+using Gatefire.LevelRules;
 using Gatefire.Server.Data;
 using Gatefire.Server.Protocol;
 

@@ -1,4 +1,4 @@
-using Gatefire.LevelData;
+using Gatefire.LevelRules;
 
 namespace Gatefire.Server.Plays;
 

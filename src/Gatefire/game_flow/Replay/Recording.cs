@@ -51,7 +51,12 @@ public sealed class Recording
     /// <summary>Puts the recorded files into <paramref name="dataDirectory"/> (their names were checked when the recording was read).</summary>
     public void WriteStartingFiles(string dataDirectory)
     {
-        foreach (var (name, text) in Header.Files) File.WriteAllText(Path.Combine(dataDirectory, name), text);
+        foreach (var (name, text) in Header.Files)
+        {
+            var path = Path.Combine(dataDirectory, name);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, text);
+        }
     }
 
     /// <summary>

@@ -17,6 +17,7 @@ public class GameState : APPState
         base.StartState(machine);
         ActionTool.LevelAction.Level_Start?.Invoke();
         StarAward.Current.Begin(EngineObject.FindObjectOfType<Gun>());
+        PlayLog.Current.Began(GameManager.instance?.levelManager.level_info?.levelID, LevelReplay.Current.Active);
         UIManager.instance?.OpenUI(GameConst.PLAYING);
         GameData.PlayGameNumber += 1;
         GameManager.instance?.Analystic(GameManager.Analystic_Key.LevelStart);
@@ -24,6 +25,8 @@ public class GameState : APPState
 
     public override void EndState()
     {
+        // Leaving play for anything but its result gives the play up.
+        if (targetState is not (EAppState.victory or EAppState.defeat)) PlayLog.Current.GiveUp();
         base.EndState();
         UIManager.instance?.CloseUI(GameConst.PLAYING);
         ActionTool.GameAction.Game_End?.Invoke();

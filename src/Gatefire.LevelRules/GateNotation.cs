@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Gatefire.LevelData;
+namespace Gatefire.LevelRules;
 
 /// <summary>A gate as a board file writes it: the operation's sign and the value, "+2", "-3", "x2" or "/2".</summary>
 public static class GateNotation

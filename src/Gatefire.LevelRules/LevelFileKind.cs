@@ -1,4 +1,4 @@
-namespace Gatefire.LevelData;
+namespace Gatefire.LevelRules;
 
 /// <summary>The files a designer tunes the levels with.</summary>
 public enum LevelFileKind

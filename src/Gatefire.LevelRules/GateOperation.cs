@@ -1,4 +1,4 @@
-namespace Gatefire.LevelData;
+namespace Gatefire.LevelRules;
 
 /// <summary>What a gate does to the gun's rate; the game's own operation type has the same values.</summary>
 public enum GateOperation

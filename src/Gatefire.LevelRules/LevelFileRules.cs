@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Gatefire.LevelData;
+namespace Gatefire.LevelRules;
 
 /// <summary>
 /// What makes a level file playable. Members the rules do not name are left alone (the game ignores them too), so

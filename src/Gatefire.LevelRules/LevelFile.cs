@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Gatefire.LevelData;
+namespace Gatefire.LevelRules;
 
 /// <summary>
 /// One level file read and checked: its parsed content and what is wrong with it. The game, the console's upload

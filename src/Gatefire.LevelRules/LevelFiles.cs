@@ -1,4 +1,4 @@
-namespace Gatefire.LevelData;
+namespace Gatefire.LevelRules;
 
 /// <summary>
 /// Where the level files live: the same path under the game's built-in resources, under the downloaded resource

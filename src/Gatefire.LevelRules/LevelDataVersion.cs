@@ -1,7 +1,7 @@
 using System.IO.Hashing;
 using System.Text.Json;
 
-namespace Gatefire.LevelData;
+namespace Gatefire.LevelRules;
 
 /// <summary>
 /// The version of one level's data: eight hex digits of a digest of its record and its board as the files hold
