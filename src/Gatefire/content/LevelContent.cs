@@ -126,6 +126,7 @@ internal static class LevelContent
         manager.onCreat = spawn.Transform;
         manager.onTarget.Add(zone);
         foreach (var kind in EnemyKinds(levelId)) manager.enemyTemplates.Add(GameplayTemplates.Load<Enemy>(EnemyTemplate.PathOf(kind)));
+        manager.boss = GameplayTemplates.Load<Enemy>(EnemyTemplate.BossPath);
     }
 
     // The kinds the level's record names; names the game does not know are logged and left out.

@@ -43,6 +43,10 @@ internal static class Palette
 
     public static readonly Material[] Dying = [Dead, DeadTrim];
 
+    /// <summary>The boss's own colours: plum armour whatever its grade, and a red cape.</summary>
+    public static readonly Material BossArmour = Outlined(Shapes.Solid("BossArmour", Color.FromBytes(0x5B, 0x21, 0x7A)));
+    public static readonly Material BossCape = Outlined(Shapes.Solid("BossCape", Color.FromBytes(0xC8, 0x1E, 0x2C)));
+
     // Characters and the gun carry a dark outline; the scenery does not.
     private static Material Outlined(Material material)
     {

@@ -161,11 +161,45 @@ internal static class UiTemplates
         Picture(bar.Transform, "Track", Center, new Vector2(620f, 30f), Vector2.Zero, new Color(0f, 0f, 0f, 0.35f), RoundedSprite);
         playing.enemiesLeft = Picture(bar.Transform, "Fill", Center, new Vector2(620f, 30f), Vector2.Zero, Red, RoundedSprite);
 
+        BossBar(t);
+        BossBanner(panel);
+
         playing.victoryBut = Press(t, "DebugVictory", Top, new Vector2(300f, 110f), new Vector2(-180f, -260f), Green, "WIN", 50);
         playing.defeatBut = Press(t, "DebugDefeat", Top, new Vector2(300f, 110f), new Vector2(180f, -260f), Red, "LOSE", 50);
         playing.victoryBut.GameObject.SetActive(Application.IsDebug);
         playing.defeatBut.GameObject.SetActive(Application.IsDebug);
         return panel;
+    }
+
+    // Under the wave counter and the enemies-left bar: the track, the white trail and the red fill, with the
+    // boss's name on it.
+    private static void BossBar(Transform panel)
+    {
+        var size = new Vector2(860f, 52f);
+        var holder = Node(panel, "BossHealth", Top, size, new Vector2(0f, -250f));
+        var health = holder.AddComponent<BossHealthBar>();
+        var bar = Node(holder.Transform, "Bar", Center, size, Vector2.Zero);
+        Picture(bar.Transform, "Rim", Center, size + new Vector2(12f, 12f), Vector2.Zero, TextOutline.Dark, RoundedSprite);
+        Picture(bar.Transform, "Track", Center, size, Vector2.Zero, TextOutline.Dark, RoundedSprite);
+        health.trail = Picture(bar.Transform, "Trail", Center, size, Vector2.Zero, Color.White, RoundedSprite);
+        health.trail.FillMethod = FillMethod.Horizontal;
+        health.fill = Picture(bar.Transform, "Fill", Center, size, Vector2.Zero, BossRed, RoundedSprite);
+        health.fill.FillMethod = FillMethod.Horizontal;
+        Label(bar.Transform, "Name", Center, size, Vector2.Zero, "BOSS", 40, Color.White, bold: true);
+        health.bar = bar;
+        bar.SetActive(false);
+    }
+
+    private static readonly Color BossRed = Color.FromBytes(0xE8, 0x41, 0x3C);
+
+    // A red band across the road with "BOSS" on it, parked where it rests; the banner slides it in and out.
+    private static void BossBanner(GameObject panel)
+    {
+        var band = Picture(panel.Transform, "BossBanner", Center, new Vector2(1080f, 230f), new Vector2(0f, 330f), BossRed.WithAlpha(0.92f));
+        Picture(band.Transform, "EdgeTop", Top, new Vector2(1080f, 12f), new Vector2(0f, -6f), TextOutline.Dark);
+        Picture(band.Transform, "EdgeBottom", Bottom, new Vector2(1080f, 12f), new Vector2(0f, 6f), TextOutline.Dark);
+        Label(band.Transform, "Title", Center, new Vector2(1080f, 200f), Vector2.Zero, "BOSS", 140, Color.White, bold: true);
+        panel.AddComponent<BossBanner>().band = band.RectTransform;
     }
 
     private static GameObject BuildVictory()

@@ -21,4 +21,9 @@ public class Info
     /// written before kinds existed, which send the two plain kinds.
     /// </summary>
     public List<string> enemies = new();
+    /// <summary>
+    /// Grade of the boss that comes alone after the last wave; 0 (the default, and every record written before
+    /// bosses existed) means the level has none.
+    /// </summary>
+    public int boss_grade;
 }

@@ -7,7 +7,7 @@ namespace Gatefire.GameFlow;
 
 /// <summary>
 /// The game's short sound effects, synthesised once at start-up and played as one-shots under the tune: shot, hit,
-/// death pop, split, merge, the x8 chord, a refused drop, the struck gun, coins, victory and defeat. They follow the sound switch
+/// death pop, split, merge, the x8 chord, a refused drop, the struck gun, the boss's horn, coins, victory and defeat. They follow the sound switch
 /// like the tune does. Rapid effects are spaced out so a fast gun cannot fill every voice.
 /// </summary>
 public class FeelSounds : Behaviour
@@ -26,6 +26,7 @@ public class FeelSounds : Behaviour
     [NotCloned] private Action<Gun>? _onRefused;
     [NotCloned] private Action? _onVictory;
     [NotCloned] private Action? _onDefeat;
+    [NotCloned] private Action<Enemy>? _onBoss;
     [NotCloned] private float _lastShot = -1f;
     [NotCloned] private float _lastHit = -1f;
 
@@ -43,6 +44,8 @@ public class FeelSounds : Behaviour
         _onRefused = _ => Play(_clips.Refused, 0.7f);
         _onVictory = () => Play(_clips.Victory, 1f);
         _onDefeat = () => Play(_clips.Defeat, 0.8f);
+        _onBoss = _ => Play(_clips.Horn, 1f);
+        FeelCues.BossArrived += _onBoss;
         FeelCues.Volley += _onVolley;
         FeelCues.EnemyHit += _onHit;
         FeelCues.EnemyDown += _onDown;
@@ -56,6 +59,7 @@ public class FeelSounds : Behaviour
 
     public override void OnDestroy()
     {
+        FeelCues.BossArrived -= _onBoss;
         FeelCues.Volley -= _onVolley;
         FeelCues.EnemyHit -= _onHit;
         FeelCues.EnemyDown -= _onDown;
@@ -98,6 +102,7 @@ public class FeelSounds : Behaviour
         public readonly AudioClip Refused = AudioSynth.Sfx("sfx-refused", new SfxShape(SfxWave.Square, 180f, 120f, 0.18f, Decay: 8f, Notes: 2, NoteStep: 0.8f, Volume: 0.45f));
         public readonly AudioClip Coin = AudioSynth.Sfx("sfx-coin", new SfxShape(SfxWave.Square, 1320f, 1320f, 0.1f, Decay: 20f, Notes: 2, NoteStep: 1.5f, Volume: 0.3f));
         public readonly AudioClip Victory = AudioSynth.Sfx("sfx-victory", new SfxShape(SfxWave.Square, 523f, 523f, 0.6f, Decay: 3f, Notes: 4, NoteStep: 1.19f, Volume: 0.4f));
+        public readonly AudioClip Horn = AudioSynth.Sfx("sfx-horn", new SfxShape(SfxWave.Saw, 98f, 92f, 1.1f, Decay: 1.6f, Notes: 2, NoteStep: 1.5f, Volume: 0.7f));
         public readonly AudioClip Defeat = AudioSynth.Sfx("sfx-defeat", new SfxShape(SfxWave.Saw, 300f, 50f, 0.7f, Decay: 4f, Noise: 0.5f, Volume: 0.6f));
     }
 }

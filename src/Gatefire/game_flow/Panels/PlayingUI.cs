@@ -70,7 +70,7 @@ public class PlayingUI : UIBase
         }
         if (enemiesLeft is not null)
         {
-            var total = Math.Max(1, record.creant_count * record.enemy_number);
+            var total = Math.Max(1, EnemyManager.LevelEnemyCount(record));
             // Before the first spawn every enemy is still to come.
             var left = _enemies.currentWave == 0 ? total : _enemies.unspawned + _enemies.enemies.Count;
             enemiesLeft.FillAmount = Math.Clamp((float)left / total, 0f, 1f);

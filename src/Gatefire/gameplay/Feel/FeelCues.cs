@@ -29,12 +29,16 @@ public static class FeelCues
     /// <summary>A gate went onto a gun's chain.</summary>
     public static Action<Multiplier>? GateAttached;
 
+    /// <summary>The level's boss came onto the field.</summary>
+    public static Action<Enemy>? BossArrived;
+
     /// <summary>A flying reward coin reached the coin counter.</summary>
     public static Action? CoinLanded;
 
     public static void Reset()
     {
         CoinLanded = null;
+        BossArrived = null;
         GateRefused = null;
         GateAttached = null;
         GunStruck = null;
