@@ -147,7 +147,8 @@ internal static class EnemyTemplate
         pose.leftLeg = leftLeg;
         pose.rightLeg = rightLeg;
 
-        var label = Shapes.Label(root.Transform, "Grade", new Vector3(0f, 0.82f, 0f), 0.5f, Color.White, "1");
+        // Large enough to read at the far end of the road, where the enemies appear.
+        var label = Shapes.Label(root.Transform, "Grade", new Vector3(0f, 0.85f, 0f), 1.1f, Color.White, "1");
         label.OutlineWidth = 0.12f;
         label.FadeWhenCovered = true;
 

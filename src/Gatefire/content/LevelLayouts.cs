@@ -37,6 +37,10 @@ internal static class LevelLayouts
 
     public static LevelLayout For(string levelId) => ById.GetValueOrDefault(levelId, Fallback);
 
+    /// <summary>The first level of the play order whose gun merges teaches merging: its tutorial hand shows a merge.</summary>
+    public static bool IsMergeLesson(string levelId, IEnumerable<string> playOrder) =>
+        playOrder.FirstOrDefault(id => For(id).MergeMode) == levelId;
+
     /// <summary>Every gate kind any board uses, so each gets one template.</summary>
     public static IEnumerable<GateKind> AllKinds() =>
         ById.Values.SelectMany(l => l.Generators).SelectMany(g => g).Distinct();

@@ -115,6 +115,9 @@ public class JSONData
         return null;
     }
 
+    /// <summary>True when level <paramref name="id"/> is in the list and marked finished.</summary>
+    public bool IsFinished(string? id) => id is not null && Find(id)?.level_finish == true;
+
     /// <summary>Marks level <paramref name="id"/>; false when it is not in the list. The caller writes the file.</summary>
     public bool Save(string id, bool succ)
     {

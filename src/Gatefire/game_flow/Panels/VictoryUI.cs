@@ -5,7 +5,7 @@ namespace Gatefire.GameFlow;
 
 /// <summary>
 /// The victory panel: a multiplied reward offered at once, the plain reward two seconds later; either
-/// credits the coins and opens the next level. The caption names the level won.
+/// credits the coins and opens the next level (after the last one, the ending card). The caption names the level won.
 /// </summary>
 public class VictoryUI : UIBase
 {
@@ -79,9 +79,15 @@ public class VictoryUI : UIBase
         OpenNext();
     }
 
+    // After the last level of the sequence the ending card comes first; its button starts the sequence over.
     private void OpenNext()
     {
         var levels = GameManager.instance?.levelManager;
+        if (levels is not null && levels.LevelNumber(levels.level_info?.levelID) == levels.LevelCount && UIManager.instance is { } ui && ui.OpenUI(GameConst.ENDING))
+        {
+            ui.CloseUI(GameConst.VICTORY);
+            return;
+        }
         levels?.OpenLevel(levels.GetNextSceneID(), null);
     }
 }
