@@ -50,7 +50,7 @@ internal static class EnemyTemplate
 
     /// <summary>The boss's hit points per grade and walking speed: slow, and many times as tough as a walker.</summary>
     public const int BossHp = 24;
-    public const float BossSpeed = 2.6f;
+    public const float BossSpeed = 3.6f;
 
     public static Enemy Build(EnemyKind kind) => Build(kind.ToString(), kind, boss: false);
 

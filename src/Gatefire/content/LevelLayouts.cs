@@ -21,16 +21,16 @@ internal static class LevelLayouts
         ["Level8"] = new(true, Gatefire.Gameplay.Gun.Merge.vertical, [[Times(2)], [Times(2)]]),
         ["Level9"] = new(true, Gatefire.Gameplay.Gun.Merge.none, [[Times(2), Times(2), Minus(2)], [Times(2)], [Times(2), Times(2), Minus(3)]]),
         ["Level10"] = new(true, Gatefire.Gameplay.Gun.Merge.none, [[Times(2)], [Times(2)], [Times(2), Minus(2)]]),
-        ["Level11"] = new(true, Gatefire.Gameplay.Gun.Merge.vertical, [[Add(3)], [Add(3)], [Add(3)]]),
+        ["Level11"] = new(true, Gatefire.Gameplay.Gun.Merge.vertical, [[Add(3), Minus(3)], [Add(3)], [Add(3), Minus(2)]]),
         ["Level12"] = new(true, Gatefire.Gameplay.Gun.Merge.none, [[Times(2), Times(2), Minus(2)], [Times(2)], [Times(2), Times(2), Minus(2)]]),
         ["Level13"] = new(true, Gatefire.Gameplay.Gun.Merge.none, [[Times(2), Times(2), Minus(3)], [Times(2)], [Times(2), Times(2), Minus(2)]]),
         ["Level14"] = new(true, Gatefire.Gameplay.Gun.Merge.vertical, [[Times(2), Minus(2)], [Times(2)], [Times(2), Minus(2)]]),
         ["Level15"] = new(true, Gatefire.Gameplay.Gun.Merge.none, [[Times(2), Times(2), Minus(4)], [Times(2)], [Times(2), Times(2), Divide(2)]]),
         ["Level16"] = new(true, Gatefire.Gameplay.Gun.Merge.none, [[Times(2), Times(2), Minus(4), Divide(2)], [Times(2)], [Times(2), Times(2), Divide(3), Minus(2)]]),
         ["Level17"] = new(true, Gatefire.Gameplay.Gun.Merge.vertical, [[Times(2), Times(2), Divide(2)], [Times(2)], [Times(2), Times(2), Minus(3)]]),
-        ["Level18"] = new(true, Gatefire.Gameplay.Gun.Merge.none, [[Times(2), Times(2), Minus(5), Divide(2)], [Times(2)], [Times(2), Times(2), Divide(3), Minus(4)]]),
+        ["Level18"] = new(true, Gatefire.Gameplay.Gun.Merge.none, [[Times(2), Times(2), Minus(5)], [Times(2)], [Times(2), Times(2), Divide(3)]]),
         ["Level19"] = new(true, Gatefire.Gameplay.Gun.Merge.none, [[Times(2), Times(2), Minus(5)], [Times(2)], [Times(2), Times(2), Divide(2)]]),
-        ["Level20"] = new(true, Gatefire.Gameplay.Gun.Merge.none, [[Times(2), Times(2), Minus(5), Divide(2)], [Times(2)], [Times(2), Times(2), Minus(4), Divide(3)]]),
+        ["Level20"] = new(true, Gatefire.Gameplay.Gun.Merge.none, [[Times(2), Times(2), Minus(5)], [Times(2)], [Times(2), Times(2), Divide(3)]]),
     };
 
     private static readonly LevelLayout Fallback = ById["Level1"];
