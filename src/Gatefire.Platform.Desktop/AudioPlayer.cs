@@ -71,6 +71,18 @@ internal sealed unsafe class AudioPlayer : IDisposable
             var sound = voice.Sound;
             SetSoundVolume(sound, source.EffectiveVolume);
             var wanted = source.IsPlaying;
+            // A paused channel holds its sounds where they are; they go on from there when it resumes.
+            if (source.Held)
+            {
+                if (!voice.Paused && IsSoundPlaying(sound)) PauseSound(sound);
+                voice.Paused = true;
+                continue;
+            }
+            if (voice.Paused)
+            {
+                voice.Paused = false;
+                if (wanted && source.PlayCount == voice.PlayCount) ResumeSound(sound);
+            }
             if (source.PlayCount != voice.PlayCount)
             {
                 voice.PlayCount = source.PlayCount;
@@ -135,5 +147,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
         public AudioClip Clip { get; } = clip;
         public Sound Sound { get; } = sound;
         public int PlayCount { get; set; } = playCount;
+
+        public bool Paused { get; set; }
     }
 }

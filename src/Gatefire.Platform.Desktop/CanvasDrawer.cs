@@ -6,7 +6,7 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Gatefire.Platform.Desktop;
 
 /// <summary>
-/// Draws the UI canvases back to front: images (solid, rounded, round or from a file, with their fill amount)
+/// Draws the UI canvases back to front: images (solid, rounded, round, star or from a file, with their fill amount)
 /// and text labels, in the game area's pixels. Button states arrive as the tint in each graphic's draw colour. Text
 /// goes through the fallback font, so characters the normal font lacks (Chinese labels) are drawn too.
 /// </summary>
@@ -96,6 +96,10 @@ internal sealed class CanvasDrawer : IDisposable
         {
             DrawEllipse((int)(shown.X + shown.Width / 2f), (int)(shown.Y + shown.Height / 2f), shown.Width / 2f, shown.Height / 2f, color);
         }
+        else if (sprite.Shape == SpriteShape.Star)
+        {
+            DrawStar(shown, color);
+        }
         else if (SpriteTexture(sprite) is { } texture)
         {
             // Horizontal and vertical fills show the matching part of the picture, not a squeezed whole.
@@ -109,6 +113,28 @@ internal sealed class CanvasDrawer : IDisposable
         }
 
         if (radial) EndScissorMode();
+    }
+
+    // Ten triangles from the centre, each between an outer point and the inner corner beside it; the inner corners
+    // sit at 0.38 of the outer radius, the proportion of a regular star's.
+    private static void DrawStar(Rectangle area, Raylib_cs.Color color)
+    {
+        var centre = new Vector2(area.X + area.Width / 2f, area.Y + area.Height * 0.53f);
+        var radius = new Vector2(area.Width / 2f, area.Height * 0.53f);
+        for (var i = 0; i < 10; i++)
+        {
+            var a = StarCorner(centre, radius, i);
+            var b = StarCorner(centre, radius, i + 1);
+            // Drawing counts y downwards, so the corners turn clockwise on screen; raylib wants them the other way.
+            DrawTriangle(centre, b, a, color);
+        }
+    }
+
+    private static Vector2 StarCorner(Vector2 centre, Vector2 radius, int index)
+    {
+        var angle = -MathF.PI / 2f + index * MathF.PI / 5f;
+        var k = index % 2 == 0 ? 1f : 0.38f;
+        return centre + new Vector2(MathF.Cos(angle) * radius.X * k, MathF.Sin(angle) * radius.Y * k);
     }
 
     /// <summary>The filled part, in drawing coordinates: horizontal fills grow from the left, vertical ones from the bottom.</summary>

@@ -28,6 +28,9 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
     private readonly bool _pointerDrivenByCode;
     private RenderTexture2D _frame;
     private bool _hasFrame;
+    // The layer drawn over the UI by a camera that asks for it; made on first use, the frame's size.
+    private RenderTexture2D _overUi;
+    private bool _hasOverUi;
     private bool _frameDrawn;
 
     public DesktopBackend(Engine engine, bool pointerDrivenByCode)
@@ -84,11 +87,17 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         engine.Input.FeedTouches(_touches.AsSpan(0, count));
     }
 
-    /// <summary>Typed characters and backspaces for the text fields of the immediate-mode UI.</summary>
+    /// <summary>Typed characters and backspaces for the text fields, and the keys the game reads.</summary>
     private static void FeedTyping(Engine engine)
     {
-        for (var c = GetCharPressed(); c != 0; c = GetCharPressed()) engine.Gui.FeedText(char.ConvertFromUtf32(c));
-        if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) engine.Gui.FeedBackspace();
+        var input = engine.Input;
+        for (var c = GetCharPressed(); c != 0; c = GetCharPressed()) input.FeedText(char.ConvertFromUtf32(c));
+        if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) input.FeedBackspace();
+        if (IsKeyPressed(KeyboardKey.Escape)) input.FeedKeyDown(KeyCode.Escape);
+        if (IsKeyPressed(KeyboardKey.P)) input.FeedKeyDown(KeyCode.P);
+        // Alt+Enter is the window's fullscreen switch, not an Enter for the game.
+        var alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        if (!alt && (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter))) input.FeedKeyDown(KeyCode.Return);
     }
 
     public void Render(Engine engine)
@@ -96,20 +105,43 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         var world = RenderWorld.Of(engine);
         var shake = _shaker.Update(world, Time.UnscaledDeltaTime, engine.Log, engine.Options.Debug);
         var camera = Camera.Main ?? FirstCamera(world);
+        var overUi = OverUiCamera(world);
 
         PresentLastFrame();
+        if (overUi is not null) DrawOverUiLayer(world, overUi);
         BeginTextureMode(_frame);
         ClearBackground(DrawingColors.ToRaylib(camera?.BackgroundColor ?? Color.Black));
         if (camera is not null) DrawWorld(world, DrawCamera.From(camera, shake, Layout.Width, Layout.Height, world.PosingAnimators > 0));
         _canvas.Draw(engine, Layout.Height);
+        if (overUi is not null) DrawTexturePro(_overUi.Texture, new Rectangle(0, 0, _overUi.Texture.Width, -_overUi.Texture.Height), new Rectangle(0, 0, Layout.Width, Layout.Height), Vector2.Zero, 0f, RlColor.White);
         engine.RunImmediateGui();
         GuiDrawer.Draw(engine, _fallbackFont.ForGui(engine.Gui.Commands));
-        Overlay.Draw(_text, _world.InstancesDrawn, _world.DrawCalls);
+        Overlay.Draw(_text, _world.InstancesDrawn, _world.DrawCalls, Layout.Width, Layout.Height);
         EndTextureMode();
         DrawFlush.Now();
         _frameDrawn = true;
 
         Audio.Update(engine);
+    }
+
+    // The over-UI camera's view on a clear background, in a target of its own (with its own depth), laid over the
+    // canvas afterwards.
+    private void DrawOverUiLayer(RenderWorld world, Camera camera)
+    {
+        if (_hasOverUi && (_overUi.Texture.Width != Layout.Width || _overUi.Texture.Height != Layout.Height))
+        {
+            UnloadRenderTexture(_overUi);
+            _hasOverUi = false;
+        }
+        if (!_hasOverUi)
+        {
+            _overUi = LoadRenderTexture(Layout.Width, Layout.Height);
+            _hasOverUi = true;
+        }
+        BeginTextureMode(_overUi);
+        ClearBackground(new RlColor(0, 0, 0, 0));
+        DrawWorld(world, DrawCamera.From(camera, Vector3.Zero, Layout.Width, Layout.Height, world.PosingAnimators > 0));
+        EndTextureMode();
     }
 
     /// <summary>
@@ -195,6 +227,8 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         _textures.Dispose();
         if (_hasFrame) UnloadRenderTexture(_frame);
         _hasFrame = false;
+        if (_hasOverUi) UnloadRenderTexture(_overUi);
+        _hasOverUi = false;
     }
 
     private void DrawWorld(RenderWorld world, in DrawCamera camera)
@@ -211,7 +245,19 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
 
     private static Camera? FirstCamera(RenderWorld world)
     {
-        var cameras = world.Cameras.Items;
-        return cameras.Length > 0 ? cameras[0] : null;
+        foreach (var camera in world.Cameras.Items)
+        {
+            if (!camera.OverUi) return camera;
+        }
+        return null;
+    }
+
+    private static Camera? OverUiCamera(RenderWorld world)
+    {
+        foreach (var camera in world.Cameras.Items)
+        {
+            if (camera.OverUi) return camera;
+        }
+        return null;
     }
 }

@@ -21,6 +21,10 @@ public static class DesktopHost
             return Failed;
         }
 
+        SetIcon(options.IconFile, engine.Log);
+        var mode = new WindowMode();
+        // A size asked for on the command line wins over the one the last run left.
+        if (options.WindowSize is null) mode.Restore(engine.Prefs);
         var status = 0;
         var backend = new DesktopBackend(engine, options.PointerDrivenByCode);
         try
@@ -28,7 +32,8 @@ public static class DesktopHost
             engine.Backend = backend;
             engine.Start(options.StartScene);
             options.Started?.Invoke(engine);
-            RunLoop(engine, backend, options);
+            RunLoop(engine, backend, mode, options);
+            mode.Keep(engine.Prefs);
             if (options.ScreenshotPath is { } path && !backend.SaveScreenshot(path)) status = Failed;
             engine.Shutdown();
         }
@@ -41,7 +46,7 @@ public static class DesktopHost
         return status;
     }
 
-    private static void RunLoop(Engine engine, DesktopBackend backend, DesktopOptions options)
+    private static void RunLoop(Engine engine, DesktopBackend backend, WindowMode mode, DesktopOptions options)
     {
         var clock = Stopwatch.StartNew();
         var frames = 0;
@@ -54,7 +59,7 @@ public static class DesktopHost
             if (options.MaxSeconds > 0f && Time.Elapsed >= options.MaxSeconds) break;
 
             PollFocus(engine, ref everFocused);
-            HandleKeys(engine, backend);
+            HandleKeys(engine, backend, mode);
             if (engine.TargetFrameRate != appliedFrameRate)
             {
                 appliedFrameRate = engine.TargetFrameRate;
@@ -85,14 +90,35 @@ public static class DesktopHost
         if (everFocused || minimised) engine.SetFocus(focused && !minimised);
     }
 
-    private static void HandleKeys(Engine engine, DesktopBackend backend)
+    private static void HandleKeys(Engine engine, DesktopBackend backend, WindowMode mode)
     {
         if (IsKeyPressed(KeyboardKey.F3)) backend.Overlay.Visible = !backend.Overlay.Visible;
+        var altEnter = (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter)) && (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt));
+        if (IsKeyPressed(KeyboardKey.F11) || altEnter) mode.Toggle();
         if (IsKeyPressed(KeyboardKey.F12))
         {
             var directory = Path.Combine(engine.Options.DataDirectory ?? Application.PersistentDataPath, "screenshots");
             backend.SaveScreenshot(Path.Combine(directory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
         }
+    }
+
+    private static void SetIcon(string? file, EngineLog log)
+    {
+        if (file is null) return;
+        if (!File.Exists(file))
+        {
+            log.Warning($"Window icon not found: {file}");
+            return;
+        }
+        var icon = LoadImage(file);
+        if (!IsImageValid(icon))
+        {
+            log.Warning($"Window icon could not be read: {file}");
+            return;
+        }
+        ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        SetWindowIcon(icon);
+        UnloadImage(icon);
     }
 
     private static bool TryOpenWindow(DesktopOptions options, out string problem)
@@ -120,7 +146,7 @@ public static class DesktopHost
             var fitted = WindowSizing.Default(GetMonitorHeight(GetCurrentMonitor()));
             if (fitted != (width, height)) SetWindowSize(fitted.Width, fitted.Height);
         }
-        SetWindowMinSize(180, 320);
+        SetWindowMinSize(WindowMode.MinWidth, WindowMode.MinHeight);
         // Esc must not end the game behind its back: quitting goes through closing the window.
         SetExitKey(KeyboardKey.Null);
         problem = "";

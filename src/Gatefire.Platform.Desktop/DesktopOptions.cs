@@ -5,6 +5,9 @@ public sealed class DesktopOptions
 {
     public string Title { get; init; } = "Gatefire";
 
+    /// <summary>A PNG for the window's icon (title bar, task bar); null or a missing file keeps the system's.</summary>
+    public string? IconFile { get; init; }
+
     /// <summary>The window's size; null picks the portrait default for the monitor.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 

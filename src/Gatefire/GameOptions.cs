@@ -55,4 +55,10 @@ public sealed record GameOptions
 
     /// <summary>Play this recording back instead of reading the pointer.</summary>
     public string? Replay { get; init; }
+
+    /// <summary>
+    /// Whether a player sits at the window: no bot, no headless run, no recording made or played back. Only such a run
+    /// is offered the daily reward, so the others play the same on any day and their recordings replay.
+    /// </summary>
+    public bool PlayerAtTheWindow => !Headless && Autoplay is null && Record is null && Replay is null;
 }

@@ -35,6 +35,19 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(true, "--window", "720x1280", "--debug", "--level", "Level3", "--seed", "5")]
+    [InlineData(false, "--headless")]
+    [InlineData(false, "--autoplay")]
+    [InlineData(false, "--autoplay", "idle", "--window", "720x1280")]
+    [InlineData(false, "--record", "r.json")]
+    [InlineData(false, "--replay", "p.json")]
+    public void Only_a_player_at_the_window_is_offered_the_daily_reward(bool offered, params string[] args)
+    {
+        Assert.Equal(offered, Parse(args).Options!.PlayerAtTheWindow);
+    }
+
+    [Theory]
     [InlineData("--speed", "3")]
     [InlineData("--window", "540")]
     [InlineData("--window", "10x10")]
@@ -64,5 +77,30 @@ public class CommandLineTests
         Assert.Null(options);
         Assert.Equal(0, status);
         Assert.Contains("--window", output);
+    }
+
+    [Fact]
+    public void Every_bot_or_recording_command_in_the_readme_keeps_to_a_scratch_data_directory()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Gatefire.slnx"))) root = root.Parent;
+        var readme = File.ReadAllText(Path.Combine(root!.FullName, "README.md"));
+        // Every command that runs the game with options, as the README writes one: in backticks.
+        var commands = System.Text.RegularExpressions.Regex.Matches(readme, "`(dotnet run --project src/Gatefire -- [^`]*)`").Select(m => m.Groups[1].Value).ToList();
+
+        Assert.NotEmpty(commands);
+        // A bot finishes the player's levels and collects coins in their name.
+        Assert.All(commands.Where(c => c.Contains("--autoplay", StringComparison.Ordinal) || c.Contains("--record", StringComparison.Ordinal)),
+            c => Assert.Contains("--data-dir ", c, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Version_prints_the_release_number_and_the_short_commit()
+    {
+        var (status, output, _) = GameProcess.Run(["--version"]);
+
+        Assert.Equal(0, status);
+        Assert.Equal(Gatefire.AppCore.GameVersion.Full, output.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+\+[0-9a-f]{7}$", output.Trim());
     }
 }

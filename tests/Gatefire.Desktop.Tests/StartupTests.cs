@@ -58,12 +58,12 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void A_start_removes_only_its_own_stale_temporaries_and_only_at_the_top_of_the_data_and_res_folders()
+    public void A_start_removes_only_its_own_stale_temporaries_and_only_at_the_top_of_the_data_res_and_logs_folders()
     {
         string[] stale = [".Desktop_1.0.1.json.4242.0123456789abcdef0123456789abcdef.tmp", ".prefs.json.7.fedcba9876543210fedcba9876543210.tmp",
-            "res/.bundle_list.json.99.00000000000000000000000000000000.tmp"];
+            "res/.bundle_list.json.99.00000000000000000000000000000000.tmp", "logs/.autoplay-7.play.json.12.0123456789abcdef0123456789abcdef.tmp"];
         string[] kept = ["notes.tmp", ".prefs.json.tmp", ".prefs.json.7.not-a-guid.tmp", "server/.db.json.7.fedcba9876543210fedcba9876543210.tmp",
-            "res/sub/.a.json.1.00000000000000000000000000000000.tmp"];
+            "res/sub/.a.json.1.00000000000000000000000000000000.tmp", "logs/old/.player.log.3.00000000000000000000000000000000.tmp"];
         foreach (var file in stale.Concat(kept))
         {
             var path = Path.Combine(_data, file);
@@ -76,7 +76,33 @@ public sealed class StartupTests : IDisposable
         Assert.True(exitCode == 0, error);
         Assert.All(stale, file => Assert.False(File.Exists(Path.Combine(_data, file)), file));
         Assert.All(kept, file => Assert.True(File.Exists(Path.Combine(_data, file)), file));
-        Assert.Contains("Removed 3 temporary file(s)", File.ReadAllText(Path.Combine(_data, "logs", "player.log")));
+        Assert.Contains("Removed 4 temporary file(s)", File.ReadAllText(Path.Combine(_data, "logs", "player.log")));
+    }
+
+    [Fact]
+    public void Broken_links_pipes_and_devices_among_the_data_files_are_skipped_with_a_warning_and_the_run_goes_on()
+    {
+        File.CreateSymbolicLink(Path.Combine(_data, "Desktop_1.0.0.json"), "nowhere.json");
+        File.CreateSymbolicLink(Path.Combine(_data, "loop.json"), "loop.json");
+        File.CreateSymbolicLink(Path.Combine(_data, "Desktop_0.9.1.json"), "/dev/zero");
+        MakePipe(Path.Combine(_data, "Desktop_0.9.2.json"));
+        MakePipe(Path.Combine(_data, "settings.json"));
+        var recording = Path.Combine(_data, "..", Path.GetFileName(_data) + ".replay.json");
+
+        var (exitCode, output, error) = GameProcess.Run(["--headless", "--autoplay", "--seconds", "5", "--data-dir", _data, "--record", recording], timeoutSeconds: 60);
+        File.Delete(recording);
+
+        Assert.True(exitCode == 0, error);
+        Assert.Contains("record: 300 frames written to", output);
+        Assert.Contains($"Settings file {Path.Combine(_data, "settings.json")} cannot be read and is ignored (it is a named pipe", error);
+        Assert.Contains("Desktop_0.9.2.json is left out of the recording (it is a named pipe", error);
+        Assert.Contains("Desktop_1.0.0.json is left out of the recording (it is a link that leads nowhere", error);
+    }
+
+    private static void MakePipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Microsoft.AspNetCore.Http;
 
-namespace Gatefire.Tests.SDK;
+namespace Gatefire.SDKFramework.Tests;
 
 /// <summary>A loopback handler answering by path; each answer sees how many requests its path has had (from 1).</summary>
 internal static class AccountRoutes

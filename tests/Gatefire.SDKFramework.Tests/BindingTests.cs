@@ -1,9 +1,9 @@
 using Gatefire.Platform;
 using Gatefire.SDKFramework;
 using Gatefire.SDKFramework.Services;
-using static Gatefire.Tests.SDK.AccountRoutes;
+using static Gatefire.SDKFramework.Tests.AccountRoutes;
 
-namespace Gatefire.Tests.SDK;
+namespace Gatefire.SDKFramework.Tests;
 
 public sealed class BindingTests
 {

@@ -3,7 +3,7 @@ using System.Text.Json;
 using Gatefire.Platform;
 using Gatefire.SDKFramework;
 
-namespace Gatefire.Tests.SDK;
+namespace Gatefire.SDKFramework.Tests;
 
 /// <summary>How listed files reach the disk: links in the folder, names on the wire, long names, large and stalled bodies.</summary>
 public sealed partial class BundleUpdateTests

@@ -3,7 +3,7 @@ using Gatefire.Server;
 using Gatefire.Server.Tests.Fixtures;
 using Microsoft.AspNetCore.Builder;
 
-namespace Gatefire.Tests.SDK;
+namespace Gatefire.SDKFramework.Tests;
 
 /// <summary>
 /// The local publisher server on an ephemeral loopback port with temporary data and bundle folders, on SQLite or on

@@ -3,7 +3,7 @@ using Gatefire.Platform;
 using Gatefire.SDKFramework.Services;
 using Microsoft.AspNetCore.Http;
 
-namespace Gatefire.Tests.SDK;
+namespace Gatefire.SDKFramework.Tests;
 
 public sealed class HttpUtilsTests
 {

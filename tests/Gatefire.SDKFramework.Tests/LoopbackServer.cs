@@ -10,7 +10,7 @@ using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
-namespace Gatefire.Tests.SDK;
+namespace Gatefire.SDKFramework.Tests;
 
 /// <summary>An in-process HTTP server on 127.0.0.1 with a free port; records every request it receives.</summary>
 internal sealed class LoopbackServer : IDisposable

@@ -1,4 +1,4 @@
-namespace Gatefire.Tests.SDK;
+namespace Gatefire.SDKFramework.Tests;
 
 /// <summary>A wall clock the test sets and moves; its local time zone is UTC, so local days are UTC days.</summary>
 internal sealed class ManualClock(DateTimeOffset start) : TimeProvider

@@ -1,7 +1,7 @@
 using Gatefire.Platform;
 using Gatefire.SDKFramework;
 
-namespace Gatefire.Tests.SDK;
+namespace Gatefire.SDKFramework.Tests;
 
 /// <summary>
 /// Recording managers for the binding tests, under the class names the factory builds for real package names

@@ -3,9 +3,9 @@ using Gatefire.Platform;
 using Gatefire.SDKFramework;
 using Gatefire.SDKFramework.Services;
 using Microsoft.AspNetCore.Http;
-using static Gatefire.Tests.SDK.AccountRoutes;
+using static Gatefire.SDKFramework.Tests.AccountRoutes;
 
-namespace Gatefire.Tests.SDK;
+namespace Gatefire.SDKFramework.Tests;
 
 public sealed class SDKServiceTests
 {
@@ -185,6 +185,8 @@ public sealed class SDKServiceTests
             ? $"kvUdid=udid-42&platformType=wechat&platformAccount=wx%201&nikename=%E5%90%8D&head=http%3A%2F%2Fh%2F1.png&mobileType=android&gameCode={GameCode}"
             : $"kvUdid=udid-42&platformType=guest&nikename={Uri.EscapeDataString(DeviceInfo.DeviceName)}&mobileType=android&gameCode={GameCode}";
         Assert.Equal(expected, Body(server.Requests.Last()));
+        // Rankings show the guest's nickname to everyone: it is the made-up player name, not the computer's.
+        if (!platform) Assert.DoesNotContain($"nikename={Uri.EscapeDataString(Environment.MachineName)}&", Body(server.Requests.Last()));
         Assert.True(test.Logged(LogLevel.Info, $"Kavutsdk:{(platform ? "平台登录" : "游客登录")}=>{server.BaseUrl}{Login}"));
     }
 

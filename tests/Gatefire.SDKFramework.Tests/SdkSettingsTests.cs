@@ -1,7 +1,7 @@
 using Gatefire.Platform;
 using Gatefire.SDKFramework;
 
-namespace Gatefire.Tests.SDK;
+namespace Gatefire.SDKFramework.Tests;
 
 public sealed class SdkSettingsTests : IDisposable
 {

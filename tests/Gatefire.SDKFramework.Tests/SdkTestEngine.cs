@@ -2,7 +2,7 @@ using Gatefire.Platform;
 using Gatefire.SDKFramework;
 using Gatefire.SDKFramework.Services;
 
-namespace Gatefire.Tests.SDK;
+namespace Gatefire.SDKFramework.Tests;
 
 /// <summary>
 /// A fresh headless engine for SDK tests: an empty scene, its own data and resources folders, and SDK

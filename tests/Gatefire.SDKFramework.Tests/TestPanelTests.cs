@@ -2,7 +2,7 @@ using System.Numerics;
 using Gatefire.Platform;
 using Gatefire.SDKFramework;
 
-namespace Gatefire.Tests.SDK;
+namespace Gatefire.SDKFramework.Tests;
 
 public sealed class TestPanelTests
 {

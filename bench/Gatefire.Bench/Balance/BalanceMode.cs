@@ -67,7 +67,11 @@ internal static class BalanceMode
         text.AppendLine(c, $"Written by `dotnet run -c Release --project bench/Gatefire.Bench -- balance --seeds {options.Seeds} --report docs/balance.md --chart docs/balance.png`.");
         text.AppendLine("Each run is a headless game of its own; W/R counts the first tries won. `first_hit_s` is the median over the");
         text.AppendLine("casual runs of the game seconds from START to the first counted hit, `full_s` the median seconds the gun sat full");
-        text.AppendLine("while a gate waited.");
+        text.AppendLine("while a gate waited. `full_share` is the dead time of good play: over the expert runs that won, the median of the");
+        text.AppendLine("seconds the gun sat full while a gate waited divided by that play's length. `merge` says whether the level's gun");
+        text.AppendLine("merges, `boss` whether a boss ends it, `traps` is the mean over its generators of trap kinds ÷ kinds. `target_s`");
+        text.AppendLine("is the suggested `target_time` of the level record (the third star): the median of the expert's victory times");
+        text.AppendLine("× 1.25, rounded up.");
         text.AppendLine();
         text.AppendLine("```");
         foreach (var summary in summaries) text.AppendLine(summary.Line());

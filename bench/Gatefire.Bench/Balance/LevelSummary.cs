@@ -31,21 +31,29 @@ internal sealed class LevelSummary(string levelId, LevelFacts facts, IReadOnlyLi
     public double FullShare => Median(Of(Tier.expert).Where(r => r.WinningTry > 0).Select(r => r.Plays[r.WinningTry - 1])
         .Select(p => p.Seconds > 0f ? (double)p.FullSeconds / p.Seconds : 0d));
 
-    /// <summary>Median length in seconds of the expert's winning plays.</summary>
-    public double ExpertVictorySeconds => Median(Of(Tier.expert).Where(r => r.WinningTry > 0).Select(r => (double)r.Plays[r.WinningTry - 1].Seconds));
-
     /// <summary>Median length in seconds of the casual first plays.</summary>
     public double PlaySeconds => Median(Of(Tier.casual).SelectMany(r => r.Plays.Take(1)).Select(p => (double)p.Seconds));
+
+    /// <summary>Median game seconds from START to victory over the expert's won plays.</summary>
+    public double ExpertVictorySeconds => Median(Of(Tier.expert).SelectMany(r => r.Plays).Where(p => p.Won).Select(p => (double)p.Seconds));
+
+    /// <summary>
+    /// The level's suggested <c>target_time</c>: the expert's median victory time with a quarter to spare, in whole
+    /// seconds; 0 (no third star) when the expert never won it.
+    /// </summary>
+    public int SuggestedTargetTime => double.IsNaN(ExpertVictorySeconds) ? 0 : (int)Math.Ceiling(ExpertVictorySeconds * TargetMargin);
+
+    private const double TargetMargin = 1.25;
 
     /// <summary>How many expert runs won on the given try (1, 2, …); try 0 counts the runs never won.</summary>
     public int ExpertWonOnTry(int attempt) => Of(Tier.expert).Count(r => r.WinningTry == attempt);
 
     /// <summary>
     /// The report line: <c>LevelN expert=W/R casual=W/R idle=W/R first_hit_s=X full_s=Y full_share=S merge=yes|no
-    /// boss=yes|no traps=T</c>.
+    /// boss=yes|no traps=T target_s=T</c>.
     /// </summary>
     public string Line() => string.Create(CultureInfo.InvariantCulture,
-        $"{LevelId} expert={Wins(Tier.expert)}/{Runs(Tier.expert)} casual={Wins(Tier.casual)}/{Runs(Tier.casual)} idle={Wins(Tier.idle)}/{Runs(Tier.idle)} first_hit_s={FirstHitSeconds:0.0} full_s={FullSeconds:0.0} full_share={FullShare:0.00} merge={YesNo(Facts.Merge)} boss={YesNo(Facts.Boss)} traps={Facts.Traps:0.00}");
+        $"{LevelId} expert={Wins(Tier.expert)}/{Runs(Tier.expert)} casual={Wins(Tier.casual)}/{Runs(Tier.casual)} idle={Wins(Tier.idle)}/{Runs(Tier.idle)} first_hit_s={FirstHitSeconds:0.0} full_s={FullSeconds:0.0} full_share={FullShare:0.00} merge={YesNo(Facts.Merge)} boss={YesNo(Facts.Boss)} traps={Facts.Traps:0.00} target_s={SuggestedTargetTime}");
 
     private static string YesNo(bool value) => value ? "yes" : "no";
 

@@ -194,8 +194,12 @@ internal sealed class GalleryDirector : Behaviour
         yield return Capture("09-victory-coins");
         yield return Seconds(0.35f);
         yield return Capture("09b-victory-coins-landing");
+        SomeLevelsIn(manager.levelManager);
+        yield return Seconds(2f);
+        yield return Progression(manager);
 
         // The last level won: after its reward, the ending card.
+        UIManager.instance!.CloseUI(GameConst.DAILY);
         while (manager.GetAPPState?.thisState != EAppState.home) yield return null;
         manager.levelManager.OpenLevel(LastLevel, null);
         while (!(manager.GetAPPState?.thisState == EAppState.home && SceneManager.ActiveSceneName == LastLevel)) yield return null;
@@ -211,6 +215,59 @@ internal sealed class GalleryDirector : Behaviour
         yield return Seconds(1f);
         Finished = true;
         Application.Quit();
+    }
+
+    // A player seven levels in, with stars on each, two looks bought and coins to spend; written while the next level
+    // loads, so its start panel shows them.
+    private static void SomeLevelsIn(LevelManager levels)
+    {
+        int[] stars = [3, 3, 2, 3, 1, 2, 3];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            LevelStars.Keep("Level" + (i + 1), stars[i]);
+            levels._JSONData.Save("Level" + (i + 1), true);
+        }
+        levels._JSONData.CreatJson(levels._JSONData.JsonName);
+        var catalogue = GunLookCatalogue.Current;
+        GameData.Coins = 2000;
+        GunShop.Buy(catalogue.Looks[1]);
+        GunShop.Buy(catalogue.Looks[2]);
+        GameData.Coins = 420;
+    }
+
+    // The screens around the play of a player some levels in: the level map, a three-star victory, the shop and the
+    // daily reward on the third day of a streak.
+    private IEnumerator Progression(GameManager manager)
+    {
+        while (manager.GetAPPState?.thisState != EAppState.home) yield return null;
+        yield return Seconds(0.6f);
+        yield return Capture("level-map");
+
+        manager.levelManager.level_info!.target_time = 600f;
+        manager.GameChangeState(EAppState.game);
+        yield return Seconds(1.5f);
+        manager.GameChangeState(EAppState.victory);
+        // The third star in the middle of its punch.
+        yield return new WaitForSecondsRealtime(CardMotion.DropSeconds + 2f * StarRow.LandGap + 0.12f);
+        yield return Capture("victory-stars");
+        FindObjectOfType<VictoryUI>()?.OnClickNext();
+        while (manager.GetAPPState?.thisState != EAppState.home) yield return null;
+        yield return Seconds(0.6f);
+
+        UIManager.instance!.OpenUI(GameConst.SHOP);
+        var shop = FindObjectOfType<ShopUI>()!;
+        shop.Choose(4);
+        yield return new WaitForSecondsRealtime(CardMotion.DropSeconds + 0.8f);
+        yield return Capture("shop");
+        UIManager.instance.CloseUI(GameConst.SHOP);
+
+        var today = new DateOnly(2027, 1, 6);
+        Prefs.SetString(DailyStreak.LastDayKey, "2027-01-05");
+        Prefs.SetInt(DailyStreak.StreakKey, 2);
+        DailyClock.Use(new DailyClock(() => today));
+        UIManager.instance.OpenUI(GameConst.DAILY);
+        yield return new WaitForSecondsRealtime(CardMotion.DropSeconds + 0.3f);
+        yield return Capture("daily");
     }
 
     private IEnumerator Capture(string name)

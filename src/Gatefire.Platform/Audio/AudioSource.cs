@@ -20,6 +20,9 @@ public sealed class AudioSource : Behaviour, ISlotted
     /// <summary>Restarts the clip at its end until <see cref="Stop"/>.</summary>
     public bool Loop { get; set; }
 
+    /// <summary>The mixer channel whose volume and pause this source follows.</summary>
+    public AudioChannel Channel { get; set; }
+
     /// <summary>Plays the clip whenever the object becomes active.</summary>
     public bool PlayOnAwake { get; set; }
 
@@ -30,14 +33,17 @@ public sealed class AudioSource : Behaviour, ISlotted
         set => _volume = Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>True from <see cref="Play"/> until <see cref="Stop"/> or the clip's end (never ends while looping).</summary>
-    public bool IsPlaying => _playing && Clip is not null && (Loop || Time.RealtimeSinceStartup - _startedAt < Clip.Length);
+    /// <summary>True from <see cref="Play"/> until <see cref="Stop"/> or the clip's end (never ends while looping); time stands still while its channel is paused.</summary>
+    public bool IsPlaying => _playing && Clip is not null && (Loop || AudioWorld.Current.ChannelTime(Channel) - _startedAt < Clip.Length);
 
     /// <summary>Rises with every <see cref="Play"/>, so the device restarts the sound.</summary>
     internal int PlayCount { get; private set; }
 
-    /// <summary>The volume the device should use now.</summary>
-    internal float EffectiveVolume => Mute ? 0f : _volume;
+    /// <summary>The volume the device should use now: muted, or the source's volume under the mixer's.</summary>
+    internal float EffectiveVolume => Mute ? 0f : AudioWorld.Current.Mixed(_volume, Channel);
+
+    /// <summary>True while the mixer holds this source's channel paused.</summary>
+    internal bool Held => AudioWorld.Current.IsPaused(Channel);
 
     int ISlotted.Slot { get => _slot; set => _slot = value; }
 
@@ -46,7 +52,7 @@ public sealed class AudioSource : Behaviour, ISlotted
     {
         if (Clip is null) return;
         _playing = true;
-        _startedAt = Time.RealtimeSinceStartup;
+        _startedAt = AudioWorld.Current.ChannelTime(Channel);
         PlayCount++;
     }
 
@@ -57,7 +63,7 @@ public sealed class AudioSource : Behaviour, ISlotted
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null || Mute || !IsActiveAndEnabled) return;
-        AudioWorld.Current.QueueOneShot(clip, _volume * Math.Clamp(volumeScale, 0f, 1f));
+        AudioWorld.Current.QueueOneShot(clip, _volume * Math.Clamp(volumeScale, 0f, 1f), Channel);
     }
 
     /// <inheritdoc/>

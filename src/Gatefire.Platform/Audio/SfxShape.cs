@@ -11,8 +11,18 @@ public readonly record struct SfxShape(SfxWave Wave, float StartHz, float EndHz,
 /// <summary>The basic waves of <see cref="SfxShape"/>.</summary>
 public enum SfxWave
 {
+    /// <summary>Hollow and bright: shots and blips.</summary>
     Square,
+
+    /// <summary>Buzzing: horns and brass-like notes.</summary>
     Saw,
+
+    /// <summary>Pure: chimes and coins.</summary>
     Sine,
+
+    /// <summary>Soft and round: bass lines.</summary>
+    Triangle,
+
+    /// <summary>White noise: hits, blasts and puffs.</summary>
     Noise,
 }

@@ -5,16 +5,26 @@ namespace Gatefire.Platform;
 
 /// <summary>
 /// The device facts and requests of one engine: URL opening, the system language, the device's identifier and
-/// name, and vibration. Tests replace <see cref="Launcher"/> to see what would be started.
+/// the player's name, and vibration. Tests replace <see cref="Launcher"/> to see what would be started.
 /// </summary>
 public sealed class DeviceServices
 {
     internal const string IdentifierFileName = "device-id";
 
+    /// <summary>The preference that keeps the player's name.</summary>
+    public const string NameKey = "Device.Name";
+
+    /// <summary>The longest name the account server keeps.</summary>
+    public const int MaxNameLength = 32;
+
+    // 32 hex digits and a line end; anything far longer is no identifier.
+    private const long MaxIdentifierFileBytes = 1024;
+
     private readonly Engine _engine;
     private readonly string? _dataDirectory;
     private readonly EngineLog _log;
     private string? _uniqueIdentifier;
+    private string? _name;
 
     internal DeviceServices(Engine engine)
     {
@@ -35,8 +45,24 @@ public sealed class DeviceServices
     /// <summary>The language of the user interface culture.</summary>
     public SystemLanguage SystemLanguage => SystemLanguages.FromCulture(CultureInfo.CurrentUICulture);
 
-    /// <summary>The machine's name.</summary>
-    public string DeviceName => Environment.MachineName;
+    /// <summary>
+    /// The name the device shows to others (the guest login's nickname, so rankings show it to everyone): a
+    /// generated, non-identifying one such as "Player-4821", made once and kept in the preferences, never the
+    /// computer's name. The player may set another: it is trimmed, control characters are dropped and it is cut to
+    /// <see cref="MaxNameLength"/>; a blank one keeps the name as it was.
+    /// </summary>
+    public string DeviceName
+    {
+        get => _name ??= LoadOrCreateName();
+        set
+        {
+            var name = CleanName(value);
+            if (name.Length == 0) return;
+            _name = name;
+            _engine.Prefs.SetString(NameKey, name);
+            _engine.Prefs.Save();
+        }
+    }
 
     /// <summary>
     /// An identifier that stays the same for this data directory: made once and kept in the file "device-id".
@@ -47,6 +73,11 @@ public sealed class DeviceServices
     /// <summary>Opens <paramref name="url"/> with the desktop's handler; refusals and failures are logged.</summary>
     public bool OpenUrl(string? url)
     {
+        if (_engine.Options.Offline)
+        {
+            _log.Warning($"Not opening URL '{url}': this run is offline");
+            return false;
+        }
         var info = UrlOpener.CreateStartInfo(url, out var refusal);
         if (info is null)
         {
@@ -87,17 +118,36 @@ public sealed class DeviceServices
         return process is not null;
     }
 
+    private string LoadOrCreateName()
+    {
+        if (_engine.Prefs.TryGetString(NameKey, out var kept) && CleanName(kept) is { Length: > 0 } name) return name;
+        // Not the game's seeded generator: naming the player must not change how a seeded game plays.
+        var made = "Player-" + Random.Shared.Next(1000, 10000).ToString(CultureInfo.InvariantCulture);
+        _engine.Prefs.SetString(NameKey, made);
+        _engine.Prefs.Save();
+        return made;
+    }
+
+    private static string CleanName(string? text)
+    {
+        var name = new string((text ?? "").Where(c => !char.IsControl(c)).ToArray()).Trim();
+        if (name.Length <= MaxNameLength) return name;
+        var length = char.IsHighSurrogate(name[MaxNameLength - 1]) ? MaxNameLength - 1 : MaxNameLength;
+        return name[..length].TrimEnd();
+    }
+
     private string LoadOrCreateIdentifier()
     {
         if (_dataDirectory is null) return NewIdentifier();
         var path = Path.Combine(_dataDirectory, IdentifierFileName);
         try
         {
-            if (File.Exists(path))
+            var file = DataFile.Read(path, MaxIdentifierFileBytes);
+            if (file.Status != DataFileStatus.Missing)
             {
-                var stored = File.ReadAllText(path).Trim();
+                var stored = file.IsRead ? file.Text.Trim() : "";
                 if (IsIdentifier(stored)) return stored;
-                _log.Warning($"The device identifier in {path} is unreadable; a new one is made.");
+                _log.Warning($"The device identifier in {path} is unreadable ({(file.IsRead ? "not an identifier" : file.Problem)}); a new one is made.");
             }
             var created = NewIdentifier();
             Directory.CreateDirectory(_dataDirectory);

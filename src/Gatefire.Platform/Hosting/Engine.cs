@@ -21,7 +21,7 @@ public sealed class Engine : IDisposable
         Options = options;
 
         Log = new EngineLog(options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, "logs"), options.LogToConsole);
-        Random = new Random(options.Seed);
+        Random = new SeededRandom(options.Seed);
         Lifecycle = new Lifecycle(this);
         Destroyer = new Destroyer(this);
         Coroutines = new CoroutineScheduler(this);
@@ -89,7 +89,7 @@ public sealed class Engine : IDisposable
     public bool HasFocus { get; private set; } = true;
 
     internal TimeState Time { get; } = new();
-    internal Random Random { get; }
+    internal SeededRandom Random { get; }
     internal Lifecycle Lifecycle { get; }
     internal Destroyer Destroyer { get; }
     internal CoroutineScheduler Coroutines { get; }
@@ -178,6 +178,17 @@ public sealed class Engine : IDisposable
 
         Coroutines.ResumeEndOfFrame();
         Destroyer.Flush();
+    }
+
+    /// <summary>The state a replay needs to carry on from here (see <see cref="ReplayPoint"/>); taken between the steps of a frame.</summary>
+    public ReplayPoint CaptureReplayPoint() => new(Time.Capture(), Random.Draws, Input.CapturePointer());
+
+    /// <summary>Brings the clock, the random generator and the pointer to <paramref name="point"/>, taken in another run.</summary>
+    public void RestoreReplayPoint(ReplayPoint point)
+    {
+        Time.Restore(point.Clock);
+        Random.Restore(point.RandomDraws);
+        Input.RestorePointer(point.Pointer);
     }
 
     /// <summary>Runs the immediate-mode UI steps; a backend calls this while drawing.</summary>

@@ -18,6 +18,12 @@ public sealed class EngineOptions
     /// <summary>Debug switches of the game are on.</summary>
     public bool Debug { get; init; }
 
+    /// <summary>
+    /// The run opens no network connection and no other program (a replay: whatever its files say, it must not reach
+    /// a server or open a page of its author's choosing). Requests fail at once as a network failure would.
+    /// </summary>
+    public bool Offline { get; init; }
+
     /// <summary>Log lines are also written to the console.</summary>
     public bool LogToConsole { get; init; } = true;
 }

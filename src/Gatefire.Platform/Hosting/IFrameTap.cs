@@ -13,4 +13,10 @@ public interface IFrameTap
 
     /// <summary>The raw pointer of frame <paramref name="frame"/> as fed by the backend or a bot; may be replaced.</summary>
     void Pointer(int frame, ref Vector2 position, ref bool held);
+
+    /// <summary>
+    /// A scene is about to be built: the scene before it has just been destroyed and nothing of the new one exists
+    /// yet. A replay that starts at this scene's load brings the engine to the recorded moment here.
+    /// </summary>
+    void SceneBuilding(int buildIndex, string sceneName);
 }

@@ -19,4 +19,6 @@ public static class Input
     public static int TouchCount => State.TouchCount;
     /// <summary>The touch at <paramref name="index"/> of this frame, 0 to <see cref="TouchCount"/> - 1.</summary>
     public static Touch GetTouch(int index) => State.GetTouch(index);
+    /// <summary>True on the frame <paramref name="key"/> was pressed (a window feeds the keys; headless runs have none).</summary>
+    public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 
 namespace Gatefire.Platform;
 
@@ -20,6 +21,11 @@ public sealed class InputSystem
     private Vector2 _rawPointer;
     private bool _pointerWasHeld;
     private bool _hasRealTouches;
+    private readonly StringBuilder _pendingText = new();
+    private readonly StringBuilder _typed = new();
+    private int _pendingBackspaces;
+    private uint _pendingKeys;
+    private uint _keys;
 
     /// <summary>The pointer's position in screen pixels, origin bottom left.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -38,6 +44,35 @@ public sealed class InputSystem
     public int ScreenHeight { get; set; } = 1920;
     /// <summary>Dots per inch of the screen; set by the backend.</summary>
     public float ScreenDpi { get; set; } = 96f;
+
+    /// <summary>Characters typed this frame, for the text field with focus; a field that takes them empties it.</summary>
+    public StringBuilder TypedText => _typed;
+
+    /// <summary>Backspaces pressed this frame (held ones repeat); a field that takes them sets this to 0.</summary>
+    public int Backspaces { get; set; }
+
+    /// <summary>True when <paramref name="key"/> was pressed this frame.</summary>
+    public bool GetKeyDown(KeyCode key) => (_keys & (1u << (int)key)) != 0;
+
+    /// <summary>Forgets this frame's press of <paramref name="key"/>: it was meant for something else.</summary>
+    internal void ReleaseKey(KeyCode key) => _keys &= ~(1u << (int)key);
+
+    /// <summary>A text field took this frame's keyboard: its characters, backspaces and keys are nobody else's.</summary>
+    internal void TakeKeyboard()
+    {
+        _typed.Clear();
+        Backspaces = 0;
+        _keys = 0;
+    }
+
+    /// <summary>Feeds typed characters; they arrive with the next frame's input.</summary>
+    public void FeedText(string typed) => _pendingText.Append(typed);
+
+    /// <summary>Feeds a backspace; it arrives with the next frame's input.</summary>
+    public void FeedBackspace() => _pendingBackspaces++;
+
+    /// <summary>Feeds a key press; it arrives with the next frame's input.</summary>
+    public void FeedKeyDown(KeyCode key) => _pendingKeys |= 1u << (int)key;
 
     /// <summary>The touch at <paramref name="index"/> of this frame.</summary>
     public Touch GetTouch(int index) =>
@@ -61,9 +96,36 @@ public sealed class InputSystem
     /// <summary>Lets <paramref name="tap"/> see, and replace, the raw pointer fed for frame <paramref name="frame"/>.</summary>
     internal void ShowTap(IFrameTap tap, int frame) => tap.Pointer(frame, ref _rawPointer, ref _rawPointerHeld);
 
+    /// <summary>The pointer's state after this frame's sample (see <see cref="PointerState"/>).</summary>
+    public PointerState CapturePointer() =>
+        new(_rawPointer, _rawPointerHeld, _pointerWasHeld, PointerPosition, PointerHeld, PointerPressed, PointerReleased, _touches[..TouchCount]);
+
+    /// <summary>Puts the pointer back into <paramref name="state"/>; real touches fed since are dropped.</summary>
+    public void RestorePointer(PointerState state)
+    {
+        _rawPointer = state.Raw;
+        _rawPointerHeld = state.RawHeld;
+        _pointerWasHeld = state.WasHeld;
+        PointerPosition = state.Position;
+        PointerHeld = state.Held;
+        PointerPressed = state.Pressed;
+        PointerReleased = state.Released;
+        TouchCount = Math.Min(state.Touches.Length, MaxTouches);
+        Array.Copy(state.Touches, _touches, TouchCount);
+        _rawCount = 0;
+        _hasRealTouches = false;
+    }
+
     /// <summary>Derives this frame's presses, releases and touch phases from what was fed.</summary>
     internal void EndSample()
     {
+        _typed.Clear().Append(_pendingText);
+        _pendingText.Clear();
+        Backspaces = _pendingBackspaces;
+        _pendingBackspaces = 0;
+        _keys = _pendingKeys;
+        _pendingKeys = 0;
+
         PointerPressed = _rawPointerHeld && !_pointerWasHeld;
         PointerReleased = !_rawPointerHeld && _pointerWasHeld;
         PointerHeld = _rawPointerHeld;

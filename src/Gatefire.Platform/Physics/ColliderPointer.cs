@@ -3,7 +3,7 @@ namespace Gatefire.Platform;
 /// <summary>
 /// Pointer presses on colliders: a press casts a ray from the main camera through the pointer and the
 /// nearest collider's object gets <see cref="Behaviour.OnMouseDown"/>; the release goes to that same
-/// object, wherever the pointer is by then. A press the UI takes (see <see cref="Engine.PointerOverUi"/>)
+/// object, wherever the pointer is by then (after a pause, on the first frame play moves again). A press the UI takes (see <see cref="Engine.PointerOverUi"/>)
 /// never reaches colliders. Layer 2 ("Ignore Raycast") colliders are never pressed; triggers are.
 /// </summary>
 internal sealed class ColliderPointer(Engine engine)
@@ -15,8 +15,10 @@ internal sealed class ColliderPointer(Engine engine)
 
     public void Deliver()
     {
+        // A paused game's world takes no presses; a press held over the pause is let go once play moves again.
+        if (engine.Time.Paused) return;
         var input = engine.Input;
-        if (input.PointerReleased) Release();
+        if (input.PointerReleased || (_pressed is not null && !input.PointerHeld)) Release();
         if (input.PointerPressed) Press();
     }
 

@@ -28,6 +28,12 @@ public sealed class Camera : Behaviour, ISlotted
     /// <summary>Half the vertical size of the view in world units, when orthographic.</summary>
     public float OrthographicSize { get; set; } = 5f;
 
+    /// <summary>
+    /// Draws over the UI instead of under it, on a clear background: for models shown on a panel (a shop's turntables).
+    /// Such a camera never stands in for the world's view.
+    /// </summary>
+    public bool OverUi { get; set; }
+
     /// <summary>Colour the view is cleared with.</summary>
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 

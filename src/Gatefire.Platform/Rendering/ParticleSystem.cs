@@ -122,7 +122,8 @@ public sealed class ParticleSystem : Behaviour, ISlotted
         for (var i = 0; i < count && _count < _particles.Length; i++) Spawn();
     }
 
-    // The buffer comes with the object (a clone gets it while it is made), not with its first emission in the middle of play.
+    /// <summary>Makes the particle buffer.</summary>
+    /// <remarks>The buffer comes with the object (a clone gets it while it is made), not with its first emission in the middle of play.</remarks>
     public override void Awake() => EnsureCapacity();
 
     /// <inheritdoc/>

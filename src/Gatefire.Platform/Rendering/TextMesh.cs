@@ -20,6 +20,7 @@ public sealed class TextMesh : Behaviour, ISlotted
     /// <summary>Thickness of the dark outline round the glyphs, as a fraction of the drawn size (0: none).</summary>
     public float OutlineWidth { get; set; }
 
+    /// <summary>Colour of the outline; the house dark ink unless set.</summary>
     public Color OutlineColor { get; set; } = TextOutline.Dark;
 
     /// <summary>A rounded plate drawn behind the text (fully clear: none).</summary>

@@ -65,6 +65,7 @@ internal sealed class SceneSystem(Engine engine, IReadOnlyList<SceneDefinition> 
         var old = _active;
         for (var i = old.Roots.Count - 1; i >= 0; i--) engine.Destroyer.DestroyNow(old.Roots[i]);
         old.Roots.Clear();
+        engine.Tap?.SceneBuilding(buildIndex, definition.Name);
 
         var scene = new Scene(definition.Name, buildIndex);
         _active = scene;

@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 
 namespace Gatefire.Platform;
 
-/// <summary>Writes files so that a crash mid-write never leaves them half-written: temporary file, flush, rename.</summary>
+/// <summary>Writes files so that a crash mid-write never leaves them half-written: temporary file, flush, rename (see <see cref="PendingFile"/>).</summary>
 public static partial class AtomicFile
 {
     private const string TemporarySuffix = ".tmp";
@@ -11,25 +11,23 @@ public static partial class AtomicFile
     /// <summary>Writes <paramref name="text"/> as UTF-8 without a byte order mark, replacing the file in one step.</summary>
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
 
-    /// <summary>Writes <paramref name="bytes"/>, replacing the file in one step; the old file stays whole if this fails.</summary>
+    /// <summary>
+    /// Writes <paramref name="bytes"/>, replacing the file in one step; the old file stays whole if this fails. A path
+    /// that is a link is written through to the link's end; a folder, pipe, device or broken link is refused with an
+    /// <see cref="IOException"/>.
+    /// </summary>
     public static void WriteAllBytes(string path, byte[] bytes)
     {
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(directory);
-        var temporary = Path.Combine(directory, $".{Path.GetFileName(path)}.{Environment.ProcessId}.{Guid.NewGuid():N}{TemporarySuffix}");
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temporary)) File.Delete(temporary);
-        }
+        using var file = PendingFile.Create(path);
+        file.Stream.Write(bytes);
+        file.Commit();
+    }
+
+    /// <summary>A new temporary name beside <paramref name="path"/> in the one pattern <see cref="RemoveStaleTemporaries"/> removes.</summary>
+    public static string TemporaryPathFor(string path)
+    {
+        var full = Path.GetFullPath(path);
+        return Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileName(full)}.{Environment.ProcessId}.{Guid.NewGuid():N}{TemporarySuffix}");
     }
 
     /// <summary>Moves an unreadable file aside (name.corrupt, numbered if taken) and returns the new path.</summary>
@@ -66,7 +64,7 @@ public static partial class AtomicFile
         return removed;
     }
 
-    // .name.<process id>.<32 hex digits>.tmp, as WriteAllBytes names them.
+    // .name.<process id>.<32 hex digits>.tmp, as TemporaryPathFor names them.
     [GeneratedRegex(@"^\..+\.[0-9]+\.[0-9a-f]{32}\.tmp$", RegexOptions.CultureInvariant)]
     private static partial Regex TemporaryName();
 }

@@ -18,7 +18,7 @@ public sealed class PreferenceStore
 
     private readonly object _gate = new();
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
-    private readonly string? _path;
+    private string? _path;
     private readonly EngineLog _log;
     private bool _dirty;
 
@@ -47,6 +47,28 @@ public sealed class PreferenceStore
     public string GetString(string key, string defaultValue = "")
     {
         lock (_gate) return _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    }
+
+    /// <summary>True, with the value, when a whole number is stored under <paramref name="key"/>; false when nothing or something else is.</summary>
+    public bool TryGetInt(string key, out int value)
+    {
+        lock (_gate)
+        {
+            var found = _values.TryGetValue(key, out var v) && v is int;
+            value = found ? (int)v! : 0;
+            return found;
+        }
+    }
+
+    /// <summary>True, with the value, when a text is stored under <paramref name="key"/>; false when nothing or something else is.</summary>
+    public bool TryGetString(string key, out string value)
+    {
+        lock (_gate)
+        {
+            var found = _values.TryGetValue(key, out var v) && v is string;
+            value = found ? (string)v! : "";
+            return found;
+        }
     }
 
     /// <summary>Stores a whole number under <paramref name="key"/>; written on the next save.</summary>
@@ -127,13 +149,20 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        var file = new FileInfo(_path!);
-        if (!file.Exists) return;
+        // A handful of small values: a file far larger than that is damaged, and reading it would cost a lot at every start.
+        var file = DataFile.Read(_path!, MaxFileBytes);
+        if (file.Status == DataFileStatus.Missing) return;
+        if (file.Status == DataFileStatus.NotRegular)
+        {
+            // Not the game's to move or replace: a pipe or device named so, or a link the player set up that is broken.
+            _log.Warning($"Preferences file {_path} is skipped: {file.Problem}. The preferences start empty and this run does not save them.");
+            _path = null;
+            return;
+        }
         try
         {
-            // A handful of small values: a file far larger than that is damaged, and reading it would cost a lot at every start.
-            if (file.Length > MaxFileBytes) throw new InvalidDataException($"it holds {file.Length} bytes, more than the {MaxFileBytes} allowed");
-            using var document = JsonDocument.Parse(File.ReadAllBytes(_path!));
+            if (!file.IsRead) throw new InvalidDataException(file.Problem);
+            using var document = JsonDocument.Parse(file.Bytes);
             if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var entry in document.RootElement.EnumerateObject())
@@ -143,7 +172,7 @@ public sealed class PreferenceStore
                 else _log.Warning($"Preference '{entry.Name}' in {_path} has no int, float or string value that can be kept; it is dropped");
             }
         }
-        catch (Exception ex) when (ex is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is JsonException or InvalidDataException)
         {
             _values.Clear();
             var aside = TryMoveAside();

@@ -11,6 +11,10 @@ public static class Prefs
     public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
     /// <summary>The text stored under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    /// <summary>True, with the value, when a whole number is stored under <paramref name="key"/>.</summary>
+    public static bool TryGetInt(string key, out int value) => Store.TryGetInt(key, out value);
+    /// <summary>True, with the value, when a text is stored under <paramref name="key"/>.</summary>
+    public static bool TryGetString(string key, out string value) => Store.TryGetString(key, out value);
     /// <summary>Stores a whole number under <paramref name="key"/>; written on the next save.</summary>
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
     /// <summary>Stores a number under <paramref name="key"/>; written on the next save.</summary>

@@ -28,6 +28,17 @@ public static class Time
         set => Engine.Current.Time.TimeScale = Math.Max(0f, value);
     }
 
+    /// <summary>
+    /// The game's own pause: while set, game time stands still whatever <see cref="TimeScale"/> says (no physics
+    /// steps, <see cref="DeltaTime"/> 0, tweens and scaled waits hold) and presses do not reach colliders; real time,
+    /// the UI and real-time waits go on. <see cref="TimeScale"/> keeps its value for when play moves again.
+    /// </summary>
+    public static bool Paused
+    {
+        get => Engine.Current.Time.Paused;
+        set => Engine.Current.Time.Paused = value;
+    }
+
     /// <summary>Longest frame in seconds; longer frames are cut to this (the game slows instead of jumping).</summary>
     public static float MaximumDeltaTime
     {

@@ -24,6 +24,7 @@ internal sealed class TimeState
     public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
     public float MaximumDeltaTime { get; set; } = DefaultMaximumDeltaTime;
     public float TimeScale { get; set; } = 1f;
+    public bool Paused { get; set; }
 
     /// <summary>Scaled seconds since start; inside a physics step, the time of that step.</summary>
     public double Elapsed => InFixedStep ? FixedElapsed : _frameElapsed;
@@ -46,7 +47,7 @@ internal sealed class TimeState
         FrameCount++;
         RealtimeSinceStartup += realDelta;
         UnscaledDeltaTime = Math.Min(realDelta, MaximumDeltaTime);
-        _frameDelta = UnscaledDeltaTime * TimeScale;
+        _frameDelta = Paused ? 0f : UnscaledDeltaTime * TimeScale;
         _frameElapsed += _frameDelta;
 
         // Time beyond the maximum delta is dropped: the game slows down instead of spiralling.
@@ -66,5 +67,26 @@ internal sealed class TimeState
     {
         InFixedStep = false;
         FixedStepCount++;
+    }
+
+    /// <summary>The clock as it stands (see <see cref="ClockState"/>).</summary>
+    public ClockState Capture() => new(FrameCount, FixedStepCount, _frameElapsed, FixedElapsed, RealtimeSinceStartup, _accumulator,
+        _frameDelta, UnscaledDeltaTime, FixedDeltaTime, MaximumDeltaTime, TimeScale, Paused);
+
+    /// <summary>Sets the clock to <paramref name="state"/>; between frames or between the steps of one, never inside a physics step.</summary>
+    public void Restore(ClockState state)
+    {
+        FrameCount = state.FrameCount;
+        FixedStepCount = state.FixedStepCount;
+        _frameElapsed = state.Elapsed;
+        FixedElapsed = state.FixedElapsed;
+        RealtimeSinceStartup = state.RealtimeSinceStartup;
+        _accumulator = state.Accumulator;
+        _frameDelta = state.FrameDelta;
+        UnscaledDeltaTime = state.UnscaledDeltaTime;
+        FixedDeltaTime = state.FixedDeltaTime;
+        MaximumDeltaTime = state.MaximumDeltaTime;
+        TimeScale = state.TimeScale;
+        Paused = state.Paused;
     }
 }

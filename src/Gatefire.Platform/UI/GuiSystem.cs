@@ -20,9 +20,7 @@ internal sealed class GuiSystem(Engine engine)
     public const float DefaultFontSize = 16f;
 
     private readonly List<GuiCommand> _commands = new(64);
-    private readonly StringBuilder _pendingText = new();
     private readonly StringBuilder _frameText = new();
-    private int _pendingBackspaces;
     private int _frameBackspaces;
     private Vector2 _pointer;
     private Vector2? _pressOrigin;
@@ -31,6 +29,9 @@ internal sealed class GuiSystem(Engine engine)
     private Vector2 _cursor;
     private float _rowHeight;
     private bool _horizontal;
+
+    /// <summary>True while a text field of the last pass has the keyboard.</summary>
+    public bool HasFocusedField => _focused >= 0;
 
     /// <summary>The controls declared in this frame's pass, in order (draw them in this order).</summary>
     public IReadOnlyList<GuiCommand> Commands => _commands;
@@ -53,12 +54,6 @@ internal sealed class GuiSystem(Engine engine)
         return false;
     }
 
-    /// <summary>Characters typed since the last pass; the text field with focus receives them.</summary>
-    public void FeedText(string typed) => _pendingText.Append(typed);
-
-    /// <summary>A backspace pressed since the last pass.</summary>
-    public void FeedBackspace() => _pendingBackspaces++;
-
     public void BeginFrame()
     {
         _commands.Clear();
@@ -67,12 +62,11 @@ internal sealed class GuiSystem(Engine engine)
         _cursor = new Vector2(Spacing);
         _rowHeight = 0f;
         _horizontal = false;
-        _frameText.Clear().Append(_pendingText);
-        _pendingText.Clear();
-        _frameBackspaces = _pendingBackspaces;
-        _pendingBackspaces = 0;
-
+        // What a canvas text field took this frame is gone from the input already.
         var input = engine.Input;
+        _frameText.Clear().Append(input.TypedText);
+        _frameBackspaces = input.Backspaces;
+
         _pointer = new Vector2(input.PointerPosition.X, input.ScreenHeight - input.PointerPosition.Y);
         if (input.PointerPressed)
         {

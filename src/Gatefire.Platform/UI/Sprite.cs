@@ -14,7 +14,7 @@ public sealed record Sprite
     /// <summary>The sprite's name.</summary>
     public string Name { get; }
 
-    /// <summary>The shape drawn: solid, rounded, circle or a texture.</summary>
+    /// <summary>The shape drawn: solid, rounded, circle, star or a texture.</summary>
     public SpriteShape Shape { get; }
 
     /// <summary>The image file for <see cref="SpriteShape.Texture"/>, relative to the game's content folder or absolute.</summary>
@@ -31,6 +31,9 @@ public sealed record Sprite
 
     /// <summary>A filled circle (an ellipse in a non-square rectangle).</summary>
     public static Sprite Circle(string name) => new(name, SpriteShape.Circle, null, 0f);
+
+    /// <summary>A five-pointed star, point up (stretched in a non-square rectangle).</summary>
+    public static Sprite Star(string name) => new(name, SpriteShape.Star, null, 0f);
 
     /// <summary>A sprite drawing the image file at <paramref name="texturePath"/>.</summary>
     public static Sprite FromFile(string name, string texturePath)

@@ -12,6 +12,9 @@ public enum SpriteShape
     /// <summary>An ellipse filling the rectangle.</summary>
     Circle,
 
+    /// <summary>A five-pointed star, point up, filling the rectangle.</summary>
+    Star,
+
     /// <summary>An image file (<see cref="Sprite.TexturePath"/>) stretched over the rectangle.</summary>
     Texture,
 }

@@ -33,6 +33,7 @@ public sealed class Text : Graphic
     /// <summary>Thickness of the dark outline drawn round the glyphs, in canvas units (0: none).</summary>
     public float OutlineWidth { get; set; }
 
+    /// <summary>Colour of the outline; the house dark ink unless set.</summary>
     public Color OutlineColor { get; set; } = TextOutline.Dark;
 
     /// <summary>Line height as a multiple of the font size.</summary>

@@ -34,6 +34,12 @@ internal sealed class UiSystem
     /// <summary>The button pressed and not yet released, if any.</summary>
     public Button? Pressed { get; private set; }
 
+    /// <summary>The slider being dragged (pressed and not yet released), if any.</summary>
+    public Slider? Dragged { get; private set; }
+
+    /// <summary>The text field that has the keyboard, if any.</summary>
+    public InputField? Focused { get; private set; }
+
     /// <summary>True when, this frame, the pointer is over a UI graphic that takes input (an event system is enabled).</summary>
     public bool PointerOverUi { get; private set; }
 
@@ -55,29 +61,86 @@ internal sealed class UiSystem
 
     public void RemoveEventSystem(EventSystem eventSystem) => _eventSystems.Remove(eventSystem);
 
-    /// <summary>Hover, press and click of the frame's pointer.</summary>
+    /// <summary>Hover, press and click of the frame's pointer, slider drags, and the typing for the text field with the keyboard.</summary>
     public void ProcessInput()
     {
         var input = _engine.Input;
         // The immediate-mode controls are drawn over the canvas: what they take, the canvas and the world never see.
         var onGui = _engine.Gui.TakesPointer(input.PointerPosition);
+        // A letter typed into a debug text field is not also a key for the game.
+        if (_engine.Gui.HasFocusedField) input.ReleaseKey(KeyCode.P);
         if (CurrentEventSystem is null)
         {
             PointerOverUi = onGui;
             Hovered = null;
             Pressed = null;
+            Dragged = null;
+            Unfocus(keep: true);
             return;
         }
 
         var hit = onGui ? null : TopHit(input.PointerPosition);
         PointerOverUi = onGui || hit is not null;
-        Hovered = hit is null ? null : ButtonAt(hit);
-        if (input.PointerPressed) Pressed = Hovered is { } pressed && pressed.IsInteractable() ? pressed : null;
+        Hovered = hit is null ? null : Nearest<Button>(hit);
+        if (input.PointerPressed) Press(hit);
+        if (Dragged is { } slider)
+        {
+            if (slider.IsInteractable()) slider.Follow(input.PointerPosition);
+            if (!input.PointerHeld)
+            {
+                Dragged = null;
+                slider.OnDragEnd.Invoke();
+            }
+        }
+        TypeIntoFocused(input);
         if (!input.PointerReleased) return;
 
         var released = Pressed;
         Pressed = null;
         if (released is not null && released == Hovered && released.IsInteractable()) released.OnClick.Invoke();
+    }
+
+    private void Press(Graphic? hit)
+    {
+        // A press anywhere but on the focused field ends its edit, keeping it.
+        var field = hit is null ? null : Nearest<InputField>(hit);
+        if (Focused is not null && Focused != field) Unfocus(keep: true);
+        if (field is not null && field.IsInteractable())
+        {
+            Focused = field;
+            field.Focus();
+        }
+        Dragged = hit is not null && Nearest<Slider>(hit) is { } slider && slider.IsInteractable() ? slider : null;
+        // A press on a slider drags it; no button under it is pressed.
+        Pressed = Dragged is null && Hovered is { } pressed && pressed.IsInteractable() ? pressed : null;
+    }
+
+    private void TypeIntoFocused(InputSystem input)
+    {
+        if (Focused is null) return;
+        if (!Focused.IsFocused || !Focused.IsInteractable())
+        {
+            Unfocus(keep: true);
+            return;
+        }
+        if (input.GetKeyDown(KeyCode.Escape))
+        {
+            Unfocus(keep: false);
+        }
+        else
+        {
+            if (input.TypedText.Length > 0 || input.Backspaces > 0) Focused.Type(input.TypedText, input.Backspaces);
+            if (input.GetKeyDown(KeyCode.Return)) Unfocus(keep: true);
+        }
+        // The field had the keyboard this frame: its keys and characters are nobody else's.
+        input.TakeKeyboard();
+    }
+
+    private void Unfocus(bool keep)
+    {
+        var field = Focused;
+        Focused = null;
+        if (field.IsAlive()) field.EndEdit(keep);
     }
 
     /// <summary>The top-most graphic under <paramref name="screenPoint"/> that pointer queries hit, or null.</summary>
@@ -158,12 +221,12 @@ internal sealed class UiSystem
         return graphic.RectTransform.ContainsScreenPoint(screenPoint) && CanvasGroup.Combined(graphic.Transform).BlocksRaycasts;
     }
 
-    /// <summary>The nearest enabled button on the hit object or above it.</summary>
-    private static Button? ButtonAt(Graphic hit)
+    /// <summary>The nearest enabled control of type <typeparamref name="T"/> on the hit object or above it.</summary>
+    private static T? Nearest<T>(Graphic hit) where T : Behaviour
     {
         for (var t = hit.Transform; t is not null; t = t.Parent)
         {
-            if (t.GameObject.GetComponent<Button>() is { Enabled: true } button) return button;
+            if (t.GameObject.GetComponent<T>() is { Enabled: true } control) return control;
         }
         return null;
     }

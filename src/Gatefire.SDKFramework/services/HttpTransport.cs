@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text;
+using Gatefire.Platform;
 
 namespace Gatefire.SDKFramework.Services;
 
@@ -26,12 +27,18 @@ internal static class HttpTransport
 
     public static string Send(HttpClient client, HttpRequestMessage request, TimeSpan timeout)
     {
+        if (IsOffline) throw new HttpRequestException(OfflineMessage);
         using var cancel = new CancellationTokenSource(timeout);
         using var response = client.Send(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
         if ((int)response.StatusCode >= 400)
             throw new HttpRequestException($"status {(int)response.StatusCode}", null, response.StatusCode);
         return ReadText(response, cancel.Token);
     }
+
+    /// <summary>True in an offline run (a replay): every request fails before any connection is opened.</summary>
+    public static bool IsOffline => Engine.CurrentOrNull?.Options.Offline == true;
+
+    public const string OfflineMessage = "this run is offline: no request is sent";
 
     private static string ReadText(HttpResponseMessage response, CancellationToken token)
     {

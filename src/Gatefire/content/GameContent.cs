@@ -54,9 +54,12 @@ public static class GameContent
     };
 
     /// <summary>The level ids in play order, read straight from the sequence asset: the build list is fixed before an engine exists.</summary>
-    public static List<string> LevelIds(string resourcesDirectory)
-    {
-        var loader = new ResourceLoader(resourcesDirectory, new EngineLog(null, toConsole: true));
-        return loader.Load<LevelSequence>(GameConst.PATH_levelSequence)?.levelid ?? [];
-    }
+    public static List<string> LevelIds(string resourcesDirectory) =>
+        Loader(resourcesDirectory).Load<LevelSequence>(GameConst.PATH_levelSequence)?.levelid ?? [];
+
+    /// <summary>The channel the progress files are named after (Channel_Version.Build.json), read before an engine exists.</summary>
+    public static string ProgressChannel(string resourcesDirectory) =>
+        Loader(resourcesDirectory).Load<JSONData>(GameConst.PATH_JSONData)?.data.Channel ?? "";
+
+    private static ResourceLoader Loader(string resourcesDirectory) => new(resourcesDirectory, new EngineLog(null, toConsole: true));
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gatefire.GameFlow;
 using Gatefire.Gameplay;
 using Gatefire.Platform;
 
@@ -23,28 +24,17 @@ internal static class GunBuilder
         var audio = root.AddComponent<AudioSource>();
         audio.Clip = AudioSynth.Click("attach", 880f, 0.12f);
 
-        var baseHeight = position.Y * 0.5f;
-        Shapes.Part(root.Transform, "Base", PrimitiveType.Cylinder, new Vector3(0f, baseHeight / 2f - position.Y, 0f),
-            new Vector3(3.8f, baseHeight / 2f, 3.8f), Palette.DarkStone);
-        Shapes.Part(root.Transform, "Pillar", PrimitiveType.Cylinder, new Vector3(0f, -position.Y / 2f + 0.2f, 0f),
-            new Vector3(1.6f, position.Y / 2f, 1.6f), Palette.Steel);
-        Shapes.Part(root.Transform, "Shadow", PrimitiveType.Plane, new Vector3(0f, 0.02f - position.Y, 0f),
-            new Vector3(4.6f / Shadows.PlaneSize, 1f, 4.6f / Shadows.PlaneSize), Shadows.Blob);
-        var model = Shapes.Child(root.Transform, "Model", Vector3.Zero);
+        var dresser = BuildBody(root.Transform, position.Y);
+        var model = dresser.Transform.Find("Model")!.GameObject;
         var animator = model.AddComponent<Animator>();
         animator.Controller = Poses.Gun();
-        Shapes.Part(model.Transform, "Turret", PrimitiveType.Sphere, Vector3.Zero, new Vector3(2.6f, 2.2f, 2.8f), Palette.GunPaint);
-        Shapes.Part(model.Transform, "Hatch", PrimitiveType.Cube, new Vector3(0f, 1.05f, -0.4f), new Vector3(1.2f, 0.3f, 1.2f), Palette.Steel);
-        var barrel = Shapes.Part(model.Transform, "Barrel", PrimitiveType.Cylinder, new Vector3(0f, 0f, 2.2f), new Vector3(0.8f, 1.5f, 0.8f), Palette.Steel);
-        barrel.Transform.LocalRotation = Maths.Euler(90f, 0f, 0f);
-        var muzzle = Shapes.Part(model.Transform, "Muzzle", PrimitiveType.Cylinder, new Vector3(0f, 0f, 3.7f), new Vector3(1.1f, 0.2f, 1.1f), Palette.Brass);
-        muzzle.Transform.LocalRotation = Maths.Euler(90f, 0f, 0f);
-        muzzle.AddComponent<Muzzle>();
 
         var depotGo = Shapes.Child(root.Transform, "Depot", new Vector3(0f, 0f, 4.0f));
         var depot = depotGo.AddComponent<AmmunitionDepot>();
         depot.bullet = GameplayTemplates.Load<Bullet>(BulletTemplates.BulletPath);
         depot.effect = GameplayTemplates.Load<EffectMar>(BulletTemplates.HitPath);
+
+        dresser.depot = depot;
 
         var gun = root.AddComponent<Gun>();
         gun.ammunition = depot;
@@ -58,6 +48,36 @@ internal static class GunBuilder
         gun.ui_rate = RateLabel(root.Transform, gun);
         BuildHearts(root.Transform, gun);
         return gun;
+    }
+
+    /// <summary>
+    /// The gun's visible body under <paramref name="root"/>, whose pivot stands <paramref name="height"/> above the
+    /// ground at barrel height: a base, a pillar, its shadow and the turning "Model" (turret, hatch, barrel, muzzle),
+    /// with the dresser that paints it in a gun look.
+    /// </summary>
+    public static GunDresser BuildBody(Transform root, float height)
+    {
+        var baseHeight = height * 0.5f;
+        Shapes.Part(root, "Base", PrimitiveType.Cylinder, new Vector3(0f, baseHeight / 2f - height, 0f),
+            new Vector3(3.8f, baseHeight / 2f, 3.8f), Palette.DarkStone);
+        Shapes.Part(root, "Pillar", PrimitiveType.Cylinder, new Vector3(0f, -height / 2f + 0.2f, 0f),
+            new Vector3(1.6f, height / 2f, 1.6f), Palette.Steel);
+        Shapes.Part(root, "Shadow", PrimitiveType.Plane, new Vector3(0f, 0.02f - height, 0f),
+            new Vector3(4.6f / Shadows.PlaneSize, 1f, 4.6f / Shadows.PlaneSize), Shadows.Blob);
+        var model = Shapes.Child(root, "Model", Vector3.Zero);
+        var turret = Shapes.Part(model.Transform, "Turret", PrimitiveType.Sphere, Vector3.Zero, new Vector3(2.6f, 2.2f, 2.8f), Palette.GunPaint);
+        var hatch = Shapes.Part(model.Transform, "Hatch", PrimitiveType.Cube, new Vector3(0f, 1.05f, -0.4f), new Vector3(1.2f, 0.3f, 1.2f), Palette.Steel);
+        var barrel = Shapes.Part(model.Transform, "Barrel", PrimitiveType.Cylinder, new Vector3(0f, 0f, 2.2f), new Vector3(0.8f, 1.5f, 0.8f), Palette.Steel);
+        barrel.Transform.LocalRotation = Maths.Euler(90f, 0f, 0f);
+        var muzzle = Shapes.Part(model.Transform, "Muzzle", PrimitiveType.Cylinder, new Vector3(0f, 0f, 3.7f), new Vector3(1.1f, 0.2f, 1.1f), Palette.Brass);
+        muzzle.Transform.LocalRotation = Maths.Euler(90f, 0f, 0f);
+        muzzle.AddComponent<Muzzle>();
+
+        var dresser = root.GameObject.AddComponent<GunDresser>();
+        dresser.body = [turret.GetComponent<MeshRenderer>()!];
+        dresser.trim = [hatch.GetComponent<MeshRenderer>()!, barrel.GetComponent<MeshRenderer>()!];
+        dresser.muzzle = muzzle.GetComponent<MeshRenderer>();
+        return dresser;
     }
 
     // The rate in a dark badge to the gun's lower right, clear of the barrel, the chain and the generators; it grows

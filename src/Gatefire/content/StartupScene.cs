@@ -6,7 +6,7 @@ using static Gatefire.Content.UiKit;
 
 namespace Gatefire.Content;
 
-/// <summary>Build index 0: the logo, a loading bar, the start-up routine, the persistent background tune and the SDK's objects.</summary>
+/// <summary>Build index 0: the logo, a loading bar, the start-up routine, the persistent background music and the SDK's objects.</summary>
 internal static class StartupScene
 {
     public const string Name = "Logo";
@@ -37,16 +37,26 @@ internal static class StartupScene
         start.logo = logo;
 
         var audio = new GameObject("AudioManager");
-        var source = audio.AddComponent<AudioSource>();
-        source.Clip = AudioSynth.Tune("background");
-        source.Loop = true;
-        source.Volume = 0.35f;
-        source.PlayOnAwake = true;
+        // The menu song's source comes first: it is the audio manager's own source.
+        var music = audio.AddComponent<MusicPlayer>();
+        music.menu = Song(audio, Music.Menu);
+        music.play = Song(audio, Music.Play);
         audio.AddComponent<AudioManager>();
         var effects = audio.AddComponent<AudioSource>();
         effects.Volume = 0.8f;
         audio.AddComponent<FeelSounds>().source = effects;
 
         SdkSceneObjects.Create();
+    }
+
+    private static AudioSource Song(GameObject holder, AudioClip clip)
+    {
+        var source = holder.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Channel = AudioChannel.Music;
+        source.Loop = true;
+        source.Volume = 0f;
+        source.PlayOnAwake = true;
+        return source;
     }
 }

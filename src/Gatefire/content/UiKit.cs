@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gatefire.GameFlow;
 using Gatefire.Platform;
 
 namespace Gatefire.Content;
@@ -78,6 +79,25 @@ internal static class UiKit
         button.TargetGraphic = image;
         if (caption.Length > 0) Label(image.Transform, "Label", Center, size, Vector2.Zero, caption, fontSize, bold: true);
         return button;
+    }
+
+    /// <summary>Gives <paramref name="text"/> its two language variants ("|" marks a line break).</summary>
+    public static Text Localize(Text text, string chinese, string english)
+    {
+        var element = text.GameObject.AddComponent<GameFlow.InternationalizeUI>();
+        element.switchUI = GameFlow.InternationalizeUI.SwitchUI.Text;
+        element.ch_text = chinese;
+        element.en_text = english;
+        return text;
+    }
+
+    /// <summary>A star with a count beside it, laid out as the coin counter; returns the count's label.</summary>
+    public static Text StarCounter(Transform parent, Vector2 anchor, Vector2 position)
+    {
+        var holder = Node(parent, "Stars", anchor, new Vector2(300f, 100f), position);
+        var rim = Picture(holder.Transform, "Icon", Center, new Vector2(92f, 92f), new Vector2(-100f, 0f), TextOutline.Dark, StarRowBuilder.StarSprite);
+        Picture(rim.Transform, "Fill", Center, new Vector2(74f, 74f), new Vector2(0f, 1f), StarRow.Gold, StarRowBuilder.StarSprite);
+        return Label(holder.Transform, "Value", Center, new Vector2(190f, 100f), new Vector2(50f, 0f), "0", 60, bold: true, alignment: TextAnchor.MiddleLeft);
     }
 
     /// <summary>A coin icon with the balance beside it; returns the balance label.</summary>

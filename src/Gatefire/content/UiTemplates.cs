@@ -23,16 +23,10 @@ internal static class UiTemplates
         resources.Register(PanelFolder + GameConst.PLAYING, BuildPlaying);
         resources.Register(PanelFolder + GameConst.VICTORY, BuildVictory);
         resources.Register(PanelFolder + GameConst.DEFEAT, BuildDefeat);
+        resources.Register(PanelFolder + GameConst.SHOP, ShopBuilder.Build);
+        resources.Register(ShopBuilder.StagePath, ShopBuilder.BuildStage);
+        resources.Register(PanelFolder + GameConst.DAILY, DailyBuilder.Build);
         resources.Register(PanelFolder + GameConst.ENDING, BuildEnding);
-    }
-
-    /// <summary>Gives <paramref name="text"/> its two language variants ("|" marks a line break).</summary>
-    private static void Localize(Text text, string chinese, string english)
-    {
-        var element = text.GameObject.AddComponent<InternationalizeUI>();
-        element.switchUI = InternationalizeUI.SwitchUI.Text;
-        element.ch_text = chinese;
-        element.en_text = english;
     }
 
     private static GameObject BuildRoot()
@@ -69,38 +63,23 @@ internal static class UiTemplates
         var t = panel.Transform;
 
         // Below the reach of the open settings fold-out at the top left.
-        var title = Label(t, "Title", Top, new Vector2(1000f, 220f), new Vector2(0f, -560f), "GATEFIRE", 160, Color.White, bold: true);
+        var title = Label(t, "Title", Top, new Vector2(1000f, 220f), new Vector2(0f, -530f), "GATEFIRE", 160, Color.White, bold: true);
         Localize(title, "炮火之门", "GATEFIRE");
-        var tagline = Label(t, "Tagline", Top, new Vector2(900f, 160f), new Vector2(0f, -730f), "", 50, Color.White);
+        var tagline = Label(t, "Tagline", Top, new Vector2(900f, 160f), new Vector2(0f, -690f), "", 50, Color.White);
         Localize(tagline, "拖动算术门到炮上|守住每一波", "Drag the gates onto the gun|Hold back every wave");
 
         login.coins = CoinCounter(t, TopRight, new Vector2(-200f, -110f));
-        login.levelTitle = Label(t, "LevelTitle", Center, new Vector2(900f, 130f), new Vector2(0f, 50f), "LEVEL 1", 96, Gold, bold: true);
-        login.strip = LevelStrip(t);
+        login.stars = StarCounter(t, TopRight, new Vector2(-200f, -210f));
+        login.shop = Press(t, "Shop", TopRight, new Vector2(230f, 100f), new Vector2(-170f, -330f), Color.FromBytes(0x8E, 0x44, 0xFF), "SHOP", 50);
+        Localize(login.shop.GetComponentInChildren<Text>(includeInactive: true)!, "商店", "SHOP");
+        login.levelTitle = Label(t, "LevelTitle", Center, new Vector2(900f, 110f), new Vector2(0f, 150f), "LEVEL 1", 84, Gold, bold: true);
+        login.map = LevelMapBuilder.Build(t, new Vector2(0f, -20f));
 
         login.start = Press(t, "Start", Bottom, new Vector2(640f, 200f), new Vector2(0f, 300f), Orange, "START", 90);
         Localize(login.start.GetComponentInChildren<Text>(includeInactive: true)!, "开始", "START");
 
         BuildSettings(t);
         return panel;
-    }
-
-    // Five badges: two levels back, the current one, two ahead.
-    private static LevelStrip LevelStrip(Transform parent)
-    {
-        const int count = 5;
-        var holder = Node(parent, "LevelStrip", Center, new Vector2(900f, 160f), new Vector2(0f, -100f));
-        var strip = holder.AddComponent<LevelStrip>();
-        strip.badges = new Image[count];
-        strip.numbers = new Text[count];
-        for (var i = 0; i < count; i++)
-        {
-            var size = i == count / 2 ? 140f : 100f;
-            var badge = Picture(holder.Transform, "Badge" + i, Center, new Vector2(size, size), new Vector2((i - count / 2) * 170f, 0f), Color.White, CircleSprite);
-            strip.badges[i] = badge;
-            strip.numbers[i] = Label(badge.Transform, "Number", Center, new Vector2(size, size), Vector2.Zero, "", i == count / 2 ? 64 : 46, Color.White, bold: true);
-        }
-        return strip;
     }
 
     /// <summary>The fold-out settings control at the top left: a menu button, a backdrop and two toggles that slide out below.</summary>
@@ -110,6 +89,7 @@ internal static class UiTemplates
         var set = holder.AddComponent<SetUI>();
 
         set.bg = Picture(holder.Transform, "bg", Center, new Vector2(150f, 400f), new Vector2(0f, -150f), new Color(0f, 0f, 0f, 0.45f), RoundedSprite, blocksInput: true).GameObject;
+        SettingsSheet(set.bg.Transform);
         set.bg.SetActive(false);
 
         Sprite[] vibrate = [Sprite.Circle("vibrate_on"), Sprite.Rounded("vibrate_off", 18f)];
@@ -124,6 +104,22 @@ internal static class UiTemplates
         {
             Picture(set.set.Transform, "Bar", Center, new Vector2(60f, 10f), new Vector2(0f, i * 20f), Color.White, RoundedSprite);
         }
+    }
+
+    // Beside the switches while the fold-out is open (it hangs from the backdrop, which shows and hides with it): the
+    // volumes and the player's name, on a card's white.
+    private static void SettingsSheet(Transform backdrop)
+    {
+        const float width = 790f, height = 720f, rim = CardBuilder.Rim;
+        var sheet = Node(backdrop, "Sheet", Center, new Vector2(width + rim * 2f, height + rim * 2f), new Vector2(490f, -140f)).Transform;
+        Picture(sheet, "Rim", Center, new Vector2(width + rim * 2f, height + rim * 2f), Vector2.Zero, TextOutline.Dark, Sprite.Rounded("card_rim", 40f + rim), blocksInput: true);
+        var panel = Picture(sheet, "Panel", Center, new Vector2(width, height), Vector2.Zero, CardBuilder.PanelWhite, RoundedSprite).Transform;
+        var title = Label(panel, "Title", Center, new Vector2(width - 80f, 90f), new Vector2(0f, height / 2f - 75f), "SETTINGS", 64, Orange, bold: true);
+        Localize(title, "设置", "SETTINGS");
+        var rows = width - 80f;
+        var top = height / 2f - 190f;
+        SettingsControls.Volumes(panel, top, rows);
+        SettingsControls.Name(panel, top - SettingsControls.RowHeight * 3f - 20f, rows);
     }
 
     // Closed state: hidden, at the holder's centre, transparent and not clickable until it has slid out.
@@ -231,16 +227,28 @@ internal static class UiTemplates
         var victory = panel.AddComponent<VictoryUI>();
         var t = panel.Transform;
 
-        var card = CardBuilder.Open(t, "VICTORY", Gold);
+        var card = CardBuilder.Open(t, "VICTORY", Gold, new Vector2(CardBuilder.DefaultWidth, 1260f));
         Localize(card.Title, "胜利", "VICTORY");
-        victory.level = card.Line("Level", card.BelowTitle - 30f, "Level 1", 64);
+        victory.level = card.Line("Level", card.BelowTitle - 20f, "Level 1", 60);
+        victory.stars = StarRowBuilder.Build(card.Panel.Transform, "Stars", new Vector2(0f, card.BelowTitle - 160f), 150f, 26f);
+        // The stars land once the card has dropped in.
+        victory.stars.landDelay = CardMotion.DropSeconds;
+        var best = Label(card.Panel.Transform, "NewBest", Center, new Vector2(320f, 64f), new Vector2(300f, card.BelowTitle - 70f), "NEW BEST!", 44, Orange, bold: true);
+        Localize(best, "新纪录！", "NEW BEST!");
+        victory.newBest = best.GameObject;
+        best.GameObject.SetActive(false);
         var reward = card.Panel.Transform;
-        Label(reward, "Times", Center, new Vector2(120f, 160f), new Vector2(-80f, 150f), "x", 110, Orange, bold: true, alignment: TextAnchor.MiddleRight);
-        victory.mag = Label(reward, "Mag", Center, new Vector2(240f, 160f), new Vector2(100f, 150f), "2", 140, Orange, bold: true, alignment: TextAnchor.MiddleLeft);
-        var rewardCoin = Picture(reward, "Coin", Center, new Vector2(100f, 100f), new Vector2(-150f, 10f), Gold, CircleSprite);
-        victory.finalCoin = Label(reward, "FinalCoin", Center, new Vector2(300f, 130f), new Vector2(60f, 10f), "20", 110, Gold, bold: true, alignment: TextAnchor.MiddleLeft);
-        var rewardCaption = card.Line("Caption", -100f, "", 42);
+        Label(reward, "Times", Center, new Vector2(120f, 160f), new Vector2(-80f, 60f), "x", 110, Orange, bold: true, alignment: TextAnchor.MiddleRight);
+        victory.mag = Label(reward, "Mag", Center, new Vector2(240f, 160f), new Vector2(100f, 60f), "2", 140, Orange, bold: true, alignment: TextAnchor.MiddleLeft);
+        var rewardCoin = Picture(reward, "Coin", Center, new Vector2(100f, 100f), new Vector2(-150f, -80f), Gold, CircleSprite);
+        victory.finalCoin = Label(reward, "FinalCoin", Center, new Vector2(300f, 130f), new Vector2(60f, -80f), "20", 110, Gold, bold: true, alignment: TextAnchor.MiddleLeft);
+        var rewardCaption = card.Line("Caption", -180f, "", 42);
         Localize(rewardCaption, "观看视频领取多倍奖励", "Watch a video for the multiplied reward");
+        victory.videoOffer = rewardCaption.GameObject;
+        var replayCaption = card.Line("ReplayCaption", -180f, "", 42);
+        Localize(replayCaption, "重玩关卡获得普通奖励", "A replay pays the plain reward");
+        victory.replayOffer = replayCaption.GameObject;
+        replayCaption.GameObject.SetActive(false);
 
         victory.videoButton = card.Main("CLAIM ALL", 76);
         victory.nextButton = card.Secondary("No thanks  +10", 46);
@@ -273,7 +281,7 @@ internal static class UiTemplates
     }
 
     // Drawn over the whole panel: built last.
-    private static CoinFlight CoinFlight(Transform panel, RectTransform from, Text counter)
+    internal static CoinFlight CoinFlight(Transform panel, RectTransform from, Text counter)
     {
         var flight = panel.GameObject.AddComponent<CoinFlight>();
         flight.from = from;
@@ -312,8 +320,12 @@ internal static class UiTemplates
         var card = CardBuilder.Open(panel.Transform, "ALL CLEAR!", Gold, new Vector2(CardBuilder.DefaultWidth, 1180f));
         Localize(card.Title, "全部通关！", "ALL CLEAR!");
         ending.cleared = card.Line("Cleared", card.BelowTitle - 30f, "All levels cleared", 60);
-        Trophy(card.Panel.Transform, new Vector2(0f, 70f));
-        var counter = CoinCounter(card.Panel.Transform, Center, new Vector2(30f, -150f));
+        Trophy(card.Panel.Transform, new Vector2(0f, 110f));
+        // The stars and the coins of the whole sequence, side by side under the cup.
+        var totals = card.Panel.Transform;
+        Picture(totals, "StarIcon", Center, new Vector2(84f, 84f), new Vector2(-290f, -110f), Gold, StarRowBuilder.StarSprite);
+        ending.stars = Label(totals, "Stars", Center, new Vector2(260f, 100f), new Vector2(-110f, -110f), "0 / 60", 60, Gold, bold: true, alignment: TextAnchor.MiddleLeft);
+        var counter = CoinCounter(totals, Center, new Vector2(250f, -110f));
         counter.Color = Gold;
         ending.coins = counter;
         ending.playAgain = card.Main("PLAY AGAIN", 80);

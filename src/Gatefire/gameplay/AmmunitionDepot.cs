@@ -10,6 +10,19 @@ public class AmmunitionDepot : Behaviour
 {
     public Bullet? bullet;
 
+    /// <summary>The trail of the bullets made from now on and of those waiting here; null keeps the template's.</summary>
+    public Material? Tracer
+    {
+        get => _tracer;
+        set
+        {
+            _tracer = value;
+            foreach (var spare in abandoned_bullets) Paint(spare);
+        }
+    }
+
+    [NotCloned] private Material? _tracer;
+
     /// <summary>Through this a bullet hands itself back; set by the most recently created depot.</summary>
     public static Action<Bullet>? A_RecycleBullets;
 
@@ -48,7 +61,13 @@ public class AmmunitionDepot : Behaviour
         }
         var made = Instantiate(bullet);
         made.SetMar(this);
+        Paint(made);
         return made;
+    }
+
+    private void Paint(Bullet made)
+    {
+        if (_tracer is not null && made.IsAlive() && made.effect?.GetComponent<MeshRenderer>() is { } bolt) bolt.SharedMaterial = _tracer;
     }
 
     /// <summary>An active hit effect ready to be placed, or none without a template.</summary>

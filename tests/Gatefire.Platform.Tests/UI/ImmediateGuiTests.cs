@@ -68,23 +68,23 @@ public class ImmediateGuiTests
     {
         using var test = new TestEngine();
         var panel = new GameObject("panel").AddComponent<Panel>();
-        test.Engine.Gui.FeedText("12");
+        test.Engine.Input.FeedText("12");
         test.Step();
         Assert.Equal("", panel.Field);
 
         test.Engine.Input.FeedPointer(Screen(60, 210), true);
         test.Step();
         test.Engine.Input.FeedPointer(Screen(60, 210), false);
-        test.Engine.Gui.FeedText("320");
+        test.Engine.Input.FeedText("320");
         test.Step();
-        test.Engine.Gui.FeedBackspace();
-        test.Engine.Gui.FeedText("5");
+        test.Engine.Input.FeedBackspace();
+        test.Engine.Input.FeedText("5");
         test.Step();
         Assert.Equal("325", panel.Field);
 
         test.Engine.Input.FeedPointer(Screen(900, 900), true); // a press elsewhere drops the focus
         test.Step();
-        test.Engine.Gui.FeedText("9");
+        test.Engine.Input.FeedText("9");
         test.Step();
         Assert.Equal("325", panel.Field);
     }

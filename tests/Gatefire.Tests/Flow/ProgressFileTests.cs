@@ -90,19 +90,21 @@ public class ProgressFileTests
         var data = GameTestEngine.NewTemporaryDirectory();
         RunOnce(data);
         SetFlags(ProgressPath(data), finishedCount: 3);
-        var oldText = File.ReadAllText(ProgressPath(data));
+        // The same player one release earlier: only the file of build 0 is there.
+        var root = ReadFile(ProgressPath(data));
+        root["Build"] = 0;
+        var oldFile = ProgressPath(data, "Desktop_1.0.0.json");
+        File.WriteAllText(oldFile, root.ToJsonString());
+        File.Delete(ProgressPath(data));
+        var oldText = File.ReadAllText(oldFile);
 
-        var resources = GameTestEngine.CopyOfResources();
-        var asset = Path.Combine(resources, "ScriptableObject", "JSONData.json");
-        File.WriteAllText(asset, File.ReadAllText(asset).Replace("\"Build\": 1", "\"Build\": 2", StringComparison.Ordinal));
-        using var game = new GameTestEngine(data, resources);
+        using var game = new GameTestEngine(data);
         game.Step();
 
-        Assert.Equal(oldText, File.ReadAllText(ProgressPath(data)));
-        var newFile = ProgressPath(data, "Desktop_1.0.2.json");
-        Assert.Equal([true, true, true, false], Flags(newFile).Take(4));
-        Assert.Equal(2, ReadFile(newFile)["Build"]!.GetValue<int>());
-        Assert.Equal("Desktop_1.0.2", Prefs.GetString("JSONData"));
+        Assert.Equal(oldText, File.ReadAllText(oldFile));
+        Assert.Equal([true, true, true, false], Flags(ProgressPath(data)).Take(4));
+        Assert.Equal(1, ReadFile(ProgressPath(data))["Build"]!.GetValue<int>());
+        Assert.Equal("Desktop_1.0.1", Prefs.GetString("JSONData"));
     }
 
     [Fact]
@@ -121,18 +123,22 @@ public class ProgressFileTests
         Assert.Equal("Level8", SceneManager.ActiveSceneName);
     }
 
-    [Fact]
-    public void A_corrupt_progress_file_is_kept_aside_and_replaced_by_defaults()
+    [Theory]
+    [InlineData("{ \"Channel\": ")]
+    // Well-formed, but far beyond what a flag per level can take: not read into memory at all.
+    [InlineData(null)]
+    public void A_corrupt_or_oversized_progress_file_is_kept_aside_and_replaced_by_defaults(string? content)
     {
         var data = GameTestEngine.NewTemporaryDirectory();
         RunOnce(data);
-        File.WriteAllText(ProgressPath(data), "{ \"Channel\": ");
+        content ??= "{\"Channel\":\"" + new string('x', (int)JsonMar.MaxFileBytes) + "\"}";
+        File.WriteAllText(ProgressPath(data), content);
 
         using var game = new GameTestEngine(data);
         game.Step();
 
         Assert.Contains(game.Engine.Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("进度文件无法读取", StringComparison.Ordinal));
-        Assert.Equal("{ \"Channel\": ", File.ReadAllText(ProgressPath(data) + ".corrupt"));
+        Assert.Equal(content, File.ReadAllText(ProgressPath(data) + ".corrupt"));
         Assert.All(Flags(ProgressPath(data)), Assert.False);
         Assert.Equal(20, Flags(ProgressPath(data)).Length);
     }
@@ -181,18 +187,19 @@ public class ProgressFileTests
     }
 
     [Theory]
-    [InlineData("Desktop_1.0.1.json", "文件未保存，保留原内容: ")]
-    [InlineData("prefs.json", "Preferences could not be saved to ")]
-    public void A_save_that_fails_names_the_file_and_the_game_goes_on(string file, string line)
+    [InlineData("Desktop_1.0.1.json", LogLevel.Error, "文件未保存，保留原内容: ")]
+    // The preferences see the folder when they load, and leave it alone for the run.
+    [InlineData("prefs.json", LogLevel.Warning, "Preferences file ")]
+    public void A_file_that_cannot_be_saved_is_named_and_the_game_goes_on(string file, LogLevel level, string line)
     {
-        // A folder where the file belongs: every save of it fails, as on a full or read-only disk.
+        // A folder where the file belongs: no save of it can replace it.
         var data = GameTestEngine.NewTemporaryDirectory();
         var blocked = Path.Combine(data, file);
         Directory.CreateDirectory(Path.Combine(blocked, "keep"));
 
         using var game = new GameTestEngine(data).UntilHome();
 
-        Assert.Contains(game.Engine.Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith(line + Path.GetFullPath(blocked), StringComparison.Ordinal));
+        Assert.Contains(game.Engine.Log.Entries, e => e.Level == level && e.Message.StartsWith(line + Path.GetFullPath(blocked), StringComparison.Ordinal));
         Assert.True(Directory.Exists(Path.Combine(blocked, "keep")));
     }
 

@@ -246,12 +246,12 @@ public class ScreenFlowTests
         game.Tap(Victory.videoButton!);
         game.UntilHome();
         Assert.Equal("LEVEL 2", Login.levelTitle.Value);
-        // The strip: level 1 behind, level 2 current, levels 3 and 4 ahead; nothing before level 1.
-        var strip = Login.strip!;
-        Assert.Equal([false, true, true, true, true], strip.badges.Select(b => b.GameObject.ActiveSelf));
-        Assert.Equal(["1", "2", "3", "4"], strip.numbers.Skip(1).Select(n => n.Value));
-        Assert.Equal(strip.current, strip.badges[2].Color);
-        Assert.Equal(strip.past, strip.badges[1].Color);
+        // The map: level 1 won, level 2 current and centred, the rest locked.
+        var map = Login.map!;
+        Assert.Equal(20, map.badges.Length);
+        Assert.Equal([BadgeState.Won, BadgeState.Current, BadgeState.Locked], map.badges.Take(3).Select(b => b.State));
+        Assert.Equal(["1", "2", "20"], new[] { 0, 1, 19 }.Select(i => map.badges[i].number.Value));
+        Assert.Equal(-map.spacing, map.Offset);
     }
 
     // The defeat panel opens after the moment of slow motion.

@@ -45,8 +45,9 @@ public class SettingsTests
         Assert.False(set.but_vibrate.Find(SetUI.OffMarkName)!.GameObject.ActiveSelf);
         Assert.False(GameData.Sound);
         game.Step();
-        // The tune and the effects both fall silent.
-        Assert.All(AudioManager.instance!.GameObject.GetComponents<AudioSource>(), source => Assert.True(source.Mute));
+        // The music and the effects all fall silent: the switch holds the master volume at 0.
+        Assert.Equal(0f, AudioMixer.Master);
+        Assert.True(AudioManager.instance!._audioSource!.Mute);
     }
 
     [Fact]
@@ -82,5 +83,40 @@ public class SettingsTests
         Assert.False(set.but_sound.GameObject.ActiveSelf);
         Assert.Equal(0f, set.but_sound.LocalPosition.Y, 2);
         Assert.False(set.but_sound.GameObject.GetComponent<Button>()!.Interactable);
+    }
+
+    [Fact]
+    public void The_open_settings_set_a_volume_by_dragging_and_the_player_s_name_by_typing_and_both_are_kept()
+    {
+        var data = GameTestEngine.NewTemporaryDirectory();
+        using (var game = new GameTestEngine(data).UntilHome())
+        {
+            game.Tap(Settings.set);
+            game.StepSeconds(0.6f);
+            var music = Settings.bg.GetComponentsInChildren<VolumeSlider>().Single(v => v.kind == VolumeKind.Music);
+            var track = music.slider.GetComponent<RectTransform>()!.ScreenRect;
+            var pointer = new SimulatedPointer(game.Engine);
+            pointer.Press(track.Center);
+            pointer.MoveTo(new System.Numerics.Vector2(track.X + track.Width * 0.3f, track.Center.Y), frames: 5);
+            pointer.Release();
+            Assert.Equal(0.3f, Volumes.Music, 0.011f);
+            Assert.Equal("30%", music.percent!.Value);
+
+            var name = Settings.bg.GetComponentInChildren<NameField>()!;
+            Assert.Equal(DeviceInfo.DeviceName, name.field.Text);
+            pointer.Tap(name.field.GetComponent<RectTransform>()!.ScreenRect.Center);
+            for (var i = 0; i < 20; i++) game.Engine.Input.FeedBackspace();
+            game.Engine.Input.FeedText("Gatekeeper");
+            game.Step();
+            game.Engine.Input.FeedKeyDown(KeyCode.Return);
+            game.Step();
+            Assert.Equal("Gatekeeper", DeviceInfo.DeviceName);
+        }
+
+        using (var game = new GameTestEngine(data).UntilHome())
+        {
+            Assert.Equal(0.3f, Volumes.Music, 0.011f);
+            Assert.Equal("Gatekeeper", DeviceInfo.DeviceName);
+        }
     }
 }

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Gatefire.Platform;
 using Gatefire.SDKFramework;
 using Gatefire.SDKFramework.Services;
+using Gatefire.SDKFramework.Tests;
 using Gatefire.Server;
 using Gatefire.Server.Tests.Fixtures;
 

@@ -2,6 +2,7 @@ using Gatefire.AppCore;
 using Gatefire.Platform;
 using Gatefire.SDKFramework;
 using Gatefire.SDKFramework.Services;
+using Gatefire.SDKFramework.Tests;
 using Microsoft.AspNetCore.Http;
 
 namespace Gatefire.Tests.SDK;

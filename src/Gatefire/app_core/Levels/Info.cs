@@ -22,6 +22,11 @@ public class Info
     /// </summary>
     public List<string> enemies = new();
     /// <summary>
+    /// Game seconds from START to victory within which a win with every heart left earns the third star; 0 (records
+    /// written before stars existed) offers no third star.
+    /// </summary>
+    public float target_time;
+    /// <summary>
     /// Grade of the boss that comes alone after the last wave; 0 (the default, and every record written before
     /// bosses existed) means the level has none.
     /// </summary>

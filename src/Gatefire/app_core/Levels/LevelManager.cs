@@ -99,7 +99,7 @@ public class LevelManager : Behaviour
         {
             StartCoroutine(loader.OnLoadSceneAsync(id, _ =>
             {
-                GameManager.instance?.GameChangeState(EAppState.home);
+                ArriveHome();
                 action?.Invoke();
             }));
         }
@@ -108,10 +108,17 @@ public class LevelManager : Behaviour
             StartCoroutine(loader.OnLoadSceneAsync(SceneManager.ActiveSceneName, _ =>
             {
                 OnInstantiate(id);
-                GameManager.instance?.GameChangeState(EAppState.home);
+                ArriveHome();
                 action?.Invoke();
             }));
         }
+    }
+
+    // A level opened from the start panel itself (a replay chosen on the map) arrives in home already.
+    private static void ArriveHome()
+    {
+        var manager = GameManager.instance;
+        if (manager?.GetAPPState?.thisState != EAppState.home) manager?.GameChangeState(EAppState.home);
     }
 
     public void OnInstantiate(string tag)

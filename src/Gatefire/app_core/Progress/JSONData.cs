@@ -60,14 +60,14 @@ public class JSONData
     /// <summary>Merges file <paramref name="source"/>; false when it could not be read.</summary>
     private bool Merge(string source)
     {
-        var loaded = JsonMar.ReadJson<ScriptableData>(source, out _);
+        var loaded = JsonMar.ReadJson<ScriptableData>(source, out _, out var regular);
         if (loaded is not null)
         {
             JudgeJson(loaded);
             return true;
         }
-        // Only this build's file is about to be replaced; an unreadable one is kept beside it.
-        if (source != JsonName) return false;
+        // Only this build's file is about to be replaced; an unreadable one is kept beside it (what is no file is left alone).
+        if (source != JsonName || !regular) return false;
         try
         {
             var aside = AtomicFile.MoveAside(JsonMar.JsonPath(source));
@@ -115,9 +115,6 @@ public class JSONData
         return null;
     }
 
-    /// <summary>True when level <paramref name="id"/> is in the list and marked finished.</summary>
-    public bool IsFinished(string? id) => id is not null && Find(id)?.level_finish == true;
-
     /// <summary>Marks level <paramref name="id"/>; false when it is not in the list. The caller writes the file.</summary>
     public bool Save(string id, bool succ)
     {
@@ -126,6 +123,9 @@ public class JSONData
         info.level_finish = succ;
         return true;
     }
+
+    /// <summary>Whether level <paramref name="id"/> is marked finished.</summary>
+    public bool IsFinished(string id) => Find(id)?.level_finish ?? false;
 
     public void ResetDefault()
     {

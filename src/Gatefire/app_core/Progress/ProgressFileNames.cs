@@ -22,6 +22,14 @@ public static class ProgressFileNames
         return found.ConvertAll(f => f.Name);
     }
 
+    /// <summary>True when <paramref name="fileName"/> (with ".json") is the name of a progress file of <paramref name="channel"/>.</summary>
+    public static bool IsProgressFile(string fileName, string channel)
+    {
+        var prefix = channel + "_";
+        return fileName.StartsWith(prefix, StringComparison.Ordinal) && fileName.EndsWith(".json", StringComparison.Ordinal)
+            && fileName.Length > prefix.Length + ".json".Length && TryParse(fileName[prefix.Length..^".json".Length], out _, out _);
+    }
+
     // "1.0.12" is version 1.0, build 12; a version without a dot ("2" in "2.7") is read as 2.0.
     private static bool TryParse(string versionAndBuild, out Version version, out int build)
     {

@@ -4,7 +4,8 @@ namespace Gatefire.AppCore;
 public class ScriptableData
 {
     public string Channel = "";
-    public string Version = "";
-    public int Build;
+    // The build's own release number: the asset names only the channel, so the number is kept once, in the build.
+    public string Version = GameVersion.MajorMinor;
+    public int Build = GameVersion.Patch;
     public LevelJsonData levelJsonData = new();
 }

@@ -7,7 +7,8 @@ namespace Gatefire.GameFlow;
 
 /// <summary>
 /// The game's short sound effects, synthesised once at start-up and played as one-shots under the tune: shot, hit,
-/// death pop, split, merge, the x8 chord, a refused drop, the struck gun, the boss's horn, coins, victory and defeat. They follow the sound switch
+/// death pop, split, merge, the x8 chord, a refused drop, the struck gun, the boss's horn, coins, the stars' chimes, a
+/// refused choice, victory and defeat. They follow the sound switch
 /// like the tune does. Rapid effects are spaced out so a fast gun cannot fill every voice.
 /// </summary>
 public class FeelSounds : Behaviour
@@ -24,6 +25,8 @@ public class FeelSounds : Behaviour
     [NotCloned] private Action<Gun>? _onStruck;
     [NotCloned] private Action? _onCoin;
     [NotCloned] private Action<Gun>? _onRefused;
+    [NotCloned] private Action<int>? _onStar;
+    [NotCloned] private Action? _onChoiceRefused;
     [NotCloned] private Action? _onVictory;
     [NotCloned] private Action? _onDefeat;
     [NotCloned] private Action<Enemy>? _onBoss;
@@ -42,6 +45,8 @@ public class FeelSounds : Behaviour
         _onStruck = gun => Play(gun.HP > 0 ? _clips.Struck : _clips.Defeat, 1f);
         _onCoin = () => Play(_clips.Coin, 0.6f);
         _onRefused = _ => Play(_clips.Refused, 0.7f);
+        _onStar = place => Play(_clips.Stars[Math.Clamp(place, 0, _clips.Stars.Length - 1)], 0.7f);
+        _onChoiceRefused = () => Play(_clips.Refused, 0.7f);
         _onVictory = () => Play(_clips.Victory, 1f);
         _onDefeat = () => Play(_clips.Defeat, 0.8f);
         _onBoss = _ => Play(_clips.Horn, 1f);
@@ -53,6 +58,8 @@ public class FeelSounds : Behaviour
         FeelCues.GunStruck += _onStruck;
         FeelCues.CoinLanded += _onCoin;
         FeelCues.GateRefused += _onRefused;
+        FeelCues.StarLanded += _onStar;
+        FeelCues.ChoiceRefused += _onChoiceRefused;
         ActionTool.LevelAction.Level_Victory += _onVictory;
         ActionTool.LevelAction.Level_Defeat += _onDefeat;
     }
@@ -67,6 +74,8 @@ public class FeelSounds : Behaviour
         FeelCues.GunStruck -= _onStruck;
         FeelCues.CoinLanded -= _onCoin;
         FeelCues.GateRefused -= _onRefused;
+        FeelCues.StarLanded -= _onStar;
+        FeelCues.ChoiceRefused -= _onChoiceRefused;
         ActionTool.LevelAction.Level_Victory -= _onVictory;
         ActionTool.LevelAction.Level_Defeat -= _onDefeat;
     }
@@ -101,6 +110,13 @@ public class FeelSounds : Behaviour
         public readonly AudioClip Struck = AudioSynth.Sfx("sfx-struck", new SfxShape(SfxWave.Saw, 220f, 70f, 0.25f, Decay: 9f, Noise: 0.4f, Volume: 0.6f));
         public readonly AudioClip Refused = AudioSynth.Sfx("sfx-refused", new SfxShape(SfxWave.Square, 180f, 120f, 0.18f, Decay: 8f, Notes: 2, NoteStep: 0.8f, Volume: 0.45f));
         public readonly AudioClip Coin = AudioSynth.Sfx("sfx-coin", new SfxShape(SfxWave.Square, 1320f, 1320f, 0.1f, Decay: 20f, Notes: 2, NoteStep: 1.5f, Volume: 0.3f));
+        // One chime per star, each a step higher than the one before.
+        public readonly AudioClip[] Stars =
+        [
+            AudioSynth.Sfx("sfx-star1", new SfxShape(SfxWave.Sine, 880f, 900f, 0.28f, Decay: 9f, Notes: 2, NoteStep: 1.5f, Volume: 0.45f)),
+            AudioSynth.Sfx("sfx-star2", new SfxShape(SfxWave.Sine, 1109f, 1130f, 0.28f, Decay: 9f, Notes: 2, NoteStep: 1.5f, Volume: 0.45f)),
+            AudioSynth.Sfx("sfx-star3", new SfxShape(SfxWave.Sine, 1319f, 1340f, 0.36f, Decay: 7f, Notes: 3, NoteStep: 1.26f, Volume: 0.5f)),
+        ];
         public readonly AudioClip Victory = AudioSynth.Sfx("sfx-victory", new SfxShape(SfxWave.Square, 523f, 523f, 0.6f, Decay: 3f, Notes: 4, NoteStep: 1.19f, Volume: 0.4f));
         public readonly AudioClip Horn = AudioSynth.Sfx("sfx-horn", new SfxShape(SfxWave.Saw, 98f, 92f, 1.1f, Decay: 1.6f, Notes: 2, NoteStep: 1.5f, Volume: 0.7f));
         public readonly AudioClip Defeat = AudioSynth.Sfx("sfx-defeat", new SfxShape(SfxWave.Saw, 300f, 50f, 0.7f, Decay: 4f, Noise: 0.5f, Volume: 0.6f));

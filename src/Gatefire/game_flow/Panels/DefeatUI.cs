@@ -3,7 +3,7 @@ using Gatefire.Platform;
 
 namespace Gatefire.GameFlow;
 
-/// <summary>The defeat panel: its button replays the same level.</summary>
+/// <summary>The defeat panel: its button plays the same level again; after a lost replay it goes back to the level the start panel had open.</summary>
 public class DefeatUI : UIBase
 {
     public Button? nextButton;
@@ -19,6 +19,7 @@ public class DefeatUI : UIBase
         var levels = GameManager.instance?.levelManager;
         if (_claimed || levels?.level_info is null) return;
         _claimed = true;
-        levels.OpenLevel(levels.level_info.levelID, null);
+        if (LevelReplay.Current.Active) LevelReplay.Current.Finish();
+        else levels.OpenLevel(levels.level_info.levelID, null);
     }
 }

@@ -66,7 +66,7 @@ public class PlayingUI : UIBase
         _shownWave = -1;
         ShowProgress();
         var levels = GameManager.instance?.levelManager;
-        _lesson = EngineObject.FindObjectOfType<DragHint>() is { mergeLesson: true } && levels is not null && !levels._JSONData.IsFinished(levels.level_info?.levelID);
+        _lesson = EngineObject.FindObjectOfType<DragHint>() is { mergeLesson: true } && levels is not null && levels.level_info is { } info && !levels._JSONData.IsFinished(info.levelID);
         if (dragCaption is not null) dragCaption.GameObject.SetActive(!_lesson);
         if (mergeCaption is not null) mergeCaption.GameObject.SetActive(_lesson);
         if (_lesson) hand.GameObject.SetActive(true);

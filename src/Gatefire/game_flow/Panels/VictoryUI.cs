@@ -6,6 +6,8 @@ namespace Gatefire.GameFlow;
 /// <summary>
 /// The victory panel: a multiplied reward offered at once, the plain reward two seconds later; either
 /// credits the coins and opens the next level (after the last one, the ending card). The caption names the level won.
+/// A replay offers the plain reward alone, at once on the main button, and then goes back to the level the start
+/// panel had open.
 /// </summary>
 public class VictoryUI : UIBase
 {
@@ -16,11 +18,20 @@ public class VictoryUI : UIBase
     public Text mag = null!;
     public Text finalCoin = null!;
     public CoinFlight? coinFlight;
+    /// <summary>Optional row where the stars of the play land.</summary>
+    public StarRow? stars;
+    /// <summary>Optional "NEW BEST" line, shown when a level won before earned more stars than ever.</summary>
+    public GameObject? newBest;
+    /// <summary>Optional lines under the reward: the video offer, and what a replay pays instead.</summary>
+    public GameObject? videoOffer;
+    public GameObject? replayOffer;
     private readonly int addCoins = 10;
     [NotCloned] private int magnification;
     // One reward per showing: further presses while the next level loads are ignored.
     [NotCloned] private bool _claimed;
     [NotCloned] private Action? _openNext;
+    [NotCloned] private Text? _videoCaption;
+    [NotCloned] private string _videoText = "";
 
     public int Magnification => magnification;
 
@@ -28,6 +39,8 @@ public class VictoryUI : UIBase
     {
         videoButton?.OnClick.AddListener(OnClickVideo);
         nextButton.OnClick.AddListener(OnClickNext);
+        _videoCaption = videoButton?.GetComponentInChildren<Text>();
+        _videoText = _videoCaption?.Value ?? "";
         ActionTool.UIAction.A_UpdateCoin += UpdateCoin;
     }
 
@@ -41,6 +54,9 @@ public class VictoryUI : UIBase
         {
             level.Value = "Level " + levels.LevelNumber(levels.level_info?.levelID).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
+        var award = StarAward.Current;
+        stars?.Land(award.Earned);
+        newBest?.SetActive(award.BestBefore > 0 && award.Earned > award.BestBefore);
         OnInitialized();
     }
 
@@ -48,9 +64,15 @@ public class VictoryUI : UIBase
     {
         UpdateCoin();
         magnification = GameRandom.Range(2, 11);
-        StartCoroutine(DelayedFunction.IE_Function(2f, () => nextButton.GameObject.SetActive(true)));
-        mag.Value = magnification.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        finalCoin.Value = (addCoins * magnification).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // A replay pays the plain reward only: the main button takes it at once and there is nothing to decline.
+        var replay = LevelReplay.Current.Active;
+        videoOffer?.SetActive(!replay);
+        replayOffer?.SetActive(replay);
+        if (_videoCaption is not null) _videoCaption.Value = replay ? "CONTINUE  +" + addCoins.ToString(System.Globalization.CultureInfo.InvariantCulture) : _videoText;
+        if (!replay) StartCoroutine(DelayedFunction.IE_Function(2f, () => nextButton.GameObject.SetActive(true)));
+        var shown = replay ? 1 : magnification;
+        mag.Value = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        finalCoin.Value = (addCoins * shown).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void UpdateCoin()
@@ -66,7 +88,7 @@ public class VictoryUI : UIBase
 
     public void OnClickNext() => Claim(addCoins);
 
-    public void OnClickVideo() => Claim(addCoins * magnification);
+    public void OnClickVideo() => Claim(LevelReplay.Current.Active ? addCoins : addCoins * magnification);
 
     private void Claim(int reward)
     {
@@ -82,6 +104,11 @@ public class VictoryUI : UIBase
     // After the last level of the sequence the ending card comes first; its button starts the sequence over.
     private void OpenNext()
     {
+        if (LevelReplay.Current.Active)
+        {
+            LevelReplay.Current.Finish();
+            return;
+        }
         var levels = GameManager.instance?.levelManager;
         if (levels is not null && levels.LevelNumber(levels.level_info?.levelID) == levels.LevelCount && UIManager.instance is { } ui && ui.OpenUI(GameConst.ENDING))
         {

@@ -3,16 +3,21 @@ using Gatefire.Platform;
 
 namespace Gatefire.GameFlow;
 
-/// <summary>Applies the sound setting to the game's audio source at the end of every frame.</summary>
+/// <summary>Applies the sound switch and the volumes to the game's audio at the end of every frame.</summary>
 public class AudioManager : MonoSingleton<AudioManager>
 {
     public AudioSource? _audioSource;
 
     public override void Start() => _audioSource = GetComponent<AudioSource>();
 
-    // Read every frame so that a change in the settings panel is heard at the end of the same frame.
+    // Read every frame so that a change in the settings is heard at the end of the same frame. The sound
+    // switch silences everything, the music and every effect, through the master volume.
     public override void LateUpdate()
     {
-        if (_audioSource.IsAlive()) _audioSource.Mute = !GameData.Sound;
+        var sound = GameData.Sound;
+        if (_audioSource.IsAlive()) _audioSource.Mute = !sound;
+        AudioMixer.Master = sound ? Volumes.Master : 0f;
+        AudioMixer.SetVolume(AudioChannel.Music, Volumes.Music);
+        AudioMixer.SetVolume(AudioChannel.Effects, Volumes.Effects);
     }
 }

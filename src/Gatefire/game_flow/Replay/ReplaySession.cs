@@ -6,36 +6,34 @@ namespace Gatefire.GameFlow;
 
 /// <summary>
 /// The recording or replay of this run. With --record it writes the whole run when the game quits; with
-/// --autoplay it records too and keeps the recording beside the log when a play ends in a defeat or the game
+/// --autoplay it records each play and keeps the play beside the log when it ends in a defeat or the game
 /// stalls; with --replay it plays a recording back and says at the end whether the state matches.
 /// </summary>
 public class ReplaySession : Behaviour
 {
-    /// <summary>Game seconds without a change of the app state after which an autoplay run counts as stalled.</summary>
+    /// <summary>Game seconds without progress (see <see cref="RunProgress"/>) after which an autoplay run counts as stalled.</summary>
     public const float StallSeconds = 180f;
 
     private static ReplayRecorder? _recorder;
     private static ReplayPlayer? _player;
-    private static string? _recordPath;
     private static string? _keepDirectory;
+    private static int _keptNumber;
 
     /// <summary>False after a replay that did not end in the recorded state.</summary>
     public static bool ReplayMatched { get; private set; } = true;
 
-    [NotCloned] private EAppState _state;
-    [NotCloned] private float _stateSince;
+    [NotCloned] private RunProgress _progress = new();
     [NotCloned] private bool _stallKept;
-    [NotCloned] private int _kept;
     [NotCloned] private Action? _onDefeat;
 
-    /// <summary>Records this run: to <paramref name="recordPath"/> at the end, and/or beside the log on a bot's defeat or stall.</summary>
-    public static void Record(Engine engine, Recording start, string? recordPath, string? keepDirectory)
+    /// <summary>Records this run through <paramref name="recorder"/>; plays are kept in <paramref name="keepDirectory"/> (null: none).</summary>
+    public static void Record(Engine engine, ReplayRecorder recorder, string? keepDirectory)
     {
-        _recorder = new ReplayRecorder(start, engine);
+        _recorder = recorder;
         _player = null;
-        _recordPath = recordPath;
         _keepDirectory = keepDirectory;
-        engine.Tap = _recorder;
+        _keptNumber = 0;
+        engine.Tap = recorder;
     }
 
     /// <summary>Plays <paramref name="recording"/> back in this run.</summary>
@@ -43,7 +41,6 @@ public class ReplaySession : Behaviour
     {
         _player = new ReplayPlayer(recording, engine);
         _recorder = null;
-        _recordPath = null;
         _keepDirectory = null;
         ReplayMatched = true;
         engine.Tap = _player;
@@ -75,40 +72,32 @@ public class ReplaySession : Behaviour
     public override void Update()
     {
         if (_keepDirectory is null) return;
-        var state = GameManager.instance?.GetAPPState?.thisState ?? EAppState.none;
-        if (state != _state)
+        _progress.Sample();
+        if (_progress.StalledFor < StallSeconds)
         {
-            _state = state;
-            _stateSince = Time.Elapsed;
             _stallKept = false;
             return;
         }
-        if (_stallKept || Time.Elapsed - _stateSince < StallSeconds) return;
+        if (_stallKept) return;
         _stallKept = true;
-        Keep(string.Create(CultureInfo.InvariantCulture, $"a stall in {SceneManager.ActiveSceneName} ({state} for {StallSeconds:0} s)"));
+        Keep(string.Create(CultureInfo.InvariantCulture, $"a stall in {SceneManager.ActiveSceneName} ({_progress.State}, nothing moved on for {StallSeconds:0} s)"));
     }
 
-    private void Keep(string what)
+    private static void Keep(string what)
     {
-        _kept++;
-        var path = Path.Combine(_keepDirectory!, string.Create(CultureInfo.InvariantCulture, $"autoplay-{Engine.Current.Options.Seed}-{_kept}.replay.json"));
-        _recorder?.KeepAtFrameEnd(path, written => Log.Info($"autoplay: {what}; the recording is kept at {written} (play it with --replay)"));
+        if (_recorder is not { RecordsPlay: true } recorder)
+        {
+            Log.Warning($"autoplay: {what}; this play is not recorded, so nothing is kept");
+            return;
+        }
+        // Numbered on from the last one kept: two kept in one frame must not share the name still free.
+        var path = KeptRecordings.NextPath(_keepDirectory!, Engine.Current.Options.Seed, ref _keptNumber);
+        recorder.KeepAtFrameEnd(path, written => Log.Info($"autoplay: {what}; the recording is kept at {written} (play it with --replay)"));
     }
 
     public override void OnApplicationQuit()
     {
-        if (_recorder is not null && _recordPath is not null)
-        {
-            try
-            {
-                _recorder.Write(_recordPath);
-                Log.Info(string.Create(CultureInfo.InvariantCulture, $"record: {_recorder.Recording.frameTimes.Count} frames written to {_recordPath}"));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"record: could not write {_recordPath}: {e.Message}");
-            }
-        }
+        _recorder?.Finish();
         if (_player is not null)
         {
             var difference = _player.Difference();

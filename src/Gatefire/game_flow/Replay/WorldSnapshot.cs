@@ -6,7 +6,7 @@ using Gatefire.Platform;
 namespace Gatefire.GameFlow;
 
 /// <summary>
-/// The state a run ended in, as lines a replay can compare: scene, app state, coins, the gun's rate, every
+/// The state a run ended in, as lines a replay can compare: scene, app state, coins, the finished levels, the gun's rate, every
 /// active enemy and gate with its position (to the full float). The bot's own objects are left out: a replay
 /// runs without the bot that fed the recorded pointer.
 /// </summary>
@@ -20,6 +20,7 @@ public static class WorldSnapshot
             $"scene {SceneManager.ActiveSceneName}",
             $"state {GameManager.instance?.GetAPPState?.thisState ?? EAppState.none}",
             string.Create(c, $"coins {GameData.Coins}"),
+            "finished " + string.Join(' ', FinishedLevels()),
         };
         foreach (var gun in EngineObject.FindObjectsOfType<Gun>()) lines.Add(string.Create(c, $"gun rate {gun.RateValue()} gates {gun.multipliers.Count}"));
         foreach (var enemy in EngineObject.FindObjectsOfType<Enemy>())
@@ -34,4 +35,7 @@ public static class WorldSnapshot
         }
         return lines;
     }
+
+    private static IEnumerable<string> FinishedLevels() =>
+        GameManager.instance?.levelManager._JSONData.data.levelJsonData.levelInfos.Where(l => l.level_finish).Select(l => l.level_id) ?? [];
 }

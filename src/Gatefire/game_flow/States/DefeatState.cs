@@ -3,7 +3,10 @@ using OrbelGameFramework;
 
 namespace Gatefire.GameFlow;
 
-/// <summary>The level was lost: it is saved as not finished and, after a moment of slow motion, the retry panel opens.</summary>
+/// <summary>
+/// The level was lost: it is saved as not finished (a replay changes no flag) and, after a moment of slow motion,
+/// the retry panel opens.
+/// </summary>
 public class DefeatState : APPState
 {
     public override EAppState thisState => EAppState.defeat;
@@ -16,7 +19,7 @@ public class DefeatState : APPState
         ActionTool.LevelAction.Level_Defeat?.Invoke();
         DefeatSlowMotion.Play();
         GameManager.instance?.Analystic(GameManager.Analystic_Key.LevelFail);
-        GameManager.instance?.levelManager.OnSaveData(false);
+        if (!LevelReplay.Current.Active) GameManager.instance?.levelManager.OnSaveData(false);
     }
 
     public override void EndState()

@@ -1,4 +1,6 @@
 using Gatefire.AppCore;
+using Gatefire.Gameplay;
+using Gatefire.Platform;
 using OrbelGameFramework;
 
 namespace Gatefire.GameFlow;
@@ -14,6 +16,7 @@ public class GameState : APPState
     {
         base.StartState(machine);
         ActionTool.LevelAction.Level_Start?.Invoke();
+        StarAward.Current.Begin(EngineObject.FindObjectOfType<Gun>());
         UIManager.instance?.OpenUI(GameConst.PLAYING);
         GameData.PlayGameNumber += 1;
         GameManager.instance?.Analystic(GameManager.Analystic_Key.LevelStart);

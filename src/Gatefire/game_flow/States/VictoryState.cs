@@ -1,9 +1,14 @@
 using Gatefire.AppCore;
+using Gatefire.Gameplay;
+using Gatefire.Platform;
 using OrbelGameFramework;
 
 namespace Gatefire.GameFlow;
 
-/// <summary>The level was won: it is saved as finished at once and the reward panel opens.</summary>
+/// <summary>
+/// The level was won: its stars are worked out, it is saved as finished at once (a replay changes no flag) and the
+/// reward panel opens.
+/// </summary>
 public class VictoryState : APPState
 {
     public override EAppState thisState => EAppState.victory;
@@ -14,8 +19,10 @@ public class VictoryState : APPState
     {
         base.StartState(machine);
         ActionTool.LevelAction.Level_Victory?.Invoke();
+        var levels = GameManager.instance?.levelManager;
+        StarAward.Current.Award(levels?.level_info, EngineObject.FindObjectOfType<Gun>());
         UIManager.instance?.OpenUI(GameConst.VICTORY);
-        GameManager.instance?.levelManager.OnSaveData(true);
+        if (!LevelReplay.Current.Active) levels?.OnSaveData(true);
     }
 
     public override void EndState()

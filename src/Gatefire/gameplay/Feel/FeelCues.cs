@@ -35,10 +35,18 @@ public static class FeelCues
     /// <summary>A flying reward coin reached the coin counter.</summary>
     public static Action? CoinLanded;
 
+    /// <summary>A star landed on the victory card: its place in the row (0 for the first).</summary>
+    public static Action<int>? StarLanded;
+
+    /// <summary>A choice on a menu was refused (too few coins, a level not won yet).</summary>
+    public static Action? ChoiceRefused;
+
     public static void Reset()
     {
         CoinLanded = null;
         BossArrived = null;
+        StarLanded = null;
+        ChoiceRefused = null;
         GateRefused = null;
         GateAttached = null;
         GunStruck = null;
