@@ -3,9 +3,12 @@ using static Gatefire.Content.GateKind;
 namespace Gatefire.Content;
 
 /// <summary>
-/// The boards of the level sequence. Early levels hand out only helpful gates; later ones mix in subtracting and
-/// dividing gates that waste a slot, merge-mode guns that reward matching gates, and the vertical layout where only
-/// the last gate fires; the last levels put a trap beside nearly every good gate, so taking the nearest one costs.
+/// The boards of the level sequence. The first three hand out only helpful gates, then the odd trap, on guns that
+/// chain; from level four the gun merges, and the boards are built so that matching gates keep coming: mostly X2,
+/// which merge on towards the X8 gate and free their slots, with two ladders of adding gates for a change and the
+/// column layout on some. Traps stand only on the side generators, never alone on one, so the careful player always
+/// has a good gate coming while the hasty one takes the nearest and clogs the chain; later levels get harder through
+/// their waves and bosses, not through fewer good gates.
 /// </summary>
 internal static class LevelLayouts
 {
@@ -26,7 +29,7 @@ internal static class LevelLayouts
         ["Level13"] = new(true, Gatefire.Gameplay.Gun.Merge.none, [[Times(2), Times(2), Minus(3)], [Times(2)], [Times(2), Times(2), Minus(2)]]),
         ["Level14"] = new(true, Gatefire.Gameplay.Gun.Merge.vertical, [[Times(2), Minus(2)], [Times(2)], [Times(2), Minus(2)]]),
         ["Level15"] = new(true, Gatefire.Gameplay.Gun.Merge.none, [[Times(2), Times(2), Minus(4)], [Times(2)], [Times(2), Times(2), Divide(2)]]),
-        ["Level16"] = new(true, Gatefire.Gameplay.Gun.Merge.none, [[Times(2), Times(2), Minus(4), Divide(2)], [Times(2)], [Times(2), Times(2), Divide(3), Minus(2)]]),
+        ["Level16"] = new(true, Gatefire.Gameplay.Gun.Merge.none, [[Times(2), Times(2), Minus(4)], [Times(2)], [Times(2), Times(2), Divide(3)]]),
         ["Level17"] = new(true, Gatefire.Gameplay.Gun.Merge.vertical, [[Times(2), Times(2), Divide(2)], [Times(2)], [Times(2), Times(2), Minus(3)]]),
         ["Level18"] = new(true, Gatefire.Gameplay.Gun.Merge.none, [[Times(2), Times(2), Minus(5)], [Times(2)], [Times(2), Times(2), Divide(3)]]),
         ["Level19"] = new(true, Gatefire.Gameplay.Gun.Merge.none, [[Times(2), Times(2), Minus(5)], [Times(2)], [Times(2), Times(2), Divide(2)]]),
