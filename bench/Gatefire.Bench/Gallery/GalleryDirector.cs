@@ -98,18 +98,14 @@ internal sealed class GalleryDirector : Behaviour
         yield return Seconds(1.2f);
         yield return Capture("08-defeat");
 
-        manager.levelManager!.OpenLevel(MergeLevel, null);
-        while (!(manager.GetAPPState?.thisState == EAppState.home && SceneManager.ActiveSceneName == MergeLevel)) yield return null;
-        yield return null;
-        var info = manager.levelManager.level_info!;
+        yield return Open(manager, MergeLevel);
+        var info = manager.levelManager!.level_info!;
         info.creant_count = 1;
         info.enemy_number = 120;
         info.creat_time = 0.25f;
         info.creat_next = 1000f;
         info.max = 3;
-        manager.GameChangeState(EAppState.game);
-        gun = FindObjectOfType<Gun>()!;
-        gun.HP = int.MaxValue;
+        gun = Play(manager);
 
         FeelCues.GatesMerged += _onMerged;
         yield return AttachAndWait(gun, 2);
@@ -168,16 +164,12 @@ internal sealed class GalleryDirector : Behaviour
         // The boss level, with a short first part and a strong gun: the boss comes, is announced and falls.
         manager.GameChangeState(EAppState.victory);
         yield return null;
-        manager.levelManager.OpenLevel(BossLevel, null);
-        while (!(manager.GetAPPState?.thisState == EAppState.home && SceneManager.ActiveSceneName == BossLevel)) yield return null;
-        yield return null;
+        yield return Open(manager, BossLevel);
         info = manager.levelManager.level_info!;
         info.creant_count = 1;
         info.enemy_number = 3;
         info.creat_next = 2f;
-        manager.GameChangeState(EAppState.game);
-        gun = FindObjectOfType<Gun>()!;
-        gun.HP = int.MaxValue;
+        gun = Play(manager);
         yield return AttachAndWait(gun, 4);
         yield return AttachAndWait(gun, 4);
         var enemies = FindObjectOfType<EnemyManager>()!;
@@ -201,9 +193,7 @@ internal sealed class GalleryDirector : Behaviour
         // The last level won: after its reward, the ending card.
         UIManager.instance!.CloseUI(GameConst.DAILY);
         while (manager.GetAPPState?.thisState != EAppState.home) yield return null;
-        manager.levelManager.OpenLevel(LastLevel, null);
-        while (!(manager.GetAPPState?.thisState == EAppState.home && SceneManager.ActiveSceneName == LastLevel)) yield return null;
-        yield return null;
+        yield return Open(manager, LastLevel);
         manager.GameChangeState(EAppState.game);
         yield return Seconds(0.5f);
         manager.GameChangeState(EAppState.victory);
@@ -277,6 +267,23 @@ internal sealed class GalleryDirector : Behaviour
     }
 
     private static WaitForSeconds Seconds(float seconds) => new(seconds);
+
+    // Loads the level and waits for its start panel, one frame more so its records can be changed before play.
+    private static IEnumerator Open(GameManager manager, string level)
+    {
+        manager.levelManager!.OpenLevel(level, null);
+        while (!(manager.GetAPPState?.thisState == EAppState.home && SceneManager.ActiveSceneName == level)) yield return null;
+        yield return null;
+    }
+
+    // Starts play with a gun that cannot fall, so the pictures never wait on luck.
+    private static Gun Play(GameManager manager)
+    {
+        manager.GameChangeState(EAppState.game);
+        var gun = FindObjectOfType<Gun>()!;
+        gun.HP = int.MaxValue;
+        return gun;
+    }
 
     // Steers the pointer, frame by frame, so the carried gate closes a share of its way to the spot each time.
     private static IEnumerator CarryTowards(SimulatedPointer pointer, Multiplier gate, System.Numerics.Vector3 spot, int frames, float share)
