@@ -17,6 +17,7 @@ public static class Program
         ["console"] = ("the operator console's pages on a month of a busy game's data (2 M scores, 500 k devices, 5,000 game codes): --backend sqlite|postgres [--requests N] [--timeout SECONDS]", ConsolePages.ConsoleBench.Run),
         ["balance"] = ("every level with the expert, casual and idle bots, N seeds each, in parallel game processes (--seeds N --jobs N --levels A-B --report FILE --chart FILE)", Balance.BalanceMode.Run),
         ["gameplay-window"] = ("the same in a 540x960 window at the game's 60 fps cap (options: --enemies N, a screenshot path)", Gameplay.GameplayStress.RunWindowed),
+        ["trace"] = ("seeded games headless with a fingerprint of every physics body each frame, one hash a second: matching lines mean the same game frame for frame ([--enemies N]... [SEED...])", Trace.PhysicsTrace.Run),
         ["soak"] = ("long seeded bot runs that report soft-locks (arguments: game seconds per run, then seeds)", Soak.BotSoak.Run),
     };
 

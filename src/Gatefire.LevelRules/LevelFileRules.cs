@@ -30,6 +30,7 @@ public static class LevelFileRules
         new("max", Whole: true, Min: 1, Max: 100, Required: true),
         new("multiplierSpeed", Whole: false, Min: 0.05, Max: 60, Required: true),
         new("target_time", Whole: false, Min: 0, Max: 3600, Required: false),
+        new("boss_grade", Whole: true, Min: 0, Max: 20, Required: false),
     ];
 
     private static readonly string[] Layouts = ["none", "vertical"];

@@ -58,6 +58,12 @@ internal sealed class FallbackTextPainter : ITextPainter, IDisposable
         }
     }
 
+    public void EndOutlined()
+    {
+        _normal.EndOutlined();
+        _fallback.EndOutlined();
+    }
+
     public void Dispose() => _fallback.Dispose();
 
     /// <summary>Where the run of characters drawn by the same painter as the one at <paramref name="start"/> ends.</summary>
