@@ -54,7 +54,7 @@ internal static class BalanceMode
 
     private static LevelFacts Facts(string levelId, LevelData data)
     {
-        var layout = LevelLayouts.For(levelId);
+        var layout = LevelLayouts.For(data, levelId);
         return new LevelFacts(layout.MergeMode, data.Configuration.GetInfo(levelId)?.boss_grade > 0, layout.Traps, data.VersionOf(levelId));
     }
 

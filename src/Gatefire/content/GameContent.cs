@@ -35,7 +35,7 @@ public static class GameContent
         engine.Resources.Register(GameConst.PATH_levelSequence, () => levels.Sequence);
         GameStatics.ResetAll();
         UiTemplates.Register(engine.Resources);
-        GameplayTemplates.Register(engine.Resources);
+        GameplayTemplates.Register(engine.Resources, levels);
     }
 
     /// <summary>Sends the run's finished plays to the SDK's analytics (a person's run; see <see cref="GameOptions.SendsPlays"/>).</summary>

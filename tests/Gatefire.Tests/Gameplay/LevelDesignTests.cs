@@ -13,20 +13,19 @@ public class LevelDesignTests
 {
     private static readonly string[] BossLevels = ["Level5", "Level10", "Level15", "Level20"];
 
-    private static readonly LevelConfiguration Records = Load<LevelConfiguration>(GameConst.PATH_levelConfiguration);
+    private static readonly LevelData Shipped = GameContent.ReadLevels(new EngineOptions().ResourcesDirectory, null);
 
-    private static readonly List<string> Sequence = Load<LevelSequence>(GameConst.PATH_levelSequence).levelid;
+    private static LevelConfiguration Records => Shipped.Configuration;
 
-    private static T Load<T>(string path) where T : class =>
-        new ResourceLoader(new EngineOptions().ResourcesDirectory, new EngineLog(null, toConsole: false)).Load<T>(path)!;
+    private static List<string> Sequence => Shipped.Sequence.levelid;
 
-    public static TheoryData<string> Levels => new(Load<LevelSequence>(GameConst.PATH_levelSequence).levelid);
+    public static TheoryData<string> Levels => new(Sequence);
 
     [Theory]
     [MemberData(nameof(Levels))]
     public void Every_board_is_fair_and_the_boss_ends_every_fifth_level_only(string level)
     {
-        var layout = LevelLayouts.For(level);
+        var layout = LevelLayouts.For(Shipped, level);
         Assert.All(layout.Generators, kinds => Assert.Contains(kinds, kind => !kind.IsTrap));
         Assert.InRange(layout.Traps, 0, 0.5);
 
@@ -39,9 +38,9 @@ public class LevelDesignTests
     public void Most_levels_merge_and_many_let_the_x8_gate_be_made()
     {
         Assert.Equal(20, Sequence.Count);
-        var merging = Sequence.Where(id => LevelLayouts.For(id).MergeMode).ToList();
+        var merging = Sequence.Where(id => LevelLayouts.For(Shipped, id).MergeMode).ToList();
         Assert.True(merging.Count >= 12, $"{merging.Count} merge levels");
-        var towardsX8 = merging.Count(id => LevelLayouts.For(id).Generators.Any(kinds =>
+        var towardsX8 = merging.Count(id => LevelLayouts.For(Shipped, id).Generators.Any(kinds =>
             kinds.Any(k => k.Operation == Multiplier.arithmetic.multiply && k.Value is 2 or 4)));
         Assert.True(towardsX8 >= 6, $"{towardsX8} merge levels with an X2 or X4 generator");
     }

@@ -23,10 +23,12 @@ public sealed class LevelData
 
     private readonly Dictionary<string, string> _versions;
 
-    private LevelData(LevelConfiguration configuration, LevelSequence sequence, Dictionary<string, string> versions, List<string> warnings)
+    private LevelData(LevelConfiguration configuration, LevelSequence sequence, LevelBoards boards, Dictionary<string, string> versions,
+        List<string> warnings)
     {
         Configuration = configuration;
         Sequence = sequence;
+        Boards = boards;
         _versions = versions;
         Warnings = warnings;
     }
@@ -34,6 +36,8 @@ public sealed class LevelData
     public LevelConfiguration Configuration { get; }
 
     public LevelSequence Sequence { get; }
+
+    public LevelBoards Boards { get; }
 
     /// <summary>What was set aside while reading, one line each, for the run's log.</summary>
     public IReadOnlyList<string> Warnings { get; }
@@ -43,7 +47,7 @@ public sealed class LevelData
 
     public static void Use(Engine engine, LevelData data) => engine.Slots.Set(data);
 
-    /// <summary>The version of level <paramref name="levelId"/>'s data: a digest of its record, "" for a level without one.</summary>
+    /// <summary>The version of level <paramref name="levelId"/>'s data: a digest of its record and board, "" for a level without a record.</summary>
     public string VersionOf(string levelId) => _versions.GetValueOrDefault(levelId, "");
 
     /// <param name="downloaded">A downloaded file's text by its path, null when there is none.</param>
@@ -70,20 +74,22 @@ public sealed class LevelData
 
         var configuration = Chosen<LevelConfiguration>(LevelFileKind.Configuration);
         var sequence = Chosen<LevelSequence>(LevelFileKind.Sequence);
-        var mismatches = LevelFileRules.Mismatches(configuration.File, sequence.File, null);
+        var boards = Chosen<LevelBoards>(LevelFileKind.Boards);
+        var mismatches = LevelFileRules.Mismatches(configuration.File, sequence.File, boards.File);
         if (mismatches.Count > 0)
         {
             warnings.Add($"The level files do not fit together ({Summary(mismatches)}); the built-in ones are used");
             configuration = BuiltIn<LevelConfiguration>(LevelFileKind.Configuration);
             sequence = BuiltIn<LevelSequence>(LevelFileKind.Sequence);
+            boards = BuiltIn<LevelBoards>(LevelFileKind.Boards);
         }
 
         var versions = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var id in configuration.File.Ids())
         {
-            if (configuration.File.Entry(id) is { } record) versions[id] = LevelDataVersion.Of(record, null);
+            if (configuration.File.Entry(id) is { } record) versions[id] = LevelDataVersion.Of(record, boards.File.Entry(id));
         }
-        return new LevelData(configuration.Asset, sequence.Asset, versions, warnings);
+        return new LevelData(configuration.Asset, sequence.Asset, boards.Asset, versions, warnings);
     }
 
     /// <summary>A level file and the game's record of it; a file that passes the checks and still does not read as the record has problems too.</summary>
