@@ -80,6 +80,15 @@ public sealed class RecordingStream : IDisposable
         EndLine();
     }
 
+    public void Pause(int frame, PauseRequest request)
+    {
+        _writer.WriteStartObject();
+        _writer.WriteNumber("frame", frame);
+        _writer.WriteString("pause", request == PauseRequest.Toggle ? "Toggle" : "Pause");
+        _writer.WriteEndObject();
+        EndLine();
+    }
+
     public void Screen(int frame, int width, int height)
     {
         _writer.WriteStartObject();

@@ -19,6 +19,7 @@ public sealed class ReplayPlayer(Recording recording, Engine engine) : IFrameTap
     private int _nextStep;
     private int _nextPointer;
     private int _nextScreen;
+    private int _nextPause;
     private Vector2 _position;
     private bool _held;
     private int _recordedWidth;
@@ -70,6 +71,14 @@ public sealed class ReplayPlayer(Recording recording, Engine engine) : IFrameTap
         var sameScreen = _recordedWidth <= 0 || (_recordedWidth == width && _recordedHeight == height);
         position = sameScreen ? _position : _position * new Vector2((float)width / _recordedWidth, (float)height / _recordedHeight);
         held = _held;
+    }
+
+    /// <summary>The pause the recording asked for on <paramref name="frame"/> (asked once a frame, in order).</summary>
+    public PauseRequest PauseAt(int frame)
+    {
+        var pauses = Recording.Pauses;
+        while (_nextPause < pauses.Count && pauses[_nextPause].Frame < frame) _nextPause++;
+        return _started && _nextPause < pauses.Count && pauses[_nextPause].Frame == frame ? pauses[_nextPause++].Request : PauseRequest.None;
     }
 
     public void SceneBuilding(int buildIndex, string sceneName)

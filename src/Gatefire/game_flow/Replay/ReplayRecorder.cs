@@ -7,7 +7,7 @@ namespace Gatefire.GameFlow;
 
 /// <summary>
 /// Records a run as it goes: each frame's time step, every change of the raw pointer (whoever fed it, the mouse or
-/// a bot) and of the screen size, streamed to disk. Two recordings can run at once: the whole run for --record
+/// a bot) and of the screen size, and the pauses keys and the window's focus asked for, streamed to disk. Two recordings can run at once: the whole run for --record
 /// (from the launch) and, for an autoplay run, the current play, which starts again at every scene load and holds
 /// what a replay needs to begin there (the engine's state and the data files at that moment). A play is kept on
 /// request (<see cref="KeepAtFrameEnd"/>) once the frame has run to its end, so that a replay stops in the same place.
@@ -78,6 +78,9 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
         _lastHeld = held;
         Each((frame, position, held), static (s, e) => s.Pointer(e.frame, e.position, e.held));
     }
+
+    /// <summary>A pause a key or the focus asked for on <paramref name="frame"/>.</summary>
+    public void Pause(int frame, PauseRequest request) => Each((frame, request), static (s, e) => s.Pause(e.frame, e.request));
 
     /// <summary>A scene load begins a new play: the one before it ends unkept.</summary>
     public void SceneBuilding(int buildIndex, string sceneName)

@@ -18,6 +18,15 @@ public class ReplaySession : Behaviour
     private static ReplayPlayer? _player;
     private static string? _keepDirectory;
 
+    /// <summary>True while this run plays a recording back.</summary>
+    public static bool IsReplaying => _player is not null;
+
+    /// <summary>A pause asked for by a key or the focus on this frame, for the recording.</summary>
+    public static void NotePause(PauseRequest request) => _recorder?.Pause(Time.FrameCount, request);
+
+    /// <summary>The pause the recording asked for on this frame, in a replay.</summary>
+    public static PauseRequest RecordedPause() => _player?.PauseAt(Time.FrameCount) ?? PauseRequest.None;
+
     /// <summary>False after a replay that did not end in the recorded state.</summary>
     public static bool ReplayMatched { get; private set; } = true;
 
@@ -25,6 +34,15 @@ public class ReplaySession : Behaviour
     [NotCloned] private float _stateSince;
     [NotCloned] private bool _stallKept;
     [NotCloned] private Action? _onDefeat;
+
+    /// <summary>Forgets the last run's recording or replay, so that the next engine of the process starts plain.</summary>
+    public static void Reset()
+    {
+        _recorder = null;
+        _player = null;
+        _keepDirectory = null;
+        ReplayMatched = true;
+    }
 
     /// <summary>Records this run through <paramref name="recorder"/>; plays are kept in <paramref name="keepDirectory"/> (null: none).</summary>
     public static void Record(Engine engine, ReplayRecorder recorder, string? keepDirectory)
