@@ -106,7 +106,7 @@ public class PauseTests
     }
 
     [Fact]
-    public void A_recorded_run_keeps_its_key_pauses_and_its_replay_pauses_on_the_same_frames_to_the_same_end()
+    public void A_recorded_run_keeps_its_key_pauses_and_one_frame_clicks_and_its_replay_ends_the_same()
     {
         var recorded = GameTestEngine.NewTemporaryDirectory();
         var path = Path.Combine(recorded, "run.replay.json");
@@ -117,7 +117,9 @@ public class PauseTests
             ReplaySession.Record(game.Engine, new ReplayRecorder(game.Engine, files, header, RecordingStream.Start(path, header), null), null);
             ReplaySession.Attach();
             game.UntilHome();
-            game.Tap(GameTestEngine.Panel<LoginUI>(GameConst.LOGIN).start!);
+            // START by a click inside one frame: the recording keeps the press and release that the held state never shows.
+            new SimulatedPointer(game.Engine).Click(GameTestEngine.Panel<LoginUI>(GameConst.LOGIN).start!.GetComponent<RectTransform>()!.ScreenRect.Center);
+            Assert.Equal(EAppState.game, GameTestEngine.State);
             game.StepSeconds(4f);
             game.Engine.Input.FeedKeyDown(KeyCode.P);
             game.StepSeconds(1f);

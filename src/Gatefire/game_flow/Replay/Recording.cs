@@ -199,7 +199,7 @@ public sealed class Recording
         {
             if (!float.IsFinite(pointer.X) || !float.IsFinite(pointer.Y)) throw Bad(number, "a pointer position is not a number");
             if (_pointer.Count > 0 && frame < _pointer[^1].Frame) throw Bad(number, "pointer changes go back in time");
-            _pointer.Add(new PointerSample(frame, pointer.X, pointer.Y, pointer.Held));
+            _pointer.Add(new PointerSample(frame, pointer.X, pointer.Y, pointer.Held, pointer.Pressed ?? false, pointer.Released ?? false));
         }
         else if (line.Pause is { } pause)
         {

@@ -43,8 +43,10 @@ public sealed class ReplayPlayer(Recording recording, Engine engine) : IFrameTap
         return _nextStep < steps.Count && steps[_nextStep].FirstFrame <= frame ? steps[_nextStep].Step : realDeltaSeconds;
     }
 
-    public void Pointer(int frame, ref Vector2 position, ref bool held)
+    public void Pointer(int frame, ref Vector2 position, ref bool held, ref bool pressed, ref bool released)
     {
+        pressed = false;
+        released = false;
         if (!_started)
         {
             // Start-up runs untouched: the mouse of whoever watches must not change what the replay starts from.
@@ -55,8 +57,12 @@ public sealed class ReplayPlayer(Recording recording, Engine engine) : IFrameTap
         var samples = Recording.Pointer;
         while (_nextPointer < samples.Count && samples[_nextPointer].Frame <= frame)
         {
-            _position = new Vector2(samples[_nextPointer].X, samples[_nextPointer].Y);
-            _held = samples[_nextPointer].Held;
+            var sample = samples[_nextPointer];
+            _position = new Vector2(sample.X, sample.Y);
+            _held = sample.Held;
+            // Edges belong to their own frame only.
+            pressed |= sample.Frame == frame && sample.Pressed;
+            released |= sample.Frame == frame && sample.Released;
             _nextPointer++;
         }
         var screens = Recording.Screens;
