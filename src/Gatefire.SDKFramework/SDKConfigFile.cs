@@ -54,7 +54,8 @@ internal static class SDKConfigFile
         // Only the name and the flags reach the result; the other listed members are checked so a wrong one is reported.
         if (element.TryGetProperty("sdkInfo", out var info) && !IsUnitInfo(info)) WrongType("sdkInfo", where);
         Check(element, "sdkType", JsonValueKind.String, where);
-        if (element.TryGetProperty("sdkTheme", out var theme) && !theme.TryGetInt32(out _)) WrongType("sdkTheme", where);
+        // A theme written by name ("Analystic") is no number: asked for one, the reader would throw instead of answering.
+        if (element.TryGetProperty("sdkTheme", out var theme) && (theme.ValueKind != JsonValueKind.Number || !theme.TryGetInt32(out _))) WrongType("sdkTheme", where);
         if (ReadFlag(element, "bannerSelected", where) is { } banner) unit.bannerSelected = banner;
         if (ReadFlag(element, "interSelected", where) is { } inter) unit.interSelected = inter;
         if (ReadFlag(element, "videoSelected", where) is { } video) unit.videoSelected = video;

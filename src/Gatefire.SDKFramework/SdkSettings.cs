@@ -16,6 +16,9 @@ public sealed class SdkSettings
     public const string DataSettingsFileName = "settings.json";
     public const string EnvironmentPrefix = "GATEFIRE_";
 
+    /// <summary>A settings file holds a few dozen values: one larger than this is not read.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     private readonly IConfiguration _configuration;
     private readonly List<string> _problems;
     private int _problemsReported;
@@ -78,19 +81,25 @@ public sealed class SdkSettings
 
     private static void AddJsonFile(ConfigurationBuilder builder, string path, bool required, List<string> problems)
     {
-        if (!File.Exists(path))
+        // Read as any data file: a pipe named settings.json would block the start for ever, a device never end.
+        var file = DataFile.Read(path, MaxFileBytes);
+        if (file.Status == DataFileStatus.Missing)
         {
             if (required) problems.Add($"Settings file {path} does not exist; it is ignored");
+            return;
+        }
+        if (!file.IsRead)
+        {
+            problems.Add($"Settings file {path} cannot be read and is ignored ({file.Problem})");
             return;
         }
         try
         {
             // Parsed on its own first, so one broken file is skipped instead of failing every setting.
-            var file = new ConfigurationBuilder().AddJsonFile(path, optional: false, reloadOnChange: false).Build();
-            builder.AddConfiguration(file);
+            var parsed = new ConfigurationBuilder().AddJsonStream(new MemoryStream(file.Bytes)).Build();
+            builder.AddConfiguration(parsed);
         }
-        catch (Exception ex) when (ex is InvalidDataException or FormatException or IOException or UnauthorizedAccessException
-                                       or System.Text.Json.JsonException)
+        catch (Exception ex) when (ex is InvalidDataException or FormatException or System.Text.Json.JsonException)
         {
             problems.Add($"Settings file {path} cannot be read and is ignored ({ex.GetType().Name})");
         }

@@ -80,6 +80,21 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Every_bot_or_recording_command_in_the_readme_keeps_to_a_scratch_data_directory()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Gatefire.slnx"))) root = root.Parent;
+        var readme = File.ReadAllText(Path.Combine(root!.FullName, "README.md"));
+        // Every command that runs the game with options, as the README writes one: in backticks.
+        var commands = System.Text.RegularExpressions.Regex.Matches(readme, "`(dotnet run --project src/Gatefire -- [^`]*)`").Select(m => m.Groups[1].Value).ToList();
+
+        Assert.NotEmpty(commands);
+        // A bot finishes the player's levels and collects coins in their name.
+        Assert.All(commands.Where(c => c.Contains("--autoplay", StringComparison.Ordinal) || c.Contains("--record", StringComparison.Ordinal)),
+            c => Assert.Contains("--data-dir ", c, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Version_prints_the_release_number_and_the_short_commit()
     {
         var (status, output, _) = GameProcess.Run(["--version"]);

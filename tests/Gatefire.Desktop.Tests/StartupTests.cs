@@ -80,6 +80,32 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
+    public void Broken_links_pipes_and_devices_among_the_data_files_are_skipped_with_a_warning_and_the_run_goes_on()
+    {
+        File.CreateSymbolicLink(Path.Combine(_data, "Desktop_1.0.0.json"), "nowhere.json");
+        File.CreateSymbolicLink(Path.Combine(_data, "loop.json"), "loop.json");
+        File.CreateSymbolicLink(Path.Combine(_data, "Desktop_0.9.1.json"), "/dev/zero");
+        MakePipe(Path.Combine(_data, "Desktop_0.9.2.json"));
+        MakePipe(Path.Combine(_data, "settings.json"));
+        var recording = Path.Combine(_data, "..", Path.GetFileName(_data) + ".replay.json");
+
+        var (exitCode, output, error) = GameProcess.Run(["--headless", "--autoplay", "--seconds", "5", "--data-dir", _data, "--record", recording], timeoutSeconds: 60);
+        File.Delete(recording);
+
+        Assert.True(exitCode == 0, error);
+        Assert.Contains("record: 300 frames written to", output);
+        Assert.Contains($"Settings file {Path.Combine(_data, "settings.json")} cannot be read and is ignored (it is a named pipe", error);
+        Assert.Contains("Desktop_0.9.2.json is left out of the recording (it is a named pipe", error);
+        Assert.Contains("Desktop_1.0.0.json is left out of the recording (it is a link that leads nowhere", error);
+    }
+
+    private static void MakePipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+    }
+
+    [Fact]
     public void The_last_resort_handler_logs_the_failure_to_the_player_log_and_gives_status_1()
     {
         var status = Program.LastResort(new InvalidOperationException("unforeseen fault"), _data);

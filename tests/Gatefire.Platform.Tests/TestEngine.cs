@@ -7,10 +7,13 @@ internal sealed class TestEngine : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private readonly bool _ownsDataDirectory;
+
     public TestEngine(params SceneDefinition[] scenes) : this(scenes, withDataDirectory: false) { }
 
     public TestEngine(SceneDefinition[] scenes, bool withDataDirectory, string? dataDirectory = null)
     {
+        _ownsDataDirectory = dataDirectory is null && withDataDirectory;
         DataDirectory = dataDirectory ?? (withDataDirectory ? Directory.CreateTempSubdirectory("gatefire-test-").FullName : null);
         Engine = new Engine(new EngineOptions
         {
@@ -42,5 +45,9 @@ internal sealed class TestEngine : IDisposable
         throw new Xunit.Sdk.XunitException($"condition not reached after {maxFrames} frames");
     }
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose()
+    {
+        Engine.Dispose();
+        if (_ownsDataDirectory) Directory.Delete(DataDirectory!, recursive: true);
+    }
 }

@@ -133,6 +133,42 @@ public sealed partial class BundleUpdateTests : IDisposable
     }
 
     [Fact]
+    public void A_list_over_its_size_limit_fails_the_pass_cleanly_and_the_next_pass_runs()
+    {
+        using var test = NewEngine();
+        var padding = new string('x', (int)SDKBundleUpdate.MaxListBytes);
+        _server.Put("bundle_list.json", "{\"version\":\"2\",\"pad\":\"" + padding + "\",\"resource\":{\"a.txt\":\"2\"}}").Put("a.txt", "a2");
+        var results = new List<(bool, string)>();
+
+        var updater = RunPass(test);
+        Pass(test, updater, (ok, text) => results.Add((ok, text)));
+        _server.PutList("2", ("a.txt", "\"2\""));
+        Pass(test, updater, (ok, text) => results.Add((ok, text)));
+
+        var tooLong = $"the reply is longer than {SDKBundleUpdate.MaxListBytes} bytes, the most this request takes";
+        Assert.True(test.Logged(LogLevel.Error, $"www.url is {_server.BaseUrl}android/bundle_list.json. error:{tooLong}"));
+        Assert.Equal([(false, tooLong), (true, "2")], results);
+        Assert.Equal("a2", File.ReadAllText(ResPath(test, "a.txt")));
+    }
+
+    [Fact]
+    public void A_download_in_progress_is_named_as_the_start_up_clean_up_removes_after_a_kill()
+    {
+        using var test = NewEngine();
+        _server.PutList("2", ("slow.bin", "\"1\"")).Put("slow.bin", "never").Hang("slow.bin");
+        var updater = new GameObject("SDKBundleUpdate").AddComponent<SDKBundleUpdate>();
+        updater.transferPatience = TimeSpan.FromMilliseconds(500);
+        var res = Path.Combine(test.DataDirectory, "res");
+        StepWhile(test, () => !Directory.Exists(res) || Directory.GetFiles(res).Length == 0);
+
+        var temporary = Path.GetFileName(Assert.Single(Directory.GetFiles(res)));
+        Assert.True(updater.IsUpdating);
+        Assert.Equal(1, AtomicFile.RemoveStaleTemporaries(res));
+        Assert.StartsWith(".download.", temporary, StringComparison.Ordinal);
+        StepWhile(test, () => updater.IsUpdating);
+    }
+
+    [Fact]
     public void No_server_reports_the_error_without_holding_up_a_frame()
     {
         using var test = new SdkTestEngine(Settings(LoopbackServer.RefusedUrl() + "/"));

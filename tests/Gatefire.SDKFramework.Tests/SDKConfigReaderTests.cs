@@ -74,6 +74,7 @@ public sealed class SDKConfigReaderTests
 
     [Theory]
     [InlineData("""{"sdkName": "Umeng", "selected": true, "sdkTheme": 3.0}""", "Umeng 111", "\"sdkTheme\" of unit 1 has the wrong type")]
+    [InlineData("""{"sdkName": "Umeng", "selected": true, "sdkTheme": "Analystic"}""", "Umeng 111", "\"sdkTheme\" of unit 1 has the wrong type")]
     [InlineData("""{"sdkName": "Umeng", "selected": true, "sdkInfo": {"version": 1}}""", "Umeng 111", "\"sdkInfo\" of unit 1 has the wrong type")]
     [InlineData("""{"sdkName": "Umeng", "selected": true, "sdkType": null}""", "Umeng 111", "\"sdkType\" of unit 1 has the wrong type")]
     [InlineData("""{"sdkName": "IronSource", "selected": true, "bannerSelected": "no", "videoSelected": false}""", "IronSource 110", "\"bannerSelected\" of unit 1")]

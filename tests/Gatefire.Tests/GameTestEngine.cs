@@ -50,7 +50,35 @@ internal sealed class GameTestEngine : IDisposable
     /// <summary>The current application state, none while no state is current.</summary>
     public static EAppState State => GameManager.instance?.GetAPPState?.thisState ?? EAppState.none;
 
-    public static string NewTemporaryDirectory() => Directory.CreateTempSubdirectory("gatefire-game-").FullName;
+    /// <summary>A new temporary folder, removed when the test run ends (tests pass one folder to several engines in turn).</summary>
+    public static string NewTemporaryDirectory()
+    {
+        var folder = Directory.CreateTempSubdirectory("gatefire-game-").FullName;
+        Made.Add(folder);
+        return folder;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentBag<string> Made = MadeFolders();
+
+    private static System.Collections.Concurrent.ConcurrentBag<string> MadeFolders()
+    {
+        var made = new System.Collections.Concurrent.ConcurrentBag<string>();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            foreach (var folder in made)
+            {
+                try
+                {
+                    if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    // Another process may still hold a file there; the system's clean-up takes it later.
+                }
+            }
+        };
+        return made;
+    }
 
     /// <summary>A private copy of the game's resources folder, for tests that change an asset.</summary>
     public static string CopyOfResources()

@@ -2,14 +2,16 @@ using System.Globalization;
 using System.Numerics;
 using Gatefire.AppCore;
 using Gatefire.Content;
+using Gatefire.GameFlow;
 using Gatefire.Gameplay;
 using Gatefire.Platform;
 
 namespace Gatefire.Bench.Soak;
 
 /// <summary>
-/// Long seeded runs of the gate bot, headless, that look for soft-locks: a stall is a stretch of game time in play
-/// with no hit counted, no enemy step and no change of state. Arguments: game seconds per run (default 6000),
+/// Long seeded runs of the gate bot, headless, that look for soft-locks: a stall is a stretch of game time, in any
+/// state, without a change of state, a level load or, in play, a hit or an enemy step (see <see cref="RunProgress"/>);
+/// a game stuck on a panel stalls as surely as one stuck in play. Arguments: game seconds per run (default 6000),
 /// then the seeds (default 1 to 6). Exit status 1 when any run stalled.
 /// </summary>
 internal static class BotSoak
@@ -46,22 +48,16 @@ internal static class BotSoak
             engine.Start();
             GameContent.Started(engine);
 
-            var watch = new ProgressWatch();
-            var lastState = EAppState.none;
-            for (var frame = 0; Time.Elapsed < seconds; frame++)
+            var watch = new RunProgress();
+            while (Time.Elapsed < seconds)
             {
                 engine.Step(FrameTime);
-                var state = GameManager.instance?.GetAPPState?.thisState ?? EAppState.none;
-                if (state != lastState)
+                if (watch.Sample())
                 {
-                    if (state == EAppState.victory) victories++;
-                    if (state == EAppState.defeat) defeats++;
-                    lastState = state;
-                    watch.Progressed();
+                    if (watch.State == EAppState.victory) victories++;
+                    if (watch.State == EAppState.defeat) defeats++;
                 }
-                if (state != EAppState.game) watch.Progressed();
-                else watch.Sample();
-                if (watch.StalledFor >= StallSeconds) return Describe(watch.StalledFor);
+                if (watch.StalledFor >= StallSeconds) return Describe(watch);
             }
             return null;
         }
@@ -78,53 +74,16 @@ internal static class BotSoak
         }
     }
 
-    private static string Describe(float stalledFor)
+    private static string Describe(RunProgress watch)
     {
+        var stalledFor = watch.StalledFor;
         var gun = EngineObject.FindObjectOfType<Gun>();
         var enemies = EngineObject.FindObjectOfType<EnemyManager>()?.enemies ?? [];
         var level = GameManager.instance?.levelManager?.GetLevelID() ?? "?";
         var lines = enemies.Select(e => $"grade {e.grade} HP {e.HP} move {e.move} at {Format(e.Transform.Position)}");
-        return $"at {Time.Elapsed:F0} s on {level}: nothing for {stalledFor:F0} s; gun HP {gun?.HP} at {Format(gun?.Transform.Position ?? default)}, " +
+        return $"at {Time.Elapsed:F0} s on {level}, {watch.State}: nothing for {stalledFor:F0} s; gun HP {gun?.HP} at {Format(gun?.Transform.Position ?? default)}, " +
                $"{gun?.multipliers.Count ?? 0} gates, rate {gun?.RateValue() ?? 0}/sec; enemies: {string.Join("; ", lines)}";
     }
 
     private static string Format(Vector3 v) => string.Create(CultureInfo.InvariantCulture, $"({v.X:F1}, {v.Y:F1}, {v.Z:F1})");
-
-    /// <summary>
-    /// Time since the last hit, enemy step or change of state, read from the enemies' hit points and positions. A step
-    /// is a move of <see cref="StepDistance"/> from where the enemy last stepped: an enemy standing against the chain
-    /// still trembles a little in its contacts, and that is no progress.
-    /// </summary>
-    private sealed class ProgressWatch
-    {
-        private const float StepDistance = 0.05f;
-
-        private readonly Dictionary<Enemy, (int Hp, Vector3 Position)> _last = new();
-        private float _since;
-
-        public float StalledFor => Time.Elapsed - _since;
-
-        public void Progressed()
-        {
-            _since = Time.Elapsed;
-            _last.Clear();
-        }
-
-        public void Sample()
-        {
-            var enemies = EngineObject.FindObjectOfType<EnemyManager>()?.enemies;
-            if (enemies is null) return;
-            // An enemy born or gone is progress; the dead are forgotten with it.
-            var progressed = enemies.Count != _last.Count;
-            if (progressed) _last.Clear();
-            foreach (var enemy in enemies)
-            {
-                var now = (enemy.HP, enemy.Transform.Position);
-                if (_last.TryGetValue(enemy, out var before) && before.Hp == now.HP && Vector3.Distance(before.Position, now.Position) < StepDistance) continue;
-                progressed = true;
-                _last[enemy] = now;
-            }
-            if (progressed) _since = Time.Elapsed;
-        }
-    }
 }

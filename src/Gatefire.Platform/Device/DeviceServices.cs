@@ -145,7 +145,7 @@ public sealed class DeviceServices
             var file = DataFile.Read(path, MaxIdentifierFileBytes);
             if (file.Status != DataFileStatus.Missing)
             {
-                var stored = file.IsRead ? System.Text.Encoding.UTF8.GetString(file.Bytes).Trim() : "";
+                var stored = file.IsRead ? file.Text.Trim() : "";
                 if (IsIdentifier(stored)) return stored;
                 _log.Warning($"The device identifier in {path} is unreadable ({(file.IsRead ? "not an identifier" : file.Problem)}); a new one is made.");
             }

@@ -41,12 +41,29 @@ public sealed class DataDirectoryLock : IDisposable
         {
             problem = $"the data directory {directory} cannot be written ({ex.Message})";
         }
-        catch (IOException ex)
+        catch (IOException ex) when (IsHeldElsewhere(ex))
         {
             problem = $"another copy of the game is already using the data directory {directory} ({ex.Message})";
         }
+        catch (IOException ex)
+        {
+            // A read-only mount, a broken link where the lock file belongs, a failing disk: no other copy is involved.
+            problem = $"the data directory {directory} cannot be used: its lock file {path} cannot be opened ({ex.Message})";
+        }
         return null;
     }
+
+    /// <summary>
+    /// True when opening the lock file failed because another process holds the lock: the system's "would block" (as
+    /// errno, on Linux 11 and on macOS 35) or, on Windows, a sharing or lock violation.
+    /// </summary>
+    internal static bool IsHeldElsewhere(IOException ex) => ex.HResult switch
+    {
+        11 => OperatingSystem.IsLinux(),
+        35 => OperatingSystem.IsMacOS(),
+        unchecked((int)0x80070020) or unchecked((int)0x80070021) => OperatingSystem.IsWindows(),
+        _ => false,
+    };
 
     /// <summary>Releases the lock; the file stays, so the next run reuses it.</summary>
     public void Dispose() => _file.Dispose();

@@ -15,6 +15,9 @@ public static class DataFile
     {
         /// <summary>True when the whole file was read.</summary>
         public bool IsRead => Status == DataFileStatus.Read;
+
+        /// <summary>The bytes as UTF-8 text, without the byte order mark an editor may have saved.</summary>
+        public string Text => System.Text.Encoding.UTF8.GetString(Bytes.AsSpan().StartsWith("\uFEFF"u8) ? Bytes.AsSpan(3) : Bytes);
     }
 
     /// <summary>Reads <paramref name="path"/> whole if it is a regular file of at most <paramref name="maxBytes"/>.</summary>

@@ -12,6 +12,7 @@ namespace Gatefire.Platform;
 /// <param name="FixedDeltaTime">Length of a physics step.</param>
 /// <param name="MaximumDeltaTime">Longest frame; longer ones are cut to it.</param>
 /// <param name="TimeScale">Speed of game time.</param>
+/// <param name="Paused">The game pause holds game time.</param>
 public sealed record ClockState(
     int FrameCount,
     int FixedStepCount,
@@ -23,4 +24,5 @@ public sealed record ClockState(
     float UnscaledDeltaTime,
     float FixedDeltaTime,
     float MaximumDeltaTime,
-    float TimeScale);
+    float TimeScale,
+    bool Paused);

@@ -71,7 +71,7 @@ internal sealed class TimeState
 
     /// <summary>The clock as it stands (see <see cref="ClockState"/>).</summary>
     public ClockState Capture() => new(FrameCount, FixedStepCount, _frameElapsed, FixedElapsed, RealtimeSinceStartup, _accumulator,
-        _frameDelta, UnscaledDeltaTime, FixedDeltaTime, MaximumDeltaTime, TimeScale);
+        _frameDelta, UnscaledDeltaTime, FixedDeltaTime, MaximumDeltaTime, TimeScale, Paused);
 
     /// <summary>Sets the clock to <paramref name="state"/>; between frames or between the steps of one, never inside a physics step.</summary>
     public void Restore(ClockState state)
@@ -87,5 +87,6 @@ internal sealed class TimeState
         FixedDeltaTime = state.FixedDeltaTime;
         MaximumDeltaTime = state.MaximumDeltaTime;
         TimeScale = state.TimeScale;
+        Paused = state.Paused;
     }
 }

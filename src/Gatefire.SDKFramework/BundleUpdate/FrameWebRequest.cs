@@ -13,6 +13,9 @@ public sealed class FrameWebRequest
     /// <summary>How long a transfer may go without a byte arriving before it fails.</summary>
     public static readonly TimeSpan DefaultPatience = TimeSpan.FromSeconds(30);
 
+    /// <summary>The most a request held in memory takes unless it asks for less; a longer body fails the request.</summary>
+    public const long DefaultMaxBytes = 8L * 1024 * 1024;
+
     private const int ChunkBytes = 81920;
 
     // Time-outs are per read (see Patience), so the client's own limit would cut off a large file that is still flowing.
@@ -20,14 +23,16 @@ public sealed class FrameWebRequest
 
     private readonly string? _file;
     private readonly TimeSpan _patience;
+    private readonly long _maxBytes;
     private readonly Task _transfer;
     private byte[] _data = [];
 
-    private FrameWebRequest(string url, string? file, TimeSpan patience)
+    private FrameWebRequest(string url, string? file, TimeSpan patience, long maxBytes)
     {
         Url = url;
         _file = file;
         _patience = patience;
+        _maxBytes = maxBytes;
         _transfer = Task.Run(Transfer);
     }
 
@@ -50,14 +55,18 @@ public sealed class FrameWebRequest
     /// <summary>The response body decoded as UTF-8.</summary>
     public string Text => System.Text.Encoding.UTF8.GetString(Data);
 
-    /// <summary>Starts a GET for <paramref name="url"/>; nothing is thrown, a bad address ends as an error.</summary>
-    public static FrameWebRequest Get(string url, TimeSpan? patience = null) => new(url, null, patience ?? DefaultPatience);
+    /// <summary>
+    /// Starts a GET for <paramref name="url"/> whose body is held in memory, at most <paramref name="maxBytes"/> of it
+    /// (a longer one fails the request); nothing is thrown, a bad address ends as an error.
+    /// </summary>
+    public static FrameWebRequest Get(string url, TimeSpan? patience = null, long maxBytes = DefaultMaxBytes) =>
+        new(url, null, patience ?? DefaultPatience, maxBytes);
 
     /// <summary>
     /// Starts a GET for <paramref name="url"/> whose body is written to the new file <paramref name="file"/>; the file
     /// is deleted again when the transfer or the write fails.
     /// </summary>
-    public static FrameWebRequest GetToFile(string url, string file, TimeSpan? patience = null) => new(url, file, patience ?? DefaultPatience);
+    public static FrameWebRequest GetToFile(string url, string file, TimeSpan? patience = null) => new(url, file, patience ?? DefaultPatience, long.MaxValue);
 
     private async Task Transfer()
     {
@@ -78,9 +87,14 @@ public sealed class FrameWebRequest
             await using var body = await response.Content.ReadAsStreamAsync(silence.Token).ConfigureAwait(false);
             if (_file is null)
             {
+                if (response.Content.Headers.ContentLength > _maxBytes)
+                {
+                    Error = TooLong();
+                    return;
+                }
                 using var memory = new MemoryStream();
                 await Copy(body, memory, silence).ConfigureAwait(false);
-                _data = memory.ToArray();
+                if (Error.Length == 0) _data = memory.ToArray();
             }
             else await CopyToFile(body, silence).ConfigureAwait(false);
         }
@@ -150,6 +164,11 @@ public sealed class FrameWebRequest
             silence.CancelAfter(_patience);
             var read = await body.ReadAsync(buffer, silence.Token).ConfigureAwait(false);
             if (read == 0) return;
+            if (target.Length + read > _maxBytes)
+            {
+                Error = TooLong();
+                return;
+            }
             try
             {
                 await target.WriteAsync(buffer.AsMemory(0, read)).ConfigureAwait(false);
@@ -173,6 +192,8 @@ public sealed class FrameWebRequest
         {
         }
     }
+
+    private string TooLong() => $"the reply is longer than {_maxBytes} bytes, the most this request takes";
 
     private static string StatusText(HttpResponseMessage response) =>
         string.IsNullOrEmpty(response.ReasonPhrase) ? ((HttpStatusCode)(int)response.StatusCode).ToString() : response.ReasonPhrase;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Gatefire.Platform;
@@ -16,6 +15,15 @@ namespace Gatefire.SDKFramework;
 public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
 {
     public static readonly string VERSION_FILE = "bundle_list";
+
+    /// <summary>
+    /// The largest version file read, from the server or the data directory: a list of a few thousand files is far
+    /// smaller. A longer one fails the pass, which then ends as any failed download does.
+    /// </summary>
+    public const long MaxListBytes = 1024 * 1024;
+
+    /// <summary>The largest downloaded resource <see cref="LoadRes"/> reads as text; beyond it the built-in one is used.</summary>
+    public const long MaxResourceTextBytes = 16L * 1024 * 1024;
 
     private const int LocalFile = 0;
     private const int ServerFile = 1;
@@ -86,21 +94,13 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
     public string LoadRes(string filePath)
     {
         var local = LOCAL_RES_PATH.Length == 0 ? null : BundlePath.Resolve(LOCAL_RES_PATH, filePath);
-        try
-        {
-            if (local is not null && File.Exists(local)) return File.ReadAllText(local);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("e is " + ex.Message);
-            Log.Error("file is " + filePath);
-        }
+        if (local is not null && ReadText(local, MaxResourceTextBytes) is { } text) return text;
         return Resources.Load<TextAsset>(filePath)?.Text ?? "";
     }
 
     /// <summary>GETs <paramref name="url"/> across frames; on success hands the request to <paramref name="finishFun"/>.</summary>
     public IEnumerator DownLoad(string url, HandleFinishDownload? finishFun) =>
-        Await(FrameWebRequest.Get(url, transferPatience), finishFun);
+        Await(FrameWebRequest.Get(url, transferPatience, MaxListBytes), finishFun);
 
     private IEnumerator Await(FrameWebRequest request, HandleFinishDownload? finishFun)
     {
@@ -115,17 +115,20 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
         finishFun?.Invoke(request);
     }
 
-    private string ReadLocalVersionText()
+    private string ReadLocalVersionText() =>
+        ReadText(LocalVersionFilePath, MaxListBytes) ?? Resources.Load<TextAsset>(VERSION_FILE)?.Text ?? "";
+
+    /// <summary>A downloaded file's text; null when there is none, or (with the error lines) when it cannot be used.</summary>
+    private static string? ReadText(string path, long maxBytes)
     {
-        try
+        var file = DataFile.Read(path, maxBytes);
+        if (file.IsRead) return file.Text;
+        if (file.Status != DataFileStatus.Missing)
         {
-            if (File.Exists(LocalVersionFilePath)) return File.ReadAllText(LocalVersionFilePath);
+            Log.Error("e is " + file.Problem);
+            Log.Error("file is " + path);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("e is " + ex.Message);
-        }
-        return Resources.Load<TextAsset>(VERSION_FILE)?.Text ?? "";
+        return null;
     }
 
     private void ParseVersionFile(string? content, OrderedDictionary<string, string> map, int flag)
@@ -223,7 +226,8 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
             LogWriteFailure(ex.Message, fileName);
             return null;
         }
-        return LOCAL_RES_PATH + "." + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(4)) + ".tmp";
+        // Named as the start-up clean-up recognises, so one left by a kill is removed at the next start.
+        return AtomicFile.TemporaryPathFor(LOCAL_RES_PATH + "download");
     }
 
     /// <summary>Moves a completed download into place; the rename means a broken transfer never leaves a half-written resource.</summary>

@@ -53,6 +53,8 @@ internal static class LevelMapBuilder
         // The dark rim holds the coloured disc, its number and its lock, so all of them punch and shake together.
         var rim = Picture(holder.Transform, "Disc", Center, new Vector2(BadgeSize + 12f, BadgeSize + 12f), new Vector2(0f, 20f), TextOutline.Dark, CircleSprite);
         badge.rim = rim;
+        badge.shake = holder.AddComponent<RefusalShake>();
+        badge.shake.target = rim.RectTransform;
         badge.disc = Picture(rim.Transform, "Fill", Center, new Vector2(BadgeSize, BadgeSize), Vector2.Zero, Green, CircleSprite);
         badge.number = Label(rim.Transform, "Number", Center, new Vector2(BadgeSize, BadgeSize), Vector2.Zero, "1", 54, Color.White, bold: true);
         badge.lockIcon = Lock(rim.Transform);

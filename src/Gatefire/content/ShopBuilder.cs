@@ -62,6 +62,8 @@ internal static class ShopBuilder
         tile.button = background.GameObject.AddComponent<Button>();
         tile.button.TargetGraphic = background;
         tile.chosenRing = ring.GameObject;
+        tile.shake = background.GameObject.AddComponent<RefusalShake>();
+        tile.shake.target = background.RectTransform;
         var b = background.Transform;
         Picture(b, "Plinth", Center, new Vector2(170f, 60f), new Vector2(-110f, -62f), PlinthColor, CircleSprite);
         tile.spot = Node(b, "Spot", Center, new Vector2(190f, 190f), new Vector2(-110f, 0f)).GetComponent<RectTransform>()!;

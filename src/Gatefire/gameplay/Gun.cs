@@ -64,11 +64,14 @@ public partial class Gun : Behaviour
     /// <summary>One hit from an enemy; at none left the gun blows up and the level is lost.</summary>
     public void OnAttacked()
     {
+        var standing = HP > 0;
         HP--;
-        FeelCues.GunStruck?.Invoke(this);
+        // An enemy still at the gun hits it again after it blew up: the count and the defeat request go on (the state
+        // machine refuses it by then), but the struck cue, the shake and the blast belong to the hits that broke it.
+        if (standing) FeelCues.GunStruck?.Invoke(this);
         if (HP > 0) return;
         StopAllCoroutines();
-        if (boom.IsAlive()) boom.GameObject.SetActive(true);
+        if (standing && boom.IsAlive()) boom.GameObject.SetActive(true);
         if (_animator.IsAlive()) _animator.GameObject.SetActive(false);
         GameManager.instance?.GameChangeState(EAppState.defeat);
     }

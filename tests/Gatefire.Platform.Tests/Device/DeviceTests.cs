@@ -71,10 +71,9 @@ public class DeviceTests
     public void Device_identifier_is_kept_per_data_directory_and_replaced_when_unreadable()
     {
         string first;
-        string directory;
-        using (var test = new TestEngine([], withDataDirectory: true))
+        var directory = Directory.CreateTempSubdirectory("gatefire-device-").FullName;
+        using (new TestEngine([], withDataDirectory: false, dataDirectory: directory))
         {
-            directory = test.DataDirectory!;
             first = DeviceInfo.UniqueIdentifier;
             Assert.Equal(first, DeviceInfo.UniqueIdentifier);
             Assert.Matches("^[0-9a-f]{32}$", first);
@@ -93,16 +92,16 @@ public class DeviceTests
             Assert.Contains(test.Engine.Log.Entries, e => e.Level == LogLevel.Warning);
             Assert.Equal(replaced, File.ReadAllText(Path.Combine(directory, "device-id")));
         }
+        Directory.Delete(directory, recursive: true);
     }
 
     [Fact]
     public void The_player_s_name_is_made_up_once_never_the_computer_s_and_a_chosen_one_is_cleaned_and_kept()
     {
-        string directory;
         string made;
-        using (var test = new TestEngine([], withDataDirectory: true))
+        var directory = Directory.CreateTempSubdirectory("gatefire-device-").FullName;
+        using (new TestEngine([], withDataDirectory: false, dataDirectory: directory))
         {
-            directory = test.DataDirectory!;
             made = DeviceInfo.DeviceName;
             Assert.Matches("^Player-[0-9]{4}$", made);
             Assert.NotEqual(Environment.MachineName, made);
@@ -121,6 +120,7 @@ public class DeviceTests
         {
             Assert.StartsWith("Ace of", DeviceInfo.DeviceName);
         }
+        Directory.Delete(directory, recursive: true);
     }
 
     [Fact]

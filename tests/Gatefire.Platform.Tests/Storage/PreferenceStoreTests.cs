@@ -2,12 +2,16 @@ using Gatefire.Platform;
 
 namespace Gatefire.Platform.Tests.Storage;
 
-public class PreferenceStoreTests
+public sealed class PreferenceStoreTests : IDisposable
 {
+    private readonly string _dir = Directory.CreateTempSubdirectory("gatefire-prefs-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
     [Fact]
     public void Values_survive_a_restart_and_read_back_by_type()
     {
-        var dir = Directory.CreateTempSubdirectory("gatefire-prefs-").FullName;
+        var dir = _dir;
         using (new TestEngine([], withDataDirectory: false, dataDirectory: dir))
         {
             Prefs.SetInt("Coins", 120);
@@ -37,7 +41,7 @@ public class PreferenceStoreTests
     [InlineData(null)]
     public void Unreadable_or_oversized_file_is_moved_aside_and_the_store_starts_empty(string? content)
     {
-        var dir = Directory.CreateTempSubdirectory("gatefire-prefs-").FullName;
+        var dir = _dir;
         // null: a well-formed file just over the size limit.
         content ??= "{\"a\": {\"string\": \"" + new string('x', (int)PreferenceStore.MaxFileBytes) + "\"}}";
         File.WriteAllText(Path.Combine(dir, PreferenceStore.FileName), content);
@@ -60,7 +64,7 @@ public class PreferenceStoreTests
     [InlineData("{\"Coins\": {\"int\": 70}, \"Odd\": [1]}", "Odd", "dropped")]
     public void A_bad_entry_is_warned_about_by_key_and_the_other_values_load_and_save(string content, string badKey, string warning)
     {
-        var dir = Directory.CreateTempSubdirectory("gatefire-prefs-").FullName;
+        var dir = _dir;
         var path = Path.Combine(dir, PreferenceStore.FileName);
         File.WriteAllText(path, content);
         using (var test = new TestEngine([], withDataDirectory: false, dataDirectory: dir))
@@ -79,7 +83,7 @@ public class PreferenceStoreTests
     [InlineData(float.NaN)]
     public void A_float_that_cannot_be_saved_is_refused_and_saving_goes_on(float value)
     {
-        var dir = Directory.CreateTempSubdirectory("gatefire-prefs-").FullName;
+        var dir = _dir;
         using var test = new TestEngine([], withDataDirectory: false, dataDirectory: dir);
         Prefs.SetFloat("Volume", 0.5f);
         Prefs.SetFloat("Volume", value);

@@ -53,4 +53,41 @@ public class AutoPlayTests
         Assert.Equal("Level1", SceneManager.ActiveSceneName);
         Assert.Equal(30, calls);
     }
+
+    [Theory]
+    [InlineData(EAppState.home)]
+    [InlineData(EAppState.victory)]
+    [InlineData(EAppState.defeat)]
+    public void A_run_left_on_a_panel_stalls_while_a_play_with_enemies_walking_keeps_moving_on(EAppState panel)
+    {
+        using var game = new GameTestEngine().UntilHome();
+        var manager = GameTestEngine.Manager;
+        var watch = new RunProgress();
+        var longestInPlay = 0f;
+        void Run(float seconds)
+        {
+            for (var frame = 0; frame < seconds * 60f; frame++)
+            {
+                game.Step();
+                watch.Sample();
+                if (GameTestEngine.State == EAppState.game) longestInPlay = Math.Max(longestInPlay, watch.StalledFor);
+            }
+        }
+        if (panel != EAppState.home)
+        {
+            manager.GameChangeState(EAppState.game);
+            Run(12f);
+            manager.GameChangeState(panel);
+        }
+
+        // Nobody presses on the panel: nothing moves the run on from there.
+        Run(59f);
+        var before = watch.StalledFor;
+        Run(2f);
+
+        Assert.InRange(longestInPlay, 0f, 6f);
+        Assert.InRange(before, 0f, 60f);
+        Assert.Equal(panel, watch.State);
+        Assert.True(watch.StalledFor >= 60f, $"{watch.State} for {watch.StalledFor} s");
+    }
 }

@@ -123,18 +123,22 @@ public class ProgressFileTests
         Assert.Equal("Level8", SceneManager.ActiveSceneName);
     }
 
-    [Fact]
-    public void A_corrupt_progress_file_is_kept_aside_and_replaced_by_defaults()
+    [Theory]
+    [InlineData("{ \"Channel\": ")]
+    // Well-formed, but far beyond what a flag per level can take: not read into memory at all.
+    [InlineData(null)]
+    public void A_corrupt_or_oversized_progress_file_is_kept_aside_and_replaced_by_defaults(string? content)
     {
         var data = GameTestEngine.NewTemporaryDirectory();
         RunOnce(data);
-        File.WriteAllText(ProgressPath(data), "{ \"Channel\": ");
+        content ??= "{\"Channel\":\"" + new string('x', (int)JsonMar.MaxFileBytes) + "\"}";
+        File.WriteAllText(ProgressPath(data), content);
 
         using var game = new GameTestEngine(data);
         game.Step();
 
         Assert.Contains(game.Engine.Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("进度文件无法读取", StringComparison.Ordinal));
-        Assert.Equal("{ \"Channel\": ", File.ReadAllText(ProgressPath(data) + ".corrupt"));
+        Assert.Equal(content, File.ReadAllText(ProgressPath(data) + ".corrupt"));
         Assert.All(Flags(ProgressPath(data)), Assert.False);
         Assert.Equal(20, Flags(ProgressPath(data)).Length);
     }

@@ -58,4 +58,24 @@ public class GunTests
         Assert.Equal(before, EngineObject.FindObjectsOfType<Bullet>(includeInactive: true).Count);
         Assert.Equal(Quaternion.Identity, rig.Gun.Transform.Rotation);
     }
+
+    [Fact]
+    public void A_gun_hit_again_after_it_blew_up_counts_and_asks_for_defeat_again_but_is_struck_once_per_heart()
+    {
+        using var game = new GameTestEngine().UntilHome();
+        var manager = GameTestEngine.Manager;
+        manager.GameChangeState(EAppState.game);
+        game.StepSeconds(1f);
+        var gun = EngineObject.FindObjectOfType<Gun>()!;
+        var struck = 0;
+        FeelCues.GunStruck += _ => struck++;
+
+        for (var hit = 0; hit < 4; hit++) gun.OnAttacked();
+        game.StepSeconds(0.5f);
+
+        Assert.Equal((2, -2), (struck, gun.HP));
+        Assert.Equal(EAppState.defeat, GameTestEngine.State);
+        // The two hits after the blast repeat the request, which the defeat state refuses.
+        Assert.Equal(2, game.Engine.Log.Entries.Count(e => e.Level == LogLevel.Error && e.Message == "defeat\t 未找到需要切换的状态 : defeat"));
+    }
 }

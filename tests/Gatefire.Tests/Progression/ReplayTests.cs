@@ -54,9 +54,10 @@ public class ReplayTests
         if (result == EAppState.victory)
         {
             var victory = GameTestEngine.Panel<VictoryUI>(GameConst.VICTORY);
-            Assert.False(victory.videoButton!.GameObject.ActiveSelf);
-            Assert.True(victory.nextButton.GameObject.ActiveSelf);
-            game.Tap(victory.nextButton);
+            game.StepSeconds(2.5f);
+            Assert.False(victory.nextButton.GameObject.ActiveSelf);
+            Assert.Equal("CONTINUE  +10", victory.videoButton!.GetComponentInChildren<Text>()!.Value);
+            game.Tap(victory.videoButton);
             // The replay raised the level's stars.
             Assert.Equal(3, LevelStars.Of("Level1"));
         }

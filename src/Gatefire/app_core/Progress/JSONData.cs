@@ -60,14 +60,14 @@ public class JSONData
     /// <summary>Merges file <paramref name="source"/>; false when it could not be read.</summary>
     private bool Merge(string source)
     {
-        var loaded = JsonMar.ReadJson<ScriptableData>(source, out _);
+        var loaded = JsonMar.ReadJson<ScriptableData>(source, out _, out var regular);
         if (loaded is not null)
         {
             JudgeJson(loaded);
             return true;
         }
-        // Only this build's file is about to be replaced; an unreadable one is kept beside it.
-        if (source != JsonName) return false;
+        // Only this build's file is about to be replaced; an unreadable one is kept beside it (what is no file is left alone).
+        if (source != JsonName || !regular) return false;
         try
         {
             var aside = AtomicFile.MoveAside(JsonMar.JsonPath(source));

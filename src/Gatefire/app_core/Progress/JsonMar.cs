@@ -18,23 +18,43 @@ public static class JsonMar
 
     public static bool HaveJsonPath(string name) => File.Exists(JsonPath(name));
 
+    /// <summary>A progress file holds a flag per level, a few kilobytes: one larger than this is damaged, and is not read.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     /// <summary>The record in file <paramref name="name"/>; null (with an error line) when it is missing or unreadable.</summary>
-    public static T? ReadJson<T>(string name, out string log) where T : class
+    public static T? ReadJson<T>(string name, out string log) where T : class => ReadJson<T>(name, out log, out _);
+
+    /// <summary>
+    /// As <see cref="ReadJson{T}(string, out string)"/>, and says whether the file is a regular one: a pipe, a device,
+    /// a folder or a broken link named so is skipped with a warning and must not be moved or replaced.
+    /// </summary>
+    public static T? ReadJson<T>(string name, out string log, out bool regular) where T : class
     {
         var path = JsonPath(name);
-        if (!File.Exists(path))
+        var file = DataFile.Read(path, MaxFileBytes);
+        regular = file.Status != DataFileStatus.NotRegular;
+        switch (file.Status)
         {
-            log = "读取的文件不存在！";
-            Log.Error(log);
-            return null;
+            case DataFileStatus.Missing:
+                log = "读取的文件不存在！";
+                Log.Error(log);
+                return null;
+            case DataFileStatus.NotRegular:
+                log = file.Problem;
+                Log.Warning($"Progress file {path} is skipped: {file.Problem}");
+                return null;
+            case DataFileStatus.TooLarge or DataFileStatus.Unreadable:
+                log = file.Problem;
+                Log.Error($"{path}: {file.Problem}");
+                return null;
         }
         try
         {
-            var text = File.ReadAllText(path);
+            var text = file.Text;
             log = text;
             return JsonSerializer.Deserialize<T>(text, Options) ?? throw new JsonException("the file holds no record: " + path);
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception ex) when (ex is JsonException or NotSupportedException)
         {
             log = ex.Message;
             Log.Error(log);

@@ -29,7 +29,7 @@ public sealed class LevelReplay
         if (levels is null || Active) return;
         Level = levelId;
         ReturnTo = levels.level_info?.levelID;
-        Log.Info($"replay: {levelId} (then back to {ReturnTo})");
+        Log.Info($"map: playing {levelId} again, then back to {ReturnTo}");
         levels.OpenLevel(levelId, () => GameManager.instance?.GameChangeState(EAppState.game));
         // A level that cannot be opened leaves the start panel as it was.
         if (levels.level_info is null) Restore(levels);
@@ -47,7 +47,7 @@ public sealed class LevelReplay
 
     private void Restore(LevelManager levels)
     {
-        Log.Warning($"replay: level {Level} cannot be opened; staying on {ReturnTo}");
+        Log.Warning($"map: level {Level} cannot be opened; staying on {ReturnTo}");
         levels.level_info = levels._levelConfiguration.GetInfo(ReturnTo);
         Level = null;
         ReturnTo = null;

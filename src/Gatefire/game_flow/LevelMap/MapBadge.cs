@@ -8,7 +8,6 @@ namespace Gatefire.GameFlow;
 public class MapBadge : Behaviour
 {
     private const float PunchSeconds = 0.25f;
-    private const float ShakeSeconds = 0.3f;
 
     /// <summary>The dark rim that holds the disc, its number and its lock: what punches and shakes.</summary>
     public Image rim = null!;
@@ -16,6 +15,7 @@ public class MapBadge : Behaviour
     public Text number = null!;
     public GameObject lockIcon = null!;
     public StarRow stars = null!;
+    public RefusalShake shake = null!;
     public Color won = new(0.27f, 0.76f, 0.42f);
     public Color current = new(1f, 0.58f, 0.16f);
     public Color locked = new(0.62f, 0.64f, 0.7f);
@@ -24,9 +24,6 @@ public class MapBadge : Behaviour
 
     [NotCloned] private BadgeState _state;
     [NotCloned] private float _punchLeft;
-    [NotCloned] private float _shakeLeft;
-    [NotCloned] private Vector2 _rest;
-    [NotCloned] private bool _restKnown;
 
     public BadgeState State => _state;
 
@@ -38,7 +35,7 @@ public class MapBadge : Behaviour
         lockIcon.SetActive(state == BadgeState.Locked);
         stars.GameObject.SetActive(state != BadgeState.Locked);
         stars.Show(starCount);
-        _punchLeft = _shakeLeft = 0f;
+        _punchLeft = 0f;
         Pose();
     }
 
@@ -46,28 +43,18 @@ public class MapBadge : Behaviour
     public void Punch() => _punchLeft = PunchSeconds;
 
     /// <summary>A refused badge shakes its head.</summary>
-    public void Shake() => _shakeLeft = ShakeSeconds;
+    public void Shake() => shake.Play();
 
     public override void Update()
     {
-        if (_punchLeft <= 0f && _shakeLeft <= 0f) return;
+        if (_punchLeft <= 0f) return;
         _punchLeft = MathF.Max(0f, _punchLeft - Time.UnscaledDeltaTime);
-        _shakeLeft = MathF.Max(0f, _shakeLeft - Time.UnscaledDeltaTime);
         Pose();
     }
 
     private void Pose()
     {
-        var rect = rim.RectTransform;
-        if (!_restKnown)
-        {
-            _rest = rect.AnchoredPosition;
-            _restKnown = true;
-        }
         var scale = (_state == BadgeState.Current ? currentScale : 1f) * (1f + 0.25f * MathF.Sin(MathF.PI * _punchLeft / PunchSeconds));
         rim.Transform.LocalScale = new Vector3(scale, scale, 1f);
-        // Three swings, dying away.
-        var swing = _shakeLeft / ShakeSeconds;
-        rect.AnchoredPosition = _rest + new Vector2(14f * swing * MathF.Sin(swing * 6f * MathF.PI), 0f);
     }
 }

@@ -6,7 +6,7 @@ namespace Gatefire.GameFlow;
 /// <summary>
 /// The victory panel: a multiplied reward offered at once, the plain reward two seconds later; either
 /// credits the coins and opens the next level. The caption names the level won. A replay offers the plain reward
-/// alone, at once, and then goes back to the level the start panel had open.
+/// alone, at once on the main button, and then goes back to the level the start panel had open.
 /// </summary>
 public class VictoryUI : UIBase
 {
@@ -29,6 +29,8 @@ public class VictoryUI : UIBase
     // One reward per showing: further presses while the next level loads are ignored.
     [NotCloned] private bool _claimed;
     [NotCloned] private Action? _openNext;
+    [NotCloned] private Text? _videoCaption;
+    [NotCloned] private string _videoText = "";
 
     public int Magnification => magnification;
 
@@ -36,6 +38,8 @@ public class VictoryUI : UIBase
     {
         videoButton?.OnClick.AddListener(OnClickVideo);
         nextButton.OnClick.AddListener(OnClickNext);
+        _videoCaption = videoButton?.GetComponentInChildren<Text>();
+        _videoText = _videoCaption?.Value ?? "";
         ActionTool.UIAction.A_UpdateCoin += UpdateCoin;
     }
 
@@ -59,17 +63,15 @@ public class VictoryUI : UIBase
     {
         UpdateCoin();
         magnification = GameRandom.Range(2, 11);
+        // A replay pays the plain reward only: the main button takes it at once and there is nothing to decline.
         var replay = LevelReplay.Current.Active;
-        videoButton?.GameObject.SetActive(!replay);
         videoOffer?.SetActive(!replay);
         replayOffer?.SetActive(replay);
-        if (replay) nextButton.GameObject.SetActive(true);
-        else StartCoroutine(DelayedFunction.IE_Function(2f, () => nextButton.GameObject.SetActive(true)));
+        if (_videoCaption is not null) _videoCaption.Value = replay ? "CONTINUE  +" + addCoins.ToString(System.Globalization.CultureInfo.InvariantCulture) : _videoText;
+        if (!replay) StartCoroutine(DelayedFunction.IE_Function(2f, () => nextButton.GameObject.SetActive(true)));
         var shown = replay ? 1 : magnification;
         mag.Value = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
         finalCoin.Value = (addCoins * shown).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var next = nextButton.GetComponentInChildren<Text>();
-        if (next is not null) next.Value = (replay ? "CONTINUE  +" : "No thanks  +") + addCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void UpdateCoin()
@@ -85,10 +87,7 @@ public class VictoryUI : UIBase
 
     public void OnClickNext() => Claim(addCoins);
 
-    public void OnClickVideo()
-    {
-        if (!LevelReplay.Current.Active) Claim(addCoins * magnification);
-    }
+    public void OnClickVideo() => Claim(LevelReplay.Current.Active ? addCoins : addCoins * magnification);
 
     private void Claim(int reward)
     {

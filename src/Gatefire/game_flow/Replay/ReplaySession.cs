@@ -11,7 +11,7 @@ namespace Gatefire.GameFlow;
 /// </summary>
 public class ReplaySession : Behaviour
 {
-    /// <summary>Game seconds without a change of the app state after which an autoplay run counts as stalled.</summary>
+    /// <summary>Game seconds without progress (see <see cref="RunProgress"/>) after which an autoplay run counts as stalled.</summary>
     public const float StallSeconds = 180f;
 
     private static ReplayRecorder? _recorder;
@@ -30,8 +30,7 @@ public class ReplaySession : Behaviour
     /// <summary>False after a replay that did not end in the recorded state.</summary>
     public static bool ReplayMatched { get; private set; } = true;
 
-    [NotCloned] private EAppState _state;
-    [NotCloned] private float _stateSince;
+    [NotCloned] private RunProgress _progress = new();
     [NotCloned] private bool _stallKept;
     [NotCloned] private Action? _onDefeat;
 
@@ -89,17 +88,15 @@ public class ReplaySession : Behaviour
     public override void Update()
     {
         if (_keepDirectory is null) return;
-        var state = GameManager.instance?.GetAPPState?.thisState ?? EAppState.none;
-        if (state != _state)
+        _progress.Sample();
+        if (_progress.StalledFor < StallSeconds)
         {
-            _state = state;
-            _stateSince = Time.Elapsed;
             _stallKept = false;
             return;
         }
-        if (_stallKept || Time.Elapsed - _stateSince < StallSeconds) return;
+        if (_stallKept) return;
         _stallKept = true;
-        Keep(string.Create(CultureInfo.InvariantCulture, $"a stall in {SceneManager.ActiveSceneName} ({state} for {StallSeconds:0} s)"));
+        Keep(string.Create(CultureInfo.InvariantCulture, $"a stall in {SceneManager.ActiveSceneName} ({_progress.State}, nothing moved on for {StallSeconds:0} s)"));
     }
 
     private static void Keep(string what)

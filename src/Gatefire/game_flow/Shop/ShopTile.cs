@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Gatefire.Platform;
 
 namespace Gatefire.GameFlow;
@@ -7,8 +6,6 @@ namespace Gatefire.GameFlow;
 /// <summary>One gun look on the shop's shelf: the spot its turntable stands on, its name, and its price or whether it is owned or in use.</summary>
 public class ShopTile : Behaviour
 {
-    private const float ShakeSeconds = 0.3f;
-
     public Button button = null!;
     /// <summary>The orange ring shown around the tile the main button acts on.</summary>
     public GameObject chosenRing = null!;
@@ -23,10 +20,7 @@ public class ShopTile : Behaviour
     public Text tagText = null!;
     public Color ownedTag = new(0.27f, 0.76f, 0.42f);
     public Color inUseTag = new(1f, 0.58f, 0.16f);
-
-    [NotCloned] private float _shakeLeft;
-    [NotCloned] private Vector2 _rest;
-    [NotCloned] private bool _restKnown;
+    public RefusalShake shake = null!;
 
     public void Show(GunLook look, bool owned, bool inUse, bool chosen)
     {
@@ -40,19 +34,5 @@ public class ShopTile : Behaviour
     }
 
     /// <summary>A refused purchase shakes the tile.</summary>
-    public void Shake() => _shakeLeft = ShakeSeconds;
-
-    public override void Update()
-    {
-        if (_shakeLeft <= 0f) return;
-        var rect = GetComponent<RectTransform>()!;
-        if (!_restKnown)
-        {
-            _rest = rect.AnchoredPosition;
-            _restKnown = true;
-        }
-        _shakeLeft = MathF.Max(0f, _shakeLeft - Time.UnscaledDeltaTime);
-        var swing = _shakeLeft / ShakeSeconds;
-        rect.AnchoredPosition = _rest + new Vector2(16f * swing * MathF.Sin(swing * 6f * MathF.PI), 0f);
-    }
+    public void Shake() => shake.Play();
 }
