@@ -219,7 +219,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
             var saved = ExportImage(window, path);
             UnloadImage(frame);
             UnloadImage(window);
-            if (saved) _engine.Log.Info($"Screenshot saved: {path}");
+            if (saved) _engine.Log.Notice($"Screenshot saved: {path}");
             else _engine.Log.Error($"Screenshot could not be written: {path}");
             return saved;
         }

@@ -112,9 +112,9 @@ public static class HttpUtils
             {
                 reply = Upload(url, filePath, fileName);
             }
-            catch (Exception)
+            catch (Exception ex)
             {
-                HttpWorker.Report(log, UploadFailure);
+                PublisherReach.Failed(log, UploadFailure, url, ex);
                 reply = "";
             }
             callback(reply);
@@ -158,9 +158,9 @@ public static class HttpUtils
             reply = HttpTransport.Send(HttpTransport.Shared, request, timeout);
             return true;
         }
-        catch (Exception)
+        catch (Exception ex)
         {
-            HttpWorker.Report(log, GetFailure);
+            PublisherReach.Failed(log, GetFailure, requestUrl, ex);
             reply = "";
             return false;
         }
@@ -180,9 +180,9 @@ public static class HttpUtils
             reply = HttpTransport.Send(HttpTransport.Shared, request, HttpTransport.DefaultTimeout);
             return true;
         }
-        catch (Exception)
+        catch (Exception ex)
         {
-            HttpWorker.Report(log, PostFailure);
+            PublisherReach.Failed(log, PostFailure, url, ex);
             reply = "";
             return false;
         }

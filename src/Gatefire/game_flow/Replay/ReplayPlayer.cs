@@ -94,7 +94,7 @@ public sealed class ReplayPlayer(Recording recording, Engine engine) : IFrameTap
         _position = point.Pointer.Raw;
         _held = point.Pointer.RawHeld;
         _started = true;
-        engine.Log.Info($"replay: at the load of {sceneName}, the recorded play begins");
+        engine.Log.Notice($"replay: at the load of {sceneName}, the recorded play begins");
     }
 
     /// <summary>The first line where the state now differs from the recorded end, or null when they agree.</summary>

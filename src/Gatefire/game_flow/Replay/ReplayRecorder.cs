@@ -173,7 +173,7 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
         try
         {
             run.Finish(WorldSnapshot.Capture());
-            _engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"record: {RunFrames} frames written to {run.Target}{why}"));
+            _engine.Log.Notice(string.Create(CultureInfo.InvariantCulture, $"record: {RunFrames} frames written to {run.Target}{why}"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

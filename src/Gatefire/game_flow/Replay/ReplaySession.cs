@@ -107,7 +107,7 @@ public class ReplaySession : Behaviour
             return;
         }
         var path = KeptRecordings.NextPath(_keepDirectory!, Engine.Current.Options.Seed);
-        recorder.KeepAtFrameEnd(path, written => Log.Info($"autoplay: {what}; the recording is kept at {written} (play it with --replay)"));
+        recorder.KeepAtFrameEnd(path, written => Log.Notice($"autoplay: {what}; the recording is kept at {written} (play it with --replay)"));
     }
 
     public override void OnApplicationQuit()
@@ -117,7 +117,7 @@ public class ReplaySession : Behaviour
         {
             var difference = _player.Difference();
             ReplayMatched = difference is null;
-            if (difference is null) Log.Info("replay: ended in the recorded state");
+            if (difference is null) Log.Notice("replay: ended in the recorded state");
             else Log.Error($"replay: the final state differs from the recording, {difference}");
         }
     }
