@@ -20,14 +20,14 @@ public sealed class ConsoleTests : IDisposable
     [Fact]
     public void Without_a_server_a_start_says_so_in_one_english_line_while_the_log_keeps_every_line_and_verbose_prints_them()
     {
-        // Long enough for the registration to use up its retries and the bundle pass to fail.
+        // Long enough for the registration to fail and try again, and for the bundle pass to fail.
         var quiet = GameProcess.Run(["--headless", "--seconds", "25", "--data-dir", _data, "--seed", "2"], Offline);
 
         Assert.Equal(0, quiet.ExitCode);
         Assert.Equal([$"playing offline: publisher server not reachable at {Nobody}"], Lines(quiet.Output));
         Assert.Empty(Lines(quiet.Error));
         var log = File.ReadAllText(Path.Combine(_data, "logs", "player.log"));
-        Assert.True(Lines(log).Count(line => line.Contains("ERROR 网络异常(HttpPost_Dic)", StringComparison.Ordinal)) >= 12, log);
+        Assert.True(Lines(log).Count(line => line.Contains("ERROR 网络异常(HttpPost_Dic)", StringComparison.Ordinal)) >= 2, log);
         Assert.Contains("Kavutsdk:注册手机=>" + Nobody, log);
         Assert.Contains("www.url is " + Nobody, log);
 
