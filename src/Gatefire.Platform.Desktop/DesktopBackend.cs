@@ -29,6 +29,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
     private readonly X11RawClicks? _rawClicks;
     // A press the X server reported whose release has not come yet, and that raylib has not seen either.
     private bool _rawPressPending;
+    private bool _rawClickDue;
     private RenderTexture2D _frame;
     private bool _hasFrame;
     // The layer drawn over the UI by a camera that asks for it; made on first use, the frame's size.
@@ -91,7 +92,10 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         var released = IsMouseButtonReleased(MouseButton.Left);
         var (presses, releases) = _rawClicks?.Take() ?? (0, 0);
         var unseen = !held && !pressed && !released;
-        var tapped = unseen && (presses > 0 || _rawPressPending) && releases > 0 && IsCursorOnScreen();
+        // The server's count runs ahead of the window's poll, which also moves the cursor: a click raylib did not see
+        // is taken a frame later, once that poll has passed it by, at the cursor it left.
+        var tapped = _rawClickDue && unseen && IsCursorOnScreen();
+        _rawClickDue = unseen && (presses > 0 || _rawPressPending) && releases > 0;
         _rawPressPending = unseen && presses > releases;
         engine.Input.FeedPointer(layout.WindowToScreen(GetMousePosition()), held, pressed || tapped, released || tapped);
         // The mouse never counts as a touch here: raylib reports no touch points for it, and the engine

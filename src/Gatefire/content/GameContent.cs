@@ -20,10 +20,14 @@ public static class GameContent
         return scenes;
     }
 
-    /// <summary>Registers the templates with <paramref name="engine"/> and clears the game's static hooks.</summary>
+    /// <summary>Registers the templates and the shipped Chinese font with <paramref name="engine"/> and clears the game's static hooks.</summary>
+    /// <summary>The Chinese font the game ships for its own texts, under the resources folder.</summary>
+    public const string ChineseFont = "Fonts/CJK/NotoSansCJKsc-Bold-Subset.otf";
+
     public static void Register(Engine engine)
     {
         GameStatics.ResetAll();
+        engine.Fonts.ShippedFallbackFile = Path.Combine(engine.Options.ResourcesDirectory, ChineseFont);
         UiTemplates.Register(engine.Resources);
         GameplayTemplates.Register(engine.Resources);
     }
