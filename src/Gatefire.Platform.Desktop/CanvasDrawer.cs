@@ -49,6 +49,7 @@ internal sealed class CanvasDrawer : IDisposable
             switch (graphic)
             {
                 case Image image:
+                    _text.EndOutlined();
                     DrawImage(image, area, canvas.ScaleFactor, color);
                     break;
                 case Text text:
@@ -56,6 +57,7 @@ internal sealed class CanvasDrawer : IDisposable
                     break;
             }
         }
+        _text.EndOutlined();
     }
 
     public void Dispose()

@@ -49,6 +49,12 @@ internal sealed class FallbackTextPainter(TextPainter normal, TextPainter[] fall
         }
     }
 
+    public void EndOutlined()
+    {
+        normal.EndOutlined();
+        foreach (var fallback in fallbacks) fallback.EndOutlined();
+    }
+
     /// <summary>Where the run of characters drawn by the same painter as the one at <paramref name="start"/> ends.</summary>
     private int RunEnd(ReadOnlySpan<char> text, int start, out TextPainter painter)
     {

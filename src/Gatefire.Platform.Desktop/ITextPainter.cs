@@ -11,4 +11,10 @@ internal interface ITextPainter
 
     /// <summary>Draws with a dark outline <paramref name="outline"/> pixels thick round the glyphs.</summary>
     void DrawOutlined(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color fill, Raylib_cs.Color outlineColor, float outline);
+
+    /// <summary>
+    /// Ends a run of outlined texts, which keeps their shader on so that consecutive labels share one draw: call it
+    /// before drawing anything else, and when the texts are done.
+    /// </summary>
+    void EndOutlined();
 }

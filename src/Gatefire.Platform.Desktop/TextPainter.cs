@@ -26,6 +26,7 @@ internal sealed unsafe class TextPainter : ITextPainter, IDisposable
     private static readonly int[] Latin1 = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96)];
 
     private readonly bool _ownsFont;
+    private readonly OutlineFont? _outlined;
     private HashSet<int>? _covered;
     private byte[] _utf8 = new byte[256];
 
@@ -44,6 +45,8 @@ internal sealed unsafe class TextPainter : ITextPainter, IDisposable
             font.Texture = atlas;
             Font = font;
             _ownsFont = true;
+            _outlined = OutlineFont.Load(File.ReadAllBytes(path), LoadSize, Latin1);
+            if (_outlined is null) log.Warning($"Text: the outlined glyphs of '{path}' could not be made; outlines are stamped");
             return;
         }
         log.Warning("Text: no TrueType font found; using the built-in font");
@@ -80,25 +83,33 @@ internal sealed unsafe class TextPainter : ITextPainter, IDisposable
 
     public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color color)
     {
+        EndOutlined();
         fixed (byte* utf8 = Encode(text)) DrawTextEx(Font, (sbyte*)utf8, topLeft, size, Spacing(size), color);
     }
 
     /// <summary>Draws already encoded, zero-terminated UTF-8 text (numbers formatted by the caller).</summary>
     public void Draw(ReadOnlySpan<byte> utf8, Vector2 topLeft, float size, Raylib_cs.Color color)
     {
+        EndOutlined();
         fixed (byte* p = utf8) DrawTextEx(Font, (sbyte*)p, topLeft, size, Spacing(size), color);
     }
 
     /// <summary>
-    /// Draws the text with a dark outline <paramref name="outline"/> pixels thick all round: the glyphs are stamped in
-    /// the outline colour on two rings of offsets, then the fill goes on top. The inner ring closes the gaps the
-    /// outer one leaves between its stamps on thick outlines.
+    /// Draws the text with a dark outline <paramref name="outline"/> pixels thick all round. With the font's distance
+    /// fields this is one quad per glyph; a font without them (a fallback font) stamps the glyphs in the outline colour
+    /// on two rings of offsets and puts the fill on top, the inner ring closing the gaps the outer one leaves.
     /// </summary>
     public void DrawOutlined(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color fill, Raylib_cs.Color outlineColor, float outline)
     {
+        var spacing = Spacing(size);
+        if (_outlined is not null && outline <= _outlined.WidestOutline(size))
+        {
+            _outlined.Draw(text, topLeft, size, spacing, fill, outlineColor, outline);
+            return;
+        }
+        EndOutlined();
         fixed (byte* utf8 = Encode(text))
         {
-            var spacing = Spacing(size);
             if (outline >= 0.5f && outlineColor.A > 0)
             {
                 for (var i = 0; i < RingSteps; i++)
@@ -112,8 +123,11 @@ internal sealed unsafe class TextPainter : ITextPainter, IDisposable
         }
     }
 
+    public void EndOutlined() => _outlined?.End();
+
     public void Dispose()
     {
+        _outlined?.Dispose();
         if (_ownsFont) UnloadFont(Font);
     }
 

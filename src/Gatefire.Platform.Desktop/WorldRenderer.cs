@@ -25,7 +25,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private static readonly Vector3 FogColor = new(0xBD / 255f, 0xE9 / 255f, 0xFF / 255f);
     private static readonly Vector2 FogDepths = new(70f, 190f);
 
-    private readonly LitShader _shader = new();
+    private readonly LitShader _plain = new(LitShaderKind.Plain);
+    private readonly LitShader _textured = new(LitShaderKind.Textured);
+    private readonly LitShader _outline = new(LitShaderKind.Outline);
+    private readonly LitShader[] _shaders;
     private readonly PrimitiveMeshes _meshes = new();
     private readonly TextureCache _textures;
     private readonly Dictionary<(int Mesh, Material Material), MeshBatch> _batchByKey = [];
@@ -35,9 +38,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public WorldRenderer(TextureCache textures, EngineLog log)
     {
         _textures = textures;
-        if (!_shader.IsValid) log.Error("Drawing: the lit shader could not be compiled (OpenGL 3.3 is needed); meshes will not show");
+        _shaders = [_plain, _textured, _outline];
+        if (!_plain.IsValid || !_textured.IsValid || !_outline.IsValid) log.Error("Drawing: the lit shader could not be compiled (OpenGL 3.3 is needed); meshes will not show");
         _material = LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
     }
 
     /// <summary>Instances drawn in the last frame (for the overlay and the benchmark).</summary>
@@ -49,7 +52,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         Collect(world, camera);
         SetLight(world);
-        _shader.SetFog(FogColor, FogDepths);
+        foreach (var shader in _shaders) shader.SetFog(FogColor, FogDepths);
         InstancesDrawn = DrawCalls = 0;
         DrawPass(transparent: false);
         DrawOutlines(camera);
@@ -131,11 +134,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var lights = world.Lights.Items;
         if (lights.Length == 0)
         {
-            _shader.SetLight(Handedness.ToDrawing(DefaultLightDirection), Vector3.One, new Vector3(0.4f));
+            SetLight(Handedness.ToDrawing(DefaultLightDirection), Vector3.One, new Vector3(0.4f));
             return;
         }
         var light = lights[0];
-        _shader.SetLight(Handedness.ToDrawing(light.Transform.Forward), DrawingColors.ToRgb(light.Color) * light.Intensity, DrawingColors.ToRgb(light.Ambient));
+        SetLight(Handedness.ToDrawing(light.Transform.Forward), DrawingColors.ToRgb(light.Color) * light.Intensity, DrawingColors.ToRgb(light.Ambient));
+    }
+
+    private void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+    {
+        _plain.SetLight(direction, color, ambient);
+        _textured.SetLight(direction, color, ambient);
     }
 
     private void DrawPass(bool transparent)
@@ -144,9 +153,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             var material = batch.Material;
             if (batch.Count == 0 || material.Color.A < 1f != transparent) continue;
+            var shader = material.MainTexture is null ? _plain : _textured;
+            _material.Shader = shader.Shader;
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = DrawingColors.ToRaylib(material.Color);
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.MainTexture);
-            _shader.SetSurface(material.MainTextureOffset, material.MainTextureScale, DrawingColors.ToRgb(material.EmissionColor));
+            shader.SetSurface(material.MainTextureOffset, material.MainTextureScale, DrawingColors.ToRgb(material.EmissionColor));
             DrawMeshInstanced(_meshes[batch.Mesh], _material, batch.Transforms, batch.Count);
             Drawn(batch.Count);
         }
@@ -162,21 +173,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (batch.Count == 0 || !batch.Material.Outlined || batch.Material.Color.A < 1f || _meshes.IsCoarse(batch.Mesh)) continue;
             if (!any)
             {
-                _shader.SetOutline(OutlinePixels * camera.Height / 960f, OutlineColor, new Vector2(camera.Width, camera.Height));
+                _outline.SetOutline(OutlinePixels * camera.Height / 960f, OutlineColor, new Vector2(camera.Width, camera.Height));
+                _material.Shader = _outline.Shader;
                 Rlgl.SetCullFace(CullFront);
                 any = true;
             }
             DrawMeshInstanced(_meshes[batch.Mesh], _material, batch.Transforms, batch.Count);
             Drawn(batch.Count);
         }
-        if (!any) return;
-        Rlgl.SetCullFace(CullBack);
-        _shader.SetOutline(0f, OutlineColor, new Vector2(camera.Width, camera.Height));
+        if (any) Rlgl.SetCullFace(CullBack);
     }
 
     public void Dispose()
     {
         _meshes.Dispose();
-        _shader.Dispose();
+        foreach (var shader in _shaders) shader.Dispose();
     }
 }

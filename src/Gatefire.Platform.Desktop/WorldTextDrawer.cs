@@ -27,6 +27,7 @@ internal static class WorldTextDrawer
         Array.Sort(_depths, _order, 0, count);
         for (var i = 0; i < count; i++) MarkCovered(i);
         for (var i = count - 1; i >= 0; i--) DrawLabel(ref _placed[_order[i]], painter);
+        painter.EndOutlined();
     }
 
     /// <summary>Where the anchor lies inside a text block of <paramref name="extent"/>, from its top-left corner.</summary>
@@ -95,6 +96,7 @@ internal static class WorldTextDrawer
         var outline = text.OutlineColor.WithAlpha(text.OutlineColor.A * label.Alpha);
         if (text.BadgeColor.A > 0f)
         {
+            painter.EndOutlined();
             var pad = label.Size * BadgePadding;
             var plate = new Rectangle(label.TopLeft.X - pad, label.TopLeft.Y - pad * 0.4f, label.Extent.X + pad * 2f, label.Extent.Y + pad * 0.8f);
             DrawRectangleRounded(plate, 0.6f, 8, DrawingColors.ToRaylib(text.BadgeColor.WithAlpha(text.BadgeColor.A * label.Alpha)));

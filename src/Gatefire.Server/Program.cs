@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Data.Common;
 using System.Net;
+using Gatefire.Server.CommandLine;
 
 namespace Gatefire.Server;
 
@@ -16,16 +17,7 @@ public static class Program
 
     public static async Task<int> Main(string[] args)
     {
-        var port = new Option<int>("--port")
-        {
-            Description = "Port on 127.0.0.1 to listen on",
-            DefaultValueFactory = _ => ServerOptions.DefaultPort,
-        };
-        port.Validators.Add(result =>
-        {
-            var value = result.GetValueOrDefault<int>();
-            if (value is < 0 or > 65535) result.AddError($"--port must be between 0 and 65535, not {value}");
-        });
+        var port = WholeNumberOption.Create("--port", "Port on 127.0.0.1 to listen on", ServerOptions.DefaultPort, 0, 65535);
         var listen = new Option<string?>("--listen")
         {
             Description = "ADDRESS:PORT to listen on instead of loopback (0.0.0.0:5080 for every IPv4 address, [::]:5080 for IPv6)",
@@ -60,19 +52,25 @@ public static class Program
             if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string?>()) && !result.Implicit)
                 result.AddError("--admin-token must not be empty");
         });
-        var rateLimit = new Option<int>("--rate-limit")
+        var rateLimit = WholeNumberOption.Create("--rate-limit", "Requests per client address and 10 seconds on this instance (0: no limit)",
+            new ServerOptions().RateLimit, 0, int.MaxValue);
+
+        var trustedProxy = new Option<string[]>("--trusted-proxy")
         {
-            Description = "Requests per client address and 10 seconds on this instance (0: no limit)",
-            DefaultValueFactory = _ => new ServerOptions().RateLimit,
+            Description = "Address or network (10.0.0.0/8) of a proxy or balancer whose X-Forwarded-For and X-Forwarded-Proto are believed; repeat for more",
+            AllowMultipleArgumentsPerToken = false,
         };
-        rateLimit.Validators.Add(result =>
+        trustedProxy.Validators.Add(result =>
         {
-            if (result.GetValueOrDefault<int>() < 0) result.AddError("--rate-limit must be 0 or more");
+            foreach (var text in result.GetValueOrDefault<string[]>() ?? [])
+                if (ParseNetwork(text) is null) result.AddError($"--trusted-proxy wants an address or a network such as 10.0.0.0/8, not '{text}'");
         });
+        var drainSeconds = WholeNumberOption.Create("--drain-seconds", "Seconds /healthz reports unhealthy after SIGTERM before the server stops accepting",
+            (int)new ServerOptions().DrainTime.TotalSeconds, 0, 3600);
 
         var command = new RootCommand("Gatefire publisher server: accounts, rankings, server time, remote parameters, resource bundles")
         {
-            port, listen, postgres, dataDir, bundleDir, adminToken, rateLimit,
+            port, listen, postgres, dataDir, bundleDir, adminToken, rateLimit, trustedProxy, drainSeconds,
         };
         command.Validators.Add(result =>
         {
@@ -88,6 +86,8 @@ public static class Program
             BundleDir = Path.GetFullPath(parsed.GetValue(bundleDir)!),
             RateLimit = parsed.GetValue(rateLimit),
             AdminToken = parsed.GetValue(adminToken),
+            TrustedProxies = (parsed.GetValue(trustedProxy) ?? []).Select(text => ParseNetwork(text)!.Value).ToList(),
+            DrainTime = TimeSpan.FromSeconds(parsed.GetValue(drainSeconds)),
         }, cancel));
 
         var parseResult = command.Parse(args);
@@ -103,6 +103,12 @@ public static class Program
 
     private static IPEndPoint? ParseListen(string? text) =>
         text is not null && text.Contains(':') && IPEndPoint.TryParse(text, out var endPoint) && endPoint.Port > 0 ? endPoint : null;
+
+    /// <summary>A network such as 10.0.0.0/8, or one address as a network of its own.</summary>
+    private static IPNetwork? ParseNetwork(string text) =>
+        IPNetwork.TryParse(text, out var network) ? network
+        : IPAddress.TryParse(text, out var address) ? new IPNetwork(address, address.GetAddressBytes().Length * 8)
+        : null;
 
     private static async Task<int> RunAsync(ServerOptions options, CancellationToken cancel)
     {

@@ -1,9 +1,10 @@
 using System.Net;
+using Gatefire.Server.Accounts;
 
 namespace Gatefire.Server;
 
 /// <summary>Where the server listens, keeps its data and how much it accepts.</summary>
-public sealed class ServerOptions
+public sealed record ServerOptions
 {
     /// <summary>The port of the game's default server base URL.</summary>
     public const int DefaultPort = 5080;
@@ -56,6 +57,40 @@ public sealed class ServerOptions
 
     /// <summary>How long a stopping server lets requests in flight finish.</summary>
     public TimeSpan ShutdownTimeout { get; init; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>How long /healthz reports unhealthy after SIGTERM before the server stops accepting, so a balancer can drain it.</summary>
+    public TimeSpan DrainTime { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>How long one database probe of /healthz answers every health check.</summary>
+    public TimeSpan HealthCacheTime { get; init; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>A database probe of /healthz that takes longer counts as a failure.</summary>
+    public TimeSpan HealthTimeout { get; init; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>Console requests one client address may make per <see cref="RateWindow"/>, counted apart from the game's; 0 turns the limit off.</summary>
+    public int ConsoleRateLimit { get; init; } = 300;
+
+    /// <summary>A console query still running after this long is stopped, and the page answers 503 saying so.</summary>
+    public TimeSpan ConsoleStatementTimeout { get; init; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>At most one log line per kind of server failure in this time; the next one counts those left out.</summary>
+    public TimeSpan FailureLogInterval { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>The Retry-After of a 503 while the database is unavailable.</summary>
+    public TimeSpan UnavailableRetryAfter { get; init; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>
+    /// Proxies and balancers whose X-Forwarded-For and X-Forwarded-Proto are believed: behind them the client
+    /// address (rate limits, quotas, the console's lockout and audit) and the scheme (the Secure cookie) are the ones
+    /// they forward. Empty, the default, believes no one: the headers are ignored.
+    /// </summary>
+    public IReadOnlyList<IPNetwork> TrustedProxies { get; init; } = [];
+
+    /// <summary>
+    /// The platform types whose logins the server accepts besides guest, each with what checks its accounts. None
+    /// ships: a platform login carries no proof, so without a verifier it is refused.
+    /// </summary>
+    public IReadOnlyDictionary<string, IPlatformVerifier> PlatformVerifiers { get; init; } = new Dictionary<string, IPlatformVerifier>();
 
     public static string DefaultDataDir =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),

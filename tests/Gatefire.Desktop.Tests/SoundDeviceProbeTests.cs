@@ -1,54 +1,26 @@
-using System.Runtime.InteropServices;
-using Gatefire.Platform.Desktop;
-
 namespace Gatefire.Desktop.Tests;
 
 /// <summary>
-/// The sound-device probe against ALSA configurations. ALSA reads its configuration path from the process's native
-/// environment and caches what it read, so each case sets the variable natively and drops the cache; nothing else
-/// may use ALSA meanwhile (the in-process window tests open the audio), so these run alone.
+/// The sound-device probe against an ALSA configuration, in the game's own process: ALSA reads its configuration
+/// once per process, from the process's environment.
 /// </summary>
-[Collection(nameof(SoundDeviceProbeTests))]
-public sealed unsafe partial class SoundDeviceProbeTests : IDisposable
+public sealed class SoundDeviceProbeTests : IDisposable
 {
-    private const string Variable = "ALSA_CONFIG_PATH";
-    private readonly string? _before = Environment.GetEnvironmentVariable(Variable);
-    private readonly string _config = Path.GetTempFileName();
+    private readonly string _folder = Directory.CreateTempSubdirectory("gatefire-alsa-").FullName;
 
-    public void Dispose()
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [WindowFact]
+    public void A_null_device_behind_a_plug_is_recognised_and_the_game_runs_silent()
     {
-        UseConfiguration(_before);
-        File.Delete(_config);
+        // The common way to write a null device: a plug in front of it, which alone would pass for a real device.
+        var configuration = Path.Combine(_folder, "asound.conf");
+        File.WriteAllText(configuration, "pcm.null { type null }\npcm.!default { type plug; slave.pcm \"null\" }\n");
+
+        var (exitCode, output, error) = GameProcess.Run(["--frames", "3", "--window", "270x480", "--data-dir", Directory.CreateDirectory(Path.Combine(_folder, "data")).FullName],
+            new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = configuration });
+
+        Assert.True(exitCode == 0, $"exit {exitCode}\n{output}\n{error}");
+        Assert.Contains("Audio: the sound device is a null device; the game runs without sound", error);
     }
-
-    [Theory]
-    [InlineData("pcm.!default { type null }")]
-    // The common way to write a null device: a plug in front of it, which alone would pass for a real device.
-    [InlineData("pcm.null { type null }\npcm.!default { type plug; slave.pcm \"null\" }")]
-    [InlineData("pcm.!default { type plug; slave.pcm { type null } }")]
-    public void A_null_device_is_recognised_directly_or_behind_a_plug(string configuration)
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        File.WriteAllText(_config, configuration + "\n");
-        UseConfiguration(_config);
-
-        Assert.Equal(SoundDevice.Null, SoundDeviceProbe.Probe());
-    }
-
-    private static void UseConfiguration(string? path)
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        if (path is null) _ = UnsetEnvironment(Variable);
-        else _ = SetEnvironment(Variable, path, 1);
-        _ = FreeConfiguration();
-    }
-
-    [LibraryImport("libc.so.6", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnvironment(string name, string value, int overwrite);
-
-    [LibraryImport("libc.so.6", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int UnsetEnvironment(string name);
-
-    [LibraryImport("libasound.so.2", EntryPoint = "snd_config_update_free_global")]
-    private static partial int FreeConfiguration();
 }

@@ -58,12 +58,12 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void A_start_removes_only_its_own_stale_temporaries_and_only_at_the_top_of_the_data_and_res_folders()
+    public void A_start_removes_only_its_own_stale_temporaries_and_only_at_the_top_of_the_data_res_and_logs_folders()
     {
         string[] stale = [".Desktop_1.0.1.json.4242.0123456789abcdef0123456789abcdef.tmp", ".prefs.json.7.fedcba9876543210fedcba9876543210.tmp",
-            "res/.bundle_list.json.99.00000000000000000000000000000000.tmp"];
+            "res/.bundle_list.json.99.00000000000000000000000000000000.tmp", "logs/.autoplay-7.play.json.12.0123456789abcdef0123456789abcdef.tmp"];
         string[] kept = ["notes.tmp", ".prefs.json.tmp", ".prefs.json.7.not-a-guid.tmp", "server/.db.json.7.fedcba9876543210fedcba9876543210.tmp",
-            "res/sub/.a.json.1.00000000000000000000000000000000.tmp"];
+            "res/sub/.a.json.1.00000000000000000000000000000000.tmp", "logs/old/.player.log.3.00000000000000000000000000000000.tmp"];
         foreach (var file in stale.Concat(kept))
         {
             var path = Path.Combine(_data, file);
@@ -76,7 +76,7 @@ public sealed class StartupTests : IDisposable
         Assert.True(exitCode == 0, error);
         Assert.All(stale, file => Assert.False(File.Exists(Path.Combine(_data, file)), file));
         Assert.All(kept, file => Assert.True(File.Exists(Path.Combine(_data, file)), file));
-        Assert.Contains("Removed 3 temporary file(s)", File.ReadAllText(Path.Combine(_data, "logs", "player.log")));
+        Assert.Contains("Removed 4 temporary file(s)", File.ReadAllText(Path.Combine(_data, "logs", "player.log")));
     }
 
     [Fact]

@@ -21,6 +21,8 @@ public class TestPanelLayoutTests
         public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color color) { }
 
         public void DrawOutlined(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color fill, Raylib_cs.Color outlineColor, float outline) { }
+
+        public void EndOutlined() { }
     }
 
     [Theory]

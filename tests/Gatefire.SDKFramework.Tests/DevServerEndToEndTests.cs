@@ -37,7 +37,7 @@ public sealed class DevServerEndToEndTests : IDisposable
     }
 
     [Theory, Sqlite, Postgres]
-    public void Register_log_in_upload_two_scores_and_todays_ranking_lists_them_best_first(Backend backend)
+    public void Register_log_in_upload_two_scores_and_todays_ranking_lists_the_better_one_for_the_account(Backend backend)
     {
         using var server = new DevServerRun(backend);
         using var client = StartClient(server);
@@ -60,8 +60,9 @@ public sealed class DevServerEndToEndTests : IDisposable
 
         Assert.True(ranking.Ok, ranking.Text);
         var entries = JsonDocument.Parse(ranking.Text).RootElement.GetProperty("content").EnumerateArray().ToArray();
-        Assert.Equal([150d, 12.5d], entries.Select(e => e.GetProperty("userScore").GetDouble()));
-        Assert.All(entries, e => Assert.Equal("玩家 A&B", e.GetProperty("userName").GetString()));
+        // A board holds one line per account: its best.
+        var entry = Assert.Single(entries);
+        Assert.Equal((150d, "玩家 A&B"), (entry.GetProperty("userScore").GetDouble(), entry.GetProperty("userName").GetString()));
     }
 
     [Fact]

@@ -21,6 +21,17 @@ internal sealed class ConsoleServer : IAsyncDisposable
 
     public string BundleDir => Path.Combine(_root, "bundles");
 
+    /// <summary>Runs statements on the server's SQLite file directly, as an operator's SQL tool would (data older releases left).</summary>
+    public async Task ExecuteSqlAsync(string sql, params (string Name, object Value)[] parameters)
+    {
+        await using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(_root, "data", "gatefire-dev.db")};Pooling=False");
+        await connection.OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters) command.Parameters.AddWithValue(name, value);
+        await command.ExecuteNonQueryAsync();
+    }
+
     public string BundleList => Path.Combine(BundleDir, "android", "bundle_list.json");
 
     public Uri BaseAddress => ServerApp.BaseAddress(_app);

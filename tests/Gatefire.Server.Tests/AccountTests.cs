@@ -29,34 +29,61 @@ public class AccountTests
         Assert.Equal(kvAccount, relogin.Content.GetProperty("kvAccount").GetString());
     }
 
-    [Theory]
-    [Sqlite("guest"), Sqlite("facebook"), Postgres("guest"), Postgres("facebook")]
-    public async Task Login_with_a_device_id_the_server_never_issued_answers_2000(Backend backend, string platformType)
+    [Theory, Sqlite, Postgres]
+    public async Task Login_with_a_device_id_the_server_never_issued_answers_2000(Backend backend)
     {
         await using var host = await ServerHost.StartAsync(backend);
 
-        var reply = await host.SendAsync(ClientWire.FormPost("/app/v1/member/register",
-            ("kvUdid", "0123456789abcdef0123456789abcdef"), ("platformType", platformType), ("platformAccount", "fb-1"),
-            ("nikename", "x"), ("head", ""), ("mobileType", "android"), ("gameCode", ServerHost.GameCode)));
+        var reply = await ClientFlow.LoginGuestAsync(host, "0123456789abcdef0123456789abcdef");
 
         Assert.Equal(HttpStatusCode.OK, reply.Status);
         Assert.Equal("2000", reply.Code);
         Assert.NotEmpty(reply.Json.GetProperty("msg").GetString()!);
     }
 
+    private static Task<Reply> PlatformLoginAsync(ServerHost host, string kvUdid, string platformType, string platformAccount, string nikename, string head = "") =>
+        host.SendAsync(ClientWire.FormPost("/app/v1/member/register",
+            ("kvUdid", kvUdid), ("platformType", platformType), ("platformAccount", platformAccount), ("nikename", nikename), ("head", head),
+            ("mobileType", "android"), ("gameCode", ServerHost.GameCode)));
+
     [Theory, Sqlite, Postgres]
-    public async Task Platform_login_follows_the_platform_account_across_devices_and_answers_its_avatar(Backend backend)
+    public async Task A_platform_login_without_a_verifier_is_refused_with_2003_and_takes_over_no_account(Backend backend)
     {
         await using var host = await ServerHost.StartAsync(backend);
+        var victimDevice = await ClientFlow.NewDeviceAsync(host, "victim");
+        var victim = (await ClientFlow.LoginGuestAsync(host, victimDevice, "Ann")).Content.GetProperty("kvAccount").GetString();
+        var attacker = await ClientFlow.NewDeviceAsync(host, "attacker");
+
+        // Naming a platform account was enough to be handed it, renamed and moved to the caller's device.
+        var platform = await PlatformLoginAsync(host, attacker, "facebook", victimDevice, "Mallory");
+
+        Assert.Equal("2003", platform.Code);
+        Assert.DoesNotContain("kvAccount", platform.Text);
+        Assert.Contains(host.Log.Lines, line => line.StartsWith("Warning") && line.Contains("facebook login of device"));
+        var again = await ClientFlow.LoginGuestAsync(host, victimDevice, "");
+        Assert.Equal((victim, "Ann"), (again.Content.GetProperty("kvAccount").GetString(), again.Content.GetProperty("nikename").GetString()));
+    }
+
+    /// <summary>Accepts one platform account, as a deployment's check against the platform would.</summary>
+    private sealed class OneAccountVerifier(string account) : Accounts.IPlatformVerifier
+    {
+        public Task<bool> VerifyAsync(string platformAccount, string kvUdid, CancellationToken cancel) => Task.FromResult(platformAccount == account);
+    }
+
+    [Theory, Sqlite, Postgres]
+    public async Task With_a_verifier_a_platform_login_follows_the_platform_account_across_devices_and_answers_its_avatar(Backend backend)
+    {
+        await using var host = await ServerHost.StartAsync(backend, configure: options => options with
+        {
+            PlatformVerifiers = new Dictionary<string, Accounts.IPlatformVerifier> { ["facebook"] = new OneAccountVerifier("fb-42") },
+        });
         var phone = await ClientFlow.NewDeviceAsync(host, "phone");
         var tablet = await ClientFlow.NewDeviceAsync(host, "tablet");
         var guest = (await ClientFlow.LoginGuestAsync(host, phone)).Content.GetProperty("kvAccount").GetString();
 
-        Task<Reply> PlatformLogin(string kvUdid, string head) => host.SendAsync(ClientWire.FormPost("/app/v1/member/register",
-            ("kvUdid", kvUdid), ("platformType", "facebook"), ("platformAccount", "fb-42"), ("nikename", "Ann"), ("head", head),
-            ("mobileType", "android"), ("gameCode", ServerHost.GameCode)));
-        var onPhone = await PlatformLogin(phone, "https://example.invalid/a.png");
-        var onTablet = await PlatformLogin(tablet, "");
+        var onPhone = await PlatformLoginAsync(host, phone, "facebook", "fb-42", "Ann", "https://example.invalid/a.png");
+        var onTablet = await PlatformLoginAsync(host, tablet, "facebook", "fb-42", "Ann");
+        var unverified = await PlatformLoginAsync(host, tablet, "facebook", "fb-7", "Bob");
 
         Assert.Equal("0", onPhone.Code);
         Assert.Equal("https://example.invalid/a.png", onPhone.Content.GetProperty("head").GetString());
@@ -64,6 +91,7 @@ public class AccountTests
         Assert.NotEqual(guest, account);
         Assert.Equal(account, onTablet.Content.GetProperty("kvAccount").GetString());
         Assert.Equal("https://example.invalid/a.png", onTablet.Content.GetProperty("head").GetString());
+        Assert.Equal("2003", unverified.Code);
     }
 
     [Theory, Sqlite, Postgres]

@@ -152,4 +152,75 @@ public class ConsoleAccessTests
         clock.Now += TimeSpan.FromMinutes(1);
         Assert.Equal(HttpStatusCode.Redirect, (await browser.SubmitLoginAsync(ServerHost.AdminToken)).StatusCode);
     }
+
+    [Theory, Sqlite, Postgres]
+    public async Task A_logout_ends_the_session_for_every_copy_of_its_cookie_and_the_overview_can_end_any_session(Backend backend)
+    {
+        await using var host = await ServerHost.StartConsoleAsync(backend);
+        using var first = await ConsoleSession.LogInAsync(host);
+        using var second = await ConsoleSession.LogInAsync(host);
+        // A copy of the first browser's cookie, as someone who read it off the machine would hold it.
+        using var copy = ConsoleSession.Anonymous(host);
+        copy.Cookies.Add(first.Cookies.GetCookies(new Uri(host.BaseAddress, "/admin/")));
+
+        var sessions = (await ConsoleApi.GetAsync(host, "/admin/api/sessions")).Json.EnumerateArray().Select(s => s.GetProperty("id").GetString()!).ToList();
+        Assert.Equal(2, sessions.Count);
+        Assert.Equal(HttpStatusCode.OK, (await copy.GetAsync("/admin/api/params")).StatusCode);
+
+        using (var logout = await first.PostFormAsync("/admin/logout", await first.PageTokenAsync("/admin/")))
+            Assert.Equal(HttpStatusCode.Redirect, logout.StatusCode);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await copy.GetAsync("/admin/api/params")).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await second.GetAsync("/admin/api/params")).StatusCode);
+
+        var open = Assert.Single((await ConsoleApi.GetAsync(host, "/admin/api/sessions")).Json.EnumerateArray()).GetProperty("id").GetString();
+        Assert.Equal(HttpStatusCode.OK, (await ConsoleApi.SendJsonAsync(host, HttpMethod.Delete, "/admin/api/sessions/" + open, new { })).Status);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await second.GetAsync("/admin/api/params")).StatusCode);
+        Assert.Contains((await ConsoleApi.GetAsync(host, "/admin/api/audit")).Json.EnumerateArray(), a => a.GetProperty("action").GetString() == "session.end");
+    }
+
+    private static readonly System.Net.IPNetwork Loopback = System.Net.IPNetwork.Parse("127.0.0.1/32");
+
+    private static HttpRequestMessage Forwarded(string path, string client, string? token = null, string? scheme = null)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Get, path);
+        request.Headers.Add("X-Forwarded-For", client);
+        if (scheme is not null) request.Headers.Add("X-Forwarded-Proto", scheme);
+        if (token is not null) request.Headers.Authorization = new("Bearer", token);
+        return request;
+    }
+
+    [Fact]
+    public async Task Behind_a_trusted_proxy_the_lockout_counts_per_forwarded_client_and_an_untrusted_one_forwards_nothing()
+    {
+        await using var host = await ServerHost.StartConsoleAsync(configure: options => options with { TrustedProxies = [Loopback] });
+
+        for (var i = 0; i < 5; i++) await host.SendAsync(Forwarded("/admin/api/stats", "203.0.113.9", token: "wrong"));
+
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await host.SendAsync(Forwarded("/admin/api/stats", "203.0.113.9", ServerHost.AdminToken))).Status);
+        Assert.Equal(HttpStatusCode.OK, (await host.SendAsync(Forwarded("/admin/api/stats", "198.51.100.4", ServerHost.AdminToken))).Status);
+        Assert.Contains(host.Log.Lines, line => line.Contains("console bearer call from 203.0.113.9 refused: wrong token"));
+
+        // Without the proxy among the trusted ones the header is the client's own claim, and is ignored.
+        await using var direct = await ServerHost.StartConsoleAsync();
+        for (var i = 0; i < 5; i++) await direct.SendAsync(Forwarded("/admin/api/stats", $"203.0.113.{i}", token: "wrong"));
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await direct.SendAsync(Forwarded("/admin/api/stats", "198.51.100.4", ServerHost.AdminToken))).Status);
+    }
+
+    [Theory]
+    [InlineData("https", true)]
+    [InlineData("http", false)]
+    [InlineData(null, false)]
+    public async Task The_session_cookie_is_secure_when_the_trusted_proxy_says_the_request_came_over_https(string? scheme, bool secure)
+    {
+        await using var host = await ServerHost.StartConsoleAsync(configure: options => options with { TrustedProxies = [Loopback] });
+        using var browser = ConsoleSession.Anonymous(host);
+        // The page is opened as plain HTTP, so this client (which speaks HTTP only) keeps the form's cookie.
+        var formToken = await browser.PageTokenAsync("/admin/login");
+        browser.ForwardedScheme = scheme;
+
+        using var login = await browser.PostLoginAsync(ServerHost.AdminToken, formToken);
+
+        var cookies = login.Headers.GetValues("Set-Cookie").ToList();
+        Assert.Equal(secure, cookies.Single(c => c.StartsWith("gatefire_console=")).Contains("; secure", StringComparison.OrdinalIgnoreCase));
+    }
 }

@@ -111,4 +111,53 @@ public class ConsoleParamTests
         Assert.Equal(before, await ConsoleApi.ServedAsync(host));
         Assert.Empty((await ConsoleApi.GetAsync(host, "/admin/api/audit")).Json.EnumerateArray());
     }
+
+    [Theory, Sqlite, Postgres]
+    public async Task Concurrent_adds_and_reorders_from_two_instances_all_apply_one_after_the_other(Backend backend)
+    {
+        await using var host = await ServerHost.StartConsoleAsync(backend);
+        await using var other = backend == Backend.Postgres ? await host.StartAnotherAsync() : null;
+        var positions = (await ConsoleApi.GetAsync(host, "/admin/api/params")).Json.EnumerateArray().Select(p => p.GetProperty("position").GetInt64()).ToArray();
+
+        var adds = Enumerable.Range(0, 20).Select(i => ConsoleApi.AddAsync(i % 2 == 0 || other is null ? host : other, $"Added{i}", $"{i}", "int"));
+        var reorders = Enumerable.Range(0, 10).Select(i => ConsoleApi.SendJsonAsync(i % 2 == 0 || other is null ? host : other, HttpMethod.Post,
+            "/admin/api/params/order", new { positions = positions.Reverse() }));
+        var replies = await Task.WhenAll(adds.Concat(reorders));
+
+        // A reorder that meets rows added meanwhile no longer names every row: refused, never a failure of the server.
+        Assert.All(replies.Take(20), reply => Assert.Equal(HttpStatusCode.Created, reply.Status));
+        Assert.All(replies.Skip(20), reply => Assert.Contains(reply.Status, new[] { HttpStatusCode.OK, HttpStatusCode.Conflict }));
+        var rows = (await ConsoleApi.GetAsync(host, "/admin/api/params")).Json.EnumerateArray().ToList();
+        Assert.Equal(35, rows.Count);
+        Assert.Equal(35, rows.Select(p => p.GetProperty("position").GetInt64()).Distinct().Count());
+        Assert.Equal(Enumerable.Range(0, 20).Select(i => $"Added{i}").Order(), rows.Select(p => p.GetProperty("name").GetString()!).Where(n => n.StartsWith("Added")).Order());
+    }
+
+    [Theory, Sqlite, Postgres]
+    public async Task A_set_an_add_and_a_delete_each_show_in_the_history_and_revert_in_one_call(Backend backend)
+    {
+        await using var host = await ServerHost.StartConsoleAsync(backend);
+        await ConsoleApi.SetAsync(host, "InterCount", "7");
+        await ConsoleApi.AddAsync(host, "Extra", "1", "int");
+        var showBanner = (await ConsoleApi.GetAsync(host, "/admin/api/params")).Json.EnumerateArray().First(p => p.GetProperty("name").GetString() == "ShowBanner");
+        await ConsoleApi.SendJsonAsync(host, HttpMethod.Delete, "/admin/api/params/" + showBanner.GetProperty("position").GetInt64(), new { });
+
+        async Task<long> LastChangeOf(string name) =>
+            (await ConsoleApi.GetAsync(host, "/admin/api/params/history?name=" + name)).Json[0].GetProperty("id").GetInt64();
+        async Task RevertAsync(string name) =>
+            Assert.True((await ConsoleApi.SendJsonAsync(host, HttpMethod.Post, $"/admin/api/audit/{await LastChangeOf(name)}/revert", new { })).Status
+                is HttpStatusCode.OK or HttpStatusCode.Created);
+
+        Assert.DoesNotContain(await ConsoleApi.ServedAsync(host), p => p.Name == "ShowBanner");
+        await RevertAsync("InterCount");
+        await RevertAsync("Extra");
+        await RevertAsync("ShowBanner");
+
+        var served = await ConsoleApi.ServedAsync(host);
+        Assert.Contains(("InterCount", "3"), served);
+        Assert.DoesNotContain(served, p => p.Name == "Extra");
+        Assert.Equal(("ShowBanner", "1"), served[^1]);
+        Assert.Equal(["param.revert", "param.revert", "param.revert"],
+            (await ConsoleApi.GetAsync(host, "/admin/api/audit")).Json.EnumerateArray().Take(3).Select(a => a.GetProperty("action").GetString()));
+    }
 }

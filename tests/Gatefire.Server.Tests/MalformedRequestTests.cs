@@ -15,6 +15,11 @@ public class MalformedRequestTests
         { "/app/v1/mobile/register", "application/x-www-form-urlencoded", "" },
         { "/app/v1/mobile/register", "application/x-www-form-urlencoded", "androidId=a&" + Game },
         { "/app/v1/mobile/register", "application/x-www-form-urlencoded", "imei=" + new string('a', 5000) + "&" + Game },
+        // Each field within the form's limits, each beyond its own cap.
+        { "/app/v1/mobile/register", "application/x-www-form-urlencoded", "imei=" + new string('a', 129) + "&" + Game },
+        { "/app/v1/mobile/register", "application/x-www-form-urlencoded", "imei=a&address=" + new string('a', 129) + "&" + Game },
+        { "/app/v1/mobile/register", "application/x-www-form-urlencoded", "imei=a&gameCode=" + new string('1', 33) },
+        { "/app/v1/rank/upload", "application/x-www-form-urlencoded", "kvUdid=x&userScore=1&rankName=" + new string('r', 65) + "&" + Game },
         { "/app/v1/member/register", "application/x-www-form-urlencoded", "platformType=guest&" + Game },
         { "/app/v1/member/register", "application/x-www-form-urlencoded", "kvUdid=x&platformType=facebook&" + Game },
         { "/app/v1/rank/upload", "application/x-www-form-urlencoded", "kvUdid=x&rankName=normal&userScore=abc&" + Game },
@@ -85,6 +90,9 @@ public class MalformedRequestTests
 
         Assert.Equal(HttpStatusCode.InternalServerError, reply.Status);
         Assert.Equal("500", reply.Code);
+        // What failed is for the log, not for the client.
+        Assert.Equal("internal error", reply.Json.GetProperty("msg").GetString());
+        Assert.Contains(host.Log.Lines, line => line.StartsWith("Error") && line.Contains("POST /app/v1/mobile/register failed"));
         Assert.Equal("0", (await host.SendAsync(ClientWire.Get("/app/v1/game/gettime"))).Code);
     }
 }

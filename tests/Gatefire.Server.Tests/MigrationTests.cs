@@ -1,37 +1,66 @@
+using System.Net;
 using Gatefire.Server.Tests.Fixtures;
-using Microsoft.Data.Sqlite;
 
 namespace Gatefire.Server.Tests;
 
 public class MigrationTests
 {
-    [Fact]
-    public async Task A_database_of_the_first_release_is_brought_up_to_date_and_keeps_its_scores()
+    private static readonly DateTimeOffset May2 = new(2026, 5, 2, 12, 0, 0, TimeSpan.Zero);
+
+    // Back to the schema of the release before board records: an upload log, a login log and (on PostgreSQL) each
+    // upload's content in its row, with the version mark of that release.
+    private const string Downgrade = """
+        DROP TABLE records; DROP TABLE boards; DROP TABLE bans; DROP TABLE daily_counts; DROP TABLE account_devices;
+        DROP TABLE quota_usage; DROP TABLE server_settings; DROP TABLE admin_sessions;
+        ALTER TABLE admin_audit DROP COLUMN detail;
+        ALTER TABLE scores_archive RENAME TO scores;
+        CREATE TABLE logins (kvAccount TEXT NOT NULL, gameCode TEXT NOT NULL, day TEXT NOT NULL, at BIGINT NOT NULL);
+        """;
+
+    private const string SqliteVersion = "PRAGMA user_version = 3;";
+
+    private const string PostgresVersion = """
+        DROP TABLE upload_chunks; ALTER TABLE uploads ADD COLUMN content BYTEA NOT NULL DEFAULT '\x'::bytea;
+        INSERT INTO uploads (name, content, size, storedAt) VALUES ('20260501-120000-0123456789abcdef0123456789abcdef.png', '\x0102', 2, 0);
+        DELETE FROM schema_version; INSERT INTO schema_version (version) VALUES (2);
+        """;
+
+    [Theory, Sqlite, Postgres]
+    public async Task A_database_of_the_release_before_is_brought_up_to_date_and_its_uploads_become_each_accounts_best(Backend backend)
     {
-        await using var host = await ServerHost.StartAsync();
+        var clock = new ManualClock(May2);
+        await using var host = await ServerHost.StartConsoleAsync(backend, configure: options => options with { Clock = clock });
         var account = await ClientFlow.NewAccountAsync(host, "Ann");
-        await ClientFlow.UploadScoreAsync(host, account, "Ann", "150");
-        // Back to the first release's schema and version mark.
-        await host.ExecuteSqlAsync("""
-            DROP INDEX scores_total; DROP INDEX scores_day;
-            CREATE INDEX scores_by_rank ON scores (gameCode, rankName, day, score);
-            ALTER TABLE params DROP COLUMN kind; DROP TABLE logins; DROP TABLE admin_audit; DROP TABLE admin_keys;
-            PRAGMA user_version = 1;
+        long At(int day, int hour) => new DateTimeOffset(2026, 5, day, hour, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds();
+        await host.ExecuteSqlAsync(Downgrade + (backend == Backend.Sqlite ? SqliteVersion : PostgresVersion) + $"""
+            INSERT INTO scores (kvAccount, gameCode, rankName, userName, userHead, score, day, at) VALUES
+                ('{account}', '{ServerHost.GameCode}', 'normal', 'Ann', 1, 150, '2026-05-01', {At(1, 9)}),
+                ('{account}', '{ServerHost.GameCode}', 'normal', 'Ann', 1, 90, '2026-05-02', {At(2, 9)}),
+                ('{account}', '{ServerHost.GameCode}', 'normal', 'Ann', 1, 120, '2026-05-02', {At(2, 10)});
+            INSERT INTO logins (kvAccount, gameCode, day, at) VALUES
+                ('{account}', '{ServerHost.GameCode}', '2026-05-01', {At(1, 8)}), ('{account}', '{ServerHost.GameCode}', '2026-05-02', {At(2, 8)});
+            INSERT INTO params (position, name, value, remark, kind) VALUES (99, 'Added', '1', 'by the console of that release', 'int');
             """);
 
         await using var restarted = await host.RestartAsync();
-        var total = await ClientFlow.RankingAsync(restarted, "total", account);
 
-        Assert.Equal(150, Assert.Single(total.Content.EnumerateArray()).GetProperty("userScore").GetDouble());
-        await using var db = new SqliteConnection($"Data Source={Path.Combine(restarted.DataDir, "gatefire-dev.db")};Pooling=False");
-        await db.OpenAsync();
-        await using var read = db.CreateCommand();
-        read.CommandText = "SELECT group_concat(name, ',') FROM (SELECT name FROM sqlite_master WHERE type = 'index' AND tbl_name = 'scores' ORDER BY name)";
-        Assert.Equal("scores_day,scores_total", await read.ExecuteScalarAsync());
-        read.CommandText = "PRAGMA user_version";
-        Assert.Equal(3L, await read.ExecuteScalarAsync());
-        // The console's step gives the parameters of the old database their kinds too.
-        read.CommandText = "SELECT kind FROM params WHERE name = 'InterCount'";
-        Assert.Equal("int", await read.ExecuteScalarAsync());
+        Assert.Equal(150, Assert.Single((await ClientFlow.RankingAsync(restarted, "total", account)).Content.EnumerateArray()).GetProperty("userScore").GetDouble());
+        Assert.Equal(120, Assert.Single((await ClientFlow.RankingAsync(restarted, "today", account)).Content.EnumerateArray()).GetProperty("userScore").GetDouble());
+        var daily = (await ConsoleApi.GetAsync(restarted, "/admin/api/stats")).Json.GetProperty("daily").EnumerateArray()
+            .Select(d => (d.GetProperty("day").GetString(), d.GetProperty("logins").GetInt32(), d.GetProperty("uploads").GetInt32()));
+        Assert.Equal([("2026-05-01", 1, 1), ("2026-05-02", 1, 2)], daily);
+        // A row the old console numbered itself does not stand in the way of the next one.
+        var added = await ConsoleApi.AddAsync(restarted, "AddedAfter", "2", "int");
+        Assert.Equal(HttpStatusCode.Created, added.Status);
+        Assert.True(added.Json.GetProperty("position").GetInt64() > 99);
+        // The whole upload log is kept beside the records it became.
+        Assert.Equal(3L, Convert.ToInt64(await restarted.ExecuteSqlAsync("SELECT COUNT(*) FROM scores_archive")));
+        if (backend == Backend.Postgres)
+        {
+            using var image = await restarted.Client.SendAsync(new HttpRequestMessage(HttpMethod.Get,
+                "/admin/api/uploads/20260501-120000-0123456789abcdef0123456789abcdef.png")
+            { Headers = { Authorization = new("Bearer", ServerHost.AdminToken) } });
+            Assert.Equal([1, 2], await image.Content.ReadAsByteArrayAsync());
+        }
     }
 }

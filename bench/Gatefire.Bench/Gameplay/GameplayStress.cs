@@ -62,13 +62,15 @@ internal static class GameplayStress
         StressDirector? director = null;
         var frame = new FrameSamples(MeasuredFrames);
         var allocated = new FrameSamples(MeasuredFrames);
+        var cpu = new FrameSamples(MeasuredFrames);
         var measured = 0;
         var warm = 0;
         long bytesAfterLastFrame = 0;
+        double cpuAfterLastFrame = 0;
         var status = DesktopHost.Run(engine, new DesktopOptions
         {
             Title = "Gatefire gameplay bench",
-            WindowSize = (540, 960),
+            WindowSize = options.Window,
             ScreenshotPath = options.ScreenshotPath,
             Started = e =>
             {
@@ -78,24 +80,29 @@ internal static class GameplayStress
             FrameFinished = seconds =>
             {
                 var bytes = GC.GetAllocatedBytesForCurrentThread();
+                var cpuNow = ProcessCpu.Milliseconds();
                 if (director is not { Ready: true } || measured >= MeasuredFrames || warm++ < WarmUpFrames / 4)
                 {
                     bytesAfterLastFrame = bytes;
+                    cpuAfterLastFrame = cpuNow;
                     return;
                 }
                 frame.Add(seconds * 1000.0);
                 allocated.Add(bytes - bytesAfterLastFrame);
+                cpu.Add(cpuNow - cpuAfterLastFrame);
                 run.Sample(measured);
                 // The counting above allocates; it is the benchmark's, not the frame's.
                 bytesAfterLastFrame = GC.GetAllocatedBytesForCurrentThread();
+                cpuAfterLastFrame = ProcessCpu.Milliseconds();
                 if (++measured == MeasuredFrames) Application.Quit();
             },
         });
         if (status != 0) return status;
 
-        StressRun.PrintSetup(director!, "540x960 window, the game's 60 fps cap", options);
+        StressRun.PrintSetup(director!, $"{options.Window.Width}x{options.Window.Height} window, the game's 60 fps cap", options);
         Console.WriteLine($"run 1: {run.LiveSummary}; frame time median {frame.Median:F2} ms, p99 {frame.P99:F2} ms; " +
                           $"frames per second median {1000.0 / frame.Median:F1}, p99 {1000.0 / frame.P99:F1}; " +
+                          $"cpu per frame median {cpu.Median:F2} ms, mean {cpu.Mean:F2} ms (all threads); " +
                           $"allocated per frame median {allocated.Median:F0} B, mean {allocated.Mean:F0} B, max {allocated.Max:F0} B");
         return 0;
     }

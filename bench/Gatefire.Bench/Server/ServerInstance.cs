@@ -21,7 +21,8 @@ internal sealed class ServerInstance : IDisposable
     public Uri BaseAddress { get; }
 
     /// <param name="cores">The cores the process may run on, or null for all of them.</param>
-    public static async Task<ServerInstance> StartAsync(string dataDir, string? postgres, CoreRange? cores)
+    /// <param name="adminToken">The console's token, or null to run without the console.</param>
+    public static async Task<ServerInstance> StartAsync(string dataDir, string? postgres, CoreRange? cores, string? adminToken = null)
     {
         var port = FreePort();
         var server = typeof(Gatefire.Server.ServerApp).Assembly.Location;
@@ -36,6 +37,7 @@ internal sealed class ServerInstance : IDisposable
             start.ArgumentList.Add(argument);
         // Given by environment, so the connection string stays off the process list.
         if (postgres is not null) start.Environment[Gatefire.Server.Program.PostgresVariable] = postgres;
+        if (adminToken is not null) start.Environment[Gatefire.Server.Program.AdminTokenVariable] = adminToken;
         // The server's line per request would be read and dropped here; at thousands of requests a second that
         // pipe, not the server, sets the pace (and it is shared by every instance), so the instances log warnings only.
         start.Environment["Logging__LogLevel__Gatefire"] = "Warning";

@@ -9,7 +9,7 @@ namespace Gatefire.Bench.Server;
 
 /// <summary>
 /// The publisher server under load: K server processes on one store, N simulated players spread over them as a
-/// load balancer would, optionally on a score table filled beforehand with a given number of rows.
+/// load balancer would, optionally on a board filled beforehand with a given number of records.
 /// Arguments: --players N --instances K --backend sqlite|postgres [--seconds S] [--rows R] [--clients C] [--instance-cores M] [--postgres CONN].
 /// The players come from C load client processes (default <see cref="LoadSettings.DefaultClients"/>). With M, each
 /// instance runs on M cores of its own and the rest of the run on the remaining ones, as if every instance had a
@@ -59,7 +59,7 @@ public static class ServerLoad
             }
             if (settings.Rows > 0) await FillScoresAsync(settings.Rows, dataDir, postgres);
 
-            Console.WriteLine($"server bench: {settings.Backend}, {settings.Instances} instance(s), {settings.Players} players from {settings.Clients} client process(es), {settings.Rows} score rows beforehand, {settings.Seconds} s");
+            Console.WriteLine($"server bench: {settings.Backend}, {settings.Instances} instance(s), {settings.Players} players from {settings.Clients} client process(es), {settings.Rows} records beforehand, {settings.Seconds} s");
             if (settings.InstanceCores > 0)
                 Console.WriteLine($"  each instance pinned to {settings.InstanceCores} core(s) of its own; database and load clients on cores {CoreRange.Rest(settings.Instances * settings.InstanceCores)}");
             var recorder = new LoadRecorder();
@@ -77,8 +77,9 @@ public static class ServerLoad
     }
 
     /// <summary>
-    /// Score rows of other players on the benchmark's own ranking, spread over the last 30 days (a thirtieth is
-    /// today's), written straight into the store as a long-running game would have left them.
+    /// Records of other players on the benchmark's own board, half on the all-time list and half spread over the
+    /// last 30 days' lists (a thirtieth of those today's), written straight into the store as a long-running game
+    /// would have left them.
     /// </summary>
     private static async Task FillScoresAsync(int rows, string dataDir, string? postgres)
     {
@@ -89,18 +90,20 @@ public static class ServerLoad
             ("rows", rows), ("game", LoadPlayer.GameCode), ("rank", LoadPlayer.RankName),
             ("today", now.UtcDateTime.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)), ("now", now.ToUnixTimeMilliseconds()),
         };
-        // The day of row n is n mod 30 days back; its score a spread of pseudo-random values.
+        // Row n is the record of its own filler account: even rows on the all-time list, odd ones on the list of
+        // the day n mod 30 days back; its score a spread of pseudo-random values.
         const string sqlite = """
             WITH RECURSIVE n(i) AS (SELECT 0 UNION ALL SELECT i + 1 FROM n WHERE i + 1 < @rows)
-            INSERT INTO scores (kvAccount, gameCode, rankName, userName, userHead, score, day, at)
-            SELECT 'filler', @game, @rank, 'filler-' || i, 1, (i * 7919) % 1000003, date(@today, '-' || (i % 30) || ' days'), @now - (i % 30) * 86400000 FROM n
+            INSERT INTO records (gameCode, rankName, period, kvAccount, userName, userHead, score, at)
+            SELECT @game, @rank, CASE WHEN i % 2 = 0 THEN 'total' ELSE date(@today, '-' || (i % 30) || ' days') END, 'filler-' || i, 'filler-' || i, 1,
+                   (i * 7919) % 1000003, @now - (i % 30) * 86400000 FROM n
             """;
         const string postgresFill = """
-            INSERT INTO scores (kvAccount, gameCode, rankName, userName, userHead, score, day, at)
-            SELECT 'filler', @game, @rank, 'filler-' || i, 1, (i::bigint * 7919) % 1000003,
-                   to_char(@today::date - (i % 30), 'YYYY-MM-DD'), @now - (i % 30) * 86400000::bigint
+            INSERT INTO records (gameCode, rankName, period, kvAccount, userName, userHead, score, at)
+            SELECT @game, @rank, CASE WHEN i % 2 = 0 THEN 'total' ELSE to_char(@today::date - (i % 30), 'YYYY-MM-DD') END, 'filler-' || i, 'filler-' || i, 1,
+                   (i::bigint * 7919) % 1000003, @now - (i % 30) * 86400000::bigint
             FROM generate_series(0, @rows - 1) AS i;
-            ANALYZE scores;
+            ANALYZE records;
             """;
         await using System.Data.Common.DbConnection connection = postgres is null
             ? new SqliteConnection($"Data Source={Path.Combine(dataDir, "gatefire-dev.db")};Pooling=False")
@@ -117,7 +120,7 @@ public static class ServerLoad
             command.Parameters.Add(parameter);
         }
         await command.ExecuteNonQueryAsync();
-        Console.WriteLine($"filled {rows} score rows in {Stopwatch.GetElapsedTime(started).TotalSeconds:F1} s");
+        Console.WriteLine($"filled {rows} records in {Stopwatch.GetElapsedTime(started).TotalSeconds:F1} s");
     }
 }
 

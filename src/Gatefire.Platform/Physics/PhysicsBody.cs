@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -39,7 +40,7 @@ internal sealed class PhysicsBody
         if (owner is null)
         {
             jitter.MotionType = MotionType.Static;
-            TeleportToTransform(whole: true);
+            TeleportToTransform();
         }
         else
         {
@@ -153,12 +154,50 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>
-    /// Before a step or a query: takes over poses the game set on transforms and rebuilds shapes whose
-    /// size or placement changed. Cheap when nothing changed (version compares only).
+    /// Before a query: takes over poses the game set on transforms and rebuilds shapes whose size or placement
+    /// changed. Cheap when nothing changed (version compares only).
     /// </summary>
     public void SyncFromTransforms()
     {
-        if (Transform.Version != SyncedVersion) TeleportToTransform(whole: false);
+        var pose = new PoseWrite(Position, Rotation);
+        if (Transform.Version != SyncedVersion) ReadTransformPose(whole: false, ref pose);
+        Write(pose);
+        RebuildChangedShapes();
+    }
+
+    /// <summary>
+    /// Before a step of <paramref name="dt"/>: takes over the pose the game set on the transform, rebuilds changed
+    /// shapes and applies the rigid body's queued moves and forces. The transform's pose and a queued turn or move
+    /// reach Jitter as one write: every write moves the body's shapes in the broad phase's tree (out of it and back in,
+    /// checking the pairs on both ways), and an enemy that turns in its update and moves in its fixed update would
+    /// otherwise move twice every step. Jitter ends up as it would after the writes one by one.
+    /// </summary>
+    public void SyncAndPrepareStep(float dt)
+    {
+        var pose = new PoseWrite(Position, Rotation);
+        if (Transform.Version != SyncedVersion) ReadTransformPose(whole: false, ref pose);
+        if (CollidersChanged())
+        {
+            // Shapes are built round the body's pose: write it first, as a query would.
+            Write(pose);
+            pose = new PoseWrite(Position, Rotation);
+            RebuildChangedShapes();
+        }
+        PrepareStep(dt, ref pose);
+    }
+
+    private bool CollidersChanged()
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Transform.Version != c.SyncedVersion || c.SettingsVersion != c.AppliedSettingsVersion || c.GameObject.Layer != c.AppliedLayer) return true;
+        }
+        return false;
+    }
+
+    private void RebuildChangedShapes()
+    {
         var resized = false;
         for (var i = 0; i < _colliders.Count; i++)
         {
@@ -170,22 +209,71 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>
-    /// Moves the body to its transform's pose. Each write moves the body in the broad phase and drops its
-    /// contacts, so unless <paramref name="whole"/> only a part the game changed is written (an enemy turning
-    /// each frame while physics moves it).
+    /// The transform's pose into <paramref name="pose"/>. Unless <paramref name="whole"/>, only a part the game changed
+    /// is taken (an enemy turning each frame while physics moves it), since a write drops the body's contacts.
     /// </summary>
-    private void TeleportToTransform(bool whole)
+    private void ReadTransformPose(bool whole, ref PoseWrite pose)
     {
         var t = Transform;
         var position = t.Position;
         var rotation = t.Rotation;
-        if (whole || position != _seenPosition) Jitter.Position = position.ToJ();
-        if (whole || rotation != _seenRotation) Jitter.Orientation = rotation.ToJ();
+        if (whole || position != _seenPosition) pose.SetPosition(position);
+        if (whole || rotation != _seenRotation) pose.SetRotation(rotation);
         _seenPosition = position;
         _seenRotation = rotation;
-        _writtenPosition = Position;
-        _writtenRotation = Rotation;
+        _writtenPosition = pose.Position;
+        _writtenRotation = pose.Rotation;
         SyncedVersion = t.Version;
+    }
+
+    /// <summary>Moves the body to the transform's whole pose at once.</summary>
+    private void TeleportToTransform()
+    {
+        var pose = new PoseWrite(Position, Rotation);
+        ReadTransformPose(whole: true, ref pose);
+        Write(pose);
+    }
+
+    /// <summary>
+    /// Writes the changed parts of <paramref name="pose"/> as one move: the orientation goes in unannounced and the
+    /// position's write moves the body, so Jitter updates its inertia, contacts and tree once, from the final pose.
+    /// </summary>
+    private void Write(in PoseWrite pose)
+    {
+        if (!pose.PositionChanged && !pose.RotationChanged) return;
+        var turned = pose.RotationChanged && pose.Rotation != Rotation;
+        if (pose.RotationChanged) Jitter.Data.Orientation = pose.Rotation.ToJ();
+        if (pose.PositionChanged) Jitter.Data.Position = pose.Position.ToJ();
+        if (StaysInPlaceInTree(turned)) return;
+        // Jitter's own move, from the pose now in place: inertia, contacts, tree and waking.
+        Jitter.Position = Jitter.Data.Position;
+    }
+
+    /// <summary>
+    /// After a pose write straight into the body's data, finishes the move without taking the shapes out of the broad
+    /// phase's tree and back in when that changes nothing the step would see: the tree keeps a margin round every
+    /// shape, and pairs are checked on the shapes' own boxes, so while every box still fits its margin the tree holds
+    /// every pair that can touch, as after a full move. A crowd's bodies moved a little every step mostly do; the full
+    /// move walked the tree twice for each of them. Only for awake dynamic bodies whose world inertia does not depend
+    /// on the orientation (unchanged, or every turn locked), with no sweep for fast motion; false leaves the move to
+    /// Jitter.
+    /// </summary>
+    private bool StaysInPlaceInTree(bool turned)
+    {
+        var body = Jitter;
+        ref var data = ref body.Data;
+        if (data.MotionType != MotionType.Dynamic || !data.IsActive || body.EnableCcd) return false;
+        if (turned && (data.AllowedMotion & MotionAxes.Angular) != 0) return false;
+        var nodes = _world.Jitter.DynamicTree.Nodes;
+        var shapes = body.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            shape.UpdateWorldBoundingBox();
+            if (!nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) return false;
+        }
+        body.ClearContactCache();
+        return true;
     }
 
     /// <summary>Rebuilds a collider's shape when its dimensions or placement differ from what was built.</summary>
@@ -250,29 +338,33 @@ internal sealed class PhysicsBody
         return new ShapeKey(dimensions, offset, rotation);
     }
 
-    /// <summary>Applies the rigid body's queued moves and forces before a step of <paramref name="dt"/>.</summary>
-    public void PrepareStep(float dt)
+    /// <summary>Applies the rigid body's queued moves and forces before a step of <paramref name="dt"/>; writes <paramref name="pose"/> first.</summary>
+    private void PrepareStep(float dt, ref PoseWrite pose)
     {
         var rb = Owner;
-        if (rb is null) return;
+        if (rb is null)
+        {
+            Write(pose);
+            return;
+        }
         if (rb.PendingRotation is { } rotation)
         {
-            Jitter.Orientation = rotation.ToJ();
+            pose.SetRotation(rotation);
             rb.PendingRotation = null;
         }
+        var kinematicTarget = default(Vector3?);
         if (rb.PendingPosition is { } target)
         {
             rb.PendingPosition = null;
-            if (rb.IsKinematic)
-            {
-                Jitter.Velocity = ((target - Position) / dt).ToJ();
-                _kinematicMoveTarget = target;
-                _kinematicMoveActive = true;
-            }
-            else if (target != Position)
-            {
-                Jitter.Position = target.ToJ();
-            }
+            if (rb.IsKinematic) kinematicTarget = target;
+            else if (target != pose.Position) pose.SetPosition(target);
+        }
+        Write(pose);
+        if (kinematicTarget is { } moveTo)
+        {
+            Jitter.Velocity = ((moveTo - pose.Position) / dt).ToJ();
+            _kinematicMoveTarget = moveTo;
+            _kinematicMoveActive = true;
         }
         if (rb.IsKinematic) return;
 
@@ -331,7 +423,7 @@ internal sealed class PhysicsBody
         ApplySettings();
         Jitter.Velocity = Owner!.StoredVelocity.ToJ();
         Jitter.AngularVelocity = Owner.StoredAngularVelocity.ToJ();
-        TeleportToTransform(whole: true);
+        TeleportToTransform();
     }
 
     public void Destroy()

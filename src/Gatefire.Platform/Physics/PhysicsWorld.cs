@@ -135,8 +135,8 @@ internal sealed class PhysicsWorld : IDisposable
     public void Step(float dt)
     {
         var start = Stopwatch.GetTimestamp();
-        SyncTransforms();
-        for (var i = 0; i < _bodies.Count; i++) _bodies[i].PrepareStep(dt);
+        AttachPending();
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].SyncAndPrepareStep(dt);
 
         var jitterStart = Stopwatch.GetTimestamp();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();

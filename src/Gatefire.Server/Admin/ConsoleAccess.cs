@@ -9,10 +9,19 @@ namespace Gatefire.Server.Admin;
 /// <summary>
 /// Who may use the console: a session cookie from the login page, or the token itself as a bearer header (scripts).
 /// A change made with the cookie also needs the page's anti-forgery token, so another site cannot make one through
-/// the operator's browser; the bearer header cannot be sent by another site at all.
+/// the operator's browser; the bearer header cannot be sent by another site at all. Sessions are kept in the
+/// database: a cookie is good only while its session is open there, so a logout (or an operator ending it on the
+/// overview) ends it on every instance, even for a copy of the cookie.
 /// </summary>
-internal sealed class ConsoleAccess(AdminToken token, LoginThrottle throttle, IAntiforgery antiforgery, ILogger<ConsoleAccess> logger)
+internal sealed class ConsoleAccess(AdminToken token, LoginThrottle throttle, IAntiforgery antiforgery, ConsoleStore store, ServerOptions options,
+    ILogger<ConsoleAccess> logger)
 {
+    /// <summary>A session unused this long is over; each use within it keeps it open.</summary>
+    public static readonly TimeSpan SessionLifetime = TimeSpan.FromHours(8);
+
+    // How often a session's last use is written: once a minute is exact enough for an 8-hour lifetime.
+    private static readonly TimeSpan TouchEvery = TimeSpan.FromMinutes(1);
+
     public const string Scheme = CookieAuthenticationDefaults.AuthenticationScheme;
     public const string SessionClaim = "gatefire-session";
     public const string TokenClaim = "gatefire-token";
@@ -56,22 +65,43 @@ internal sealed class ConsoleAccess(AdminToken token, LoginThrottle throttle, IA
             return new LoginOutcome(false, TimeSpan.Zero);
         }
 
-        var session = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8)).ToLowerInvariant();
+        var session = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16)).ToLowerInvariant();
+        await store.OpenSessionAsync(session, token.Fingerprint, address, options.Clock.GetUtcNow(), context.RequestAborted);
         var identity = new ClaimsIdentity([new Claim(SessionClaim, session), new Claim(TokenClaim, token.Fingerprint)], Scheme);
         await context.SignInAsync(Scheme, new ClaimsPrincipal(identity));
         logger.LogInformation("console session {Session} opened from {Address}", session, address);
         return new LoginOutcome(true, TimeSpan.Zero);
     }
 
-    public Task LogOutAsync(HttpContext context) => context.SignOutAsync(Scheme);
+    /// <summary>Ends the request's session in the database, then drops the cookie.</summary>
+    public async Task LogOutAsync(HttpContext context)
+    {
+        if (await SessionOfAsync(context) is { } session)
+        {
+            await store.EndSessionAsync(session, options.Clock.GetUtcNow(), CancellationToken.None);
+            logger.LogInformation("console session {Session} ended by logout", session);
+        }
+        await context.SignOutAsync(Scheme);
+    }
 
-    /// <summary>The session of a valid cookie issued for the current token; sets the request's user for the anti-forgery check.</summary>
+    /// <summary>The sessions open now for the current token.</summary>
+    public Task<List<OpenSession>> OpenSessionsAsync(CancellationToken cancel) =>
+        store.OpenSessionsAsync(token.Fingerprint, options.Clock.GetUtcNow(), SessionLifetime, cancel);
+
+    /// <summary>
+    /// The session of a valid cookie issued for the current token and still open in the database; sets the request's
+    /// user for the anti-forgery check.
+    /// </summary>
     private async Task<string?> SessionOfAsync(HttpContext context)
     {
         var result = await context.AuthenticateAsync(Scheme);
         if (!result.Succeeded || result.Principal.FindFirstValue(TokenClaim) != token.Fingerprint) return null;
+        var session = result.Principal.FindFirstValue(SessionClaim);
+        if (session is null
+            || !await store.UseSessionAsync(session, token.Fingerprint, options.Clock.GetUtcNow(), SessionLifetime, TouchEvery, context.RequestAborted))
+            return null;
         context.User = result.Principal;
-        return result.Principal.FindFirstValue(SessionClaim);
+        return session;
     }
 
     private IResult? CheckBearer(HttpContext context, string authorization, string address)

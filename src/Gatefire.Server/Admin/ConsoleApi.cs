@@ -1,112 +1,107 @@
 using System.Reflection;
 using System.Text.Json.Serialization;
-using Gatefire.Server.Data;
+using Gatefire.Server.Endpoints;
 using Gatefire.Server.Protocol;
+using Gatefire.Server.Rankings;
+using Gatefire.Server.Settings;
+using Gatefire.Server.Uploads;
 
 namespace Gatefire.Server.Admin;
 
-/// <summary>The console's JSON API under /admin/api/: what the pages use and what scripts call with the bearer token.</summary>
+/// <summary>
+/// The console's JSON API under /admin/api/: what the pages use and what scripts call with the bearer token. The
+/// parameter calls are <see cref="ParamsApi"/>, the ranking and moderation calls <see cref="RankingsApi"/>; this
+/// holds the overview, the sessions, the server settings, the uploads, the bundles and the audit log.
+/// </summary>
 internal static class ConsoleApi
 {
-    private const int NameLimit = 64;
-    private const string LogCategory = "Gatefire.Server.Console";
+    public const int GamesPerPage = 50;
+    public const int ChartDays = 30;
+    private const int RecentLimit = 50;
 
     public static string Version { get; } =
         typeof(ConsoleApi).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
     public static void MapConsoleApi(this RouteGroupBuilder api)
     {
-        api.MapGet("/stats", async (ConsoleStore store, ServerOptions options, CancellationToken cancel) =>
+        api.MapGet("/stats", async (int? offset, ConsoleStore store, ServerOptions options, CancellationToken cancel) =>
         {
             var now = options.Clock.GetUtcNow();
-            return Results.Json(new { version = Version, backend = store.Backend, day = RankDay.Of(now), games = await store.StatsAsync(now, cancel) });
+            var day = RankDay.Of(now);
+            return Results.Json(new
+            {
+                version = Version,
+                backend = store.Backend,
+                day,
+                games = await store.StatsAsync(day, Math.Max(0, offset ?? 0), GamesPerPage, cancel),
+                daily = await store.DailyAsync(ChartStart(now), cancel),
+            });
         });
-        api.MapGet("/params", async (ConsoleStore store, CancellationToken cancel) => Results.Json(await store.ParamsAsync(cancel)));
-        api.MapPost("/params", AddParam);
-        api.MapPut("/params/{name}", SetParam);
-        api.MapPost("/params/order", Reorder);
-        api.MapGet("/rankings", Ranking);
+        api.MapGet("/sessions", async (ConsoleAccess access, CancellationToken cancel) => Results.Json(await access.OpenSessionsAsync(cancel)));
+        api.MapDelete("/sessions/{id}", EndSessionAsync);
+        api.MapGet("/settings", async (SettingsStore settings, CancellationToken cancel) =>
+        {
+            var values = await settings.ReadAsync(Data.Lane.Console, cancel);
+            return Results.Json(ServerSettings.All.Select(s => new { s.Name, value = values[s], s.Default, s.Description }));
+        });
+        api.MapPut("/settings/{name}", SetSettingAsync);
+        api.MapGet("/uploads", async (RankingStore rankings, UploadStore uploads, CancellationToken cancel) =>
+            Results.Json(new { scores = await rankings.RecentAsync(RecentLimit, cancel), images = await uploads.RecentAsync(RecentLimit, cancel) }));
+        api.MapGet("/uploads/{name}", ImageAsync);
         api.MapGet("/bundles", (ServerOptions options) => Results.Json(BundleListing.Read(options.BundleDir)));
-        api.MapGet("/uploads", async (ConsoleStore store, CancellationToken cancel) =>
-            Results.Json(new { scores = await store.RecentScoresAsync(cancel), images = await store.RecentUploadsAsync(cancel) }));
-        api.MapGet("/audit", async (ConsoleStore store, CancellationToken cancel) => Results.Json(await store.RecentAuditAsync(cancel)));
+        api.MapGet("/audit", async (ConsoleStore store, CancellationToken cancel) => Results.Json(await store.RecentAuditAsync(RecentLimit, cancel)));
+        api.MapParamsApi();
+        api.MapRankingsApi();
     }
 
-    private static async Task<IResult> SetParam(string name, ValueBody body, HttpContext context, ConsoleStore store, ServerOptions options, ILoggerFactory logs)
-    {
-        if (body.Value is null) throw new BadRequestException("expected {\"value\": \"...\"}");
-        var change = await store.SetParamAsync(name, param => ParamKinds.Check(param.Kind, body.Value, out var error)
-            ?? throw new BadRequestException($"{name}: {error}"), context.RequestAborted);
-        if (change is null) return ServerReply.Error(StatusCodes.Status404NotFound, $"no parameter named {name}");
+    /// <summary>The first day of the overview's chart: the last <see cref="ChartDays"/> UTC days, today included.</summary>
+    public static string ChartStart(DateTimeOffset now) => RankDay.Of(now.AddDays(1 - ChartDays));
 
-        await RecordAsync(context, store, options, "param.set", name, change.Before.Value, change.After.Value);
-        logs.CreateLogger(LogCategory).LogInformation("console: parameter {Name} set from {Old} to {New}", name, change.Before.Value, change.After.Value);
-        return Results.Json(change.After);
+    private static async Task<IResult> EndSessionAsync(string id, HttpContext context, ConsoleStore store, ServerOptions options)
+    {
+        if (!await store.EndSessionAsync(id, options.Clock.GetUtcNow(), context.RequestAborted))
+            return ServerReply.Error(StatusCodes.Status404NotFound, "no open session with that id");
+        await ConsoleAudit.RecordAsync(context, "session.end", id, "open", "ended");
+        return Results.Json(new { id, ended = true });
     }
 
-    private static async Task<IResult> AddParam(NewParamBody body, HttpContext context, ConsoleStore store, ServerOptions options, ILoggerFactory logs)
+    private static async Task<IResult> SetSettingAsync(string name, ValueBody body, HttpContext context, SettingsStore settings)
     {
-        var name = body.Name?.Trim() ?? "";
-        if (name.Length is 0 or > NameLimit || name.Any(char.IsControl))
-            throw new BadRequestException($"a parameter name is 1 to {NameLimit} printable characters");
-        var kind = string.IsNullOrEmpty(body.Kind) ? ParamKinds.Text : body.Kind;
-        var value = ParamKinds.Check(kind, body.Value ?? "", out var error) ?? throw new BadRequestException($"{name}: {error}");
-        var remark = body.Remark ?? "";
-        if (remark.Length > ParamKinds.ValueLimit) throw new BadRequestException("the remark is too long");
-
-        var added = await store.AddParamAsync(name, value, remark, kind, context.RequestAborted);
-        await RecordAsync(context, store, options, "param.add", name, null, $"{value} ({kind})");
-        logs.CreateLogger(LogCategory).LogInformation("console: parameter {Name} added with {Value} ({Kind})", name, value, kind);
-        return Results.Json(added, statusCode: StatusCodes.Status201Created);
+        var setting = ServerSettings.All.FirstOrDefault(s => s.Name == name);
+        if (setting is null) return ServerReply.Error(StatusCodes.Status404NotFound, $"no setting named {name}");
+        var value = setting.Check(body.Value ?? "", out var error) ?? throw new BadRequestException(error);
+        var before = await settings.SetAsync(setting, value, context.RequestAborted);
+        await ConsoleAudit.RecordAsync(context, "setting.set", name, before, value);
+        return Results.Json(new { name, value });
     }
 
-    private static async Task<IResult> Reorder(OrderBody body, HttpContext context, ConsoleStore store, ServerOptions options)
+    /// <summary>
+    /// An uploaded file, for viewing. Only raster images are shown in the browser; anything else (an SVG or HTML could
+    /// carry script) is sent as a download, so an upload never runs as a page of the console.
+    /// </summary>
+    private static async Task ImageAsync(string name, HttpContext context, UploadStore uploads)
     {
-        var order = await store.ReorderAsync(body.Positions ?? [], context.RequestAborted);
-        if (order is null)
-            return ServerReply.Error(StatusCodes.Status409Conflict, "the order must name every current position once; reload the page");
-        await RecordAsync(context, store, options, "param.order", "params", order.Value.Before, order.Value.After);
-        return Results.Json(await store.ParamsAsync(context.RequestAborted));
-    }
-
-    private static async Task<IResult> Ranking(HttpRequest request, ConsoleStore store, ServerOptions options)
-    {
-        var fields = RequestFields.FromQuery(request);
-        var gameCode = fields.Required("gameCode");
-        var rankName = fields.Required("rankName");
-        var day = fields.Optional("day") switch
+        if (!UploadEndpoints.IsStoredName(name))
         {
-            "" or "today" => RankDay.Of(options.Clock.GetUtcNow()),
-            "total" => null,
-            var other => throw new BadRequestException($"day is today or total, not {other}"),
-        };
-        var search = fields.Optional("search").Trim();
-        return Results.Json(new
+            await ServerReply.Error(StatusCodes.Status404NotFound, "no such upload").ExecuteAsync(context);
+            return;
+        }
+        var response = context.Response;
+        var type = ImageTypes.GetValueOrDefault(Path.GetExtension(name));
+        response.ContentType = type ?? "application/octet-stream";
+        if (type is null) response.Headers.ContentDisposition = $"attachment; filename=\"{name}\"";
+        // A store writes nothing for an upload it does not have, so the reply can still become a 404.
+        if (!await uploads.CopyToAsync(name, response.Body, context.RequestAborted))
         {
-            gameCode,
-            rankName,
-            day = day ?? "total",
-            search,
-            entries = await store.RankingAsync(gameCode, rankName, day, search, options.RankingLimit, request.HttpContext.RequestAborted),
-        });
+            response.Clear();
+            await ServerReply.Error(StatusCodes.Status404NotFound, "no such upload").ExecuteAsync(context);
+        }
     }
 
-    /// <summary>Writes a change to the audit log with the caller's session and address.</summary>
-    // Written after the change and not cancelled with the request: a change that was made is always audited.
-    private static Task RecordAsync(HttpContext context, ConsoleStore store, ServerOptions options, string action, string subject, string? oldValue, string? newValue)
+    private static readonly Dictionary<string, string> ImageTypes = new(StringComparer.Ordinal)
     {
-        var caller = ConsoleCaller.Of(context);
-        return store.AuditAsync(new AuditEntry(options.Clock.GetUtcNow(), caller.Session, caller.Address, action, subject, oldValue, newValue),
-            CancellationToken.None);
-    }
+        [".png"] = "image/png", [".jpg"] = "image/jpeg", [".jpeg"] = "image/jpeg", [".gif"] = "image/gif", [".webp"] = "image/webp", [".bmp"] = "image/bmp",
+    };
 
     private sealed record ValueBody([property: JsonPropertyName("value")] string? Value);
-
-    private sealed record NewParamBody(
-        [property: JsonPropertyName("name")] string? Name,
-        [property: JsonPropertyName("value")] string? Value,
-        [property: JsonPropertyName("remark")] string? Remark,
-        [property: JsonPropertyName("kind")] string? Kind);
-
-    private sealed record OrderBody([property: JsonPropertyName("positions")] long[]? Positions);
 }

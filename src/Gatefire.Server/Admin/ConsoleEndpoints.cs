@@ -11,25 +11,25 @@ namespace Gatefire.Server.Admin;
 internal static class ConsoleEndpoints
 {
     private const string AntiforgeryHeader = "X-CSRF-TOKEN";
-    private static readonly TimeSpan SessionLifetime = TimeSpan.FromHours(8);
 
-    public static void AddConsole(this IServiceCollection services, ServerOptions options, ConsoleStore store)
+    public static void AddConsole(this IServiceCollection services, ServerOptions options)
     {
-        services.AddSingleton(store);
         if (options.AdminToken is null) return;
 
         services.AddSingleton(new AdminToken(options.AdminToken));
         services.AddSingleton<LoginThrottle>();
         services.AddSingleton<ConsoleAccess>();
         services.AddDataProtection().SetApplicationName("Gatefire.Server.Console");
-        services.Configure<KeyManagementOptions>(keys => keys.XmlRepository = new DatabaseKeyRepository(store));
+        services.AddOptions<KeyManagementOptions>().Configure<ConsoleStore>((keys, store) => keys.XmlRepository = new DatabaseKeyRepository(store));
         services.AddAuthentication(ConsoleAccess.Scheme).AddCookie(ConsoleAccess.Scheme, cookie =>
         {
             cookie.Cookie.Name = "gatefire_console";
             cookie.Cookie.Path = "/admin";
             cookie.Cookie.HttpOnly = true;
             cookie.Cookie.SameSite = SameSiteMode.Strict;
-            cookie.ExpireTimeSpan = SessionLifetime;
+            // Secure whenever the request came over HTTPS, also through a trusted proxy that terminated TLS.
+            cookie.Cookie.SecurePolicy = CookieSecurePolicy.SameAsRequest;
+            cookie.ExpireTimeSpan = ConsoleAccess.SessionLifetime;
             cookie.SlidingExpiration = true;
         });
         services.AddAntiforgery(antiforgery =>
@@ -38,6 +38,7 @@ internal static class ConsoleEndpoints
             antiforgery.Cookie.Name = "gatefire_console_af";
             antiforgery.Cookie.Path = "/admin";
             antiforgery.Cookie.SameSite = SameSiteMode.Strict;
+            antiforgery.Cookie.SecurePolicy = CookieSecurePolicy.SameAsRequest;
         });
     }
 

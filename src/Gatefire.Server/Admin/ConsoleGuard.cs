@@ -6,7 +6,9 @@ internal sealed record ConsoleGuard(bool Api, bool Open = false);
 /// <summary>
 /// Runs the console's access check on the endpoints marked with <see cref="ConsoleGuard"/>, after routing and before
 /// the body is bound, so a caller without access learns nothing from the endpoint. Every console reply also gets
-/// headers that keep its pages out of other sites' frames and scripts out of its pages.
+/// headers that keep its pages out of other sites' frames and scripts out of its pages, and a Server-Timing header
+/// with the time the server took until the reply started (the access check included), as a browser's developer
+/// tools and the console bench read it.
 /// </summary>
 internal sealed class ConsoleGuardMiddleware(RequestDelegate next)
 {
@@ -18,6 +20,13 @@ internal sealed class ConsoleGuardMiddleware(RequestDelegate next)
             await next(context);
             return;
         }
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        context.Response.OnStarting(() =>
+        {
+            var milliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            context.Response.Headers["Server-Timing"] = "total;dur=" + milliseconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+            return Task.CompletedTask;
+        });
         var headers = context.Response.Headers;
         headers.ContentSecurityPolicy = "default-src 'self'; img-src 'self' data:; frame-ancestors 'none'; form-action 'self'; base-uri 'none'";
         headers.XContentTypeOptions = "nosniff";

@@ -5,7 +5,11 @@ using Microsoft.AspNetCore.Antiforgery;
 
 namespace Gatefire.Server.Admin;
 
-/// <summary>The console's page frame and the small pieces of HTML every page uses; every text from outside is encoded.</summary>
+/// <summary>
+/// The console's page frame and the small pieces of HTML every page uses. Every text from outside is encoded, and
+/// text that clients made (names, codes, device ids) goes through <see cref="Client"/>: isolated from the text
+/// around it, and cut to the cell's width with the whole of it on hover.
+/// </summary>
 internal static class ConsoleHtml
 {
     private static readonly (string Path, string Label)[] Pages =
@@ -15,6 +19,28 @@ internal static class ConsoleHtml
     ];
 
     public static string E(string? text) => HtmlEncoder.Default.Encode(text ?? "");
+
+    /// <summary>
+    /// Text a client chose: in a bdi element, so right-to-left characters (U+202E and the like) turn nothing around
+    /// outside it, and cut with an ellipsis where it is long, the full text in its title.
+    /// </summary>
+    public static string Client(string? text) => $"<bdi class=\"clip\" title=\"{E(text)}\">{E(text)}</bdi>";
+
+    /// <summary>A link to the player page of an account, labelled with the name a client gave.</summary>
+    public static string PlayerLink(string kvAccount, string name) =>
+        $"<a href=\"/admin/players/{Uri.EscapeDataString(kvAccount)}\">{Client(name.Length > 0 ? name : "(no name)")}</a>";
+
+    /// <summary>
+    /// A button that sends one change to the API (the script adds the anti-forgery token), after the question in
+    /// <paramref name="confirm"/>, and reloads the page when it succeeds.
+    /// </summary>
+    public static string Action(string label, string method, string url, object? body = null, string? confirm = null, string style = "quiet")
+    {
+        var html = new StringBuilder().Append(CultureInfo.InvariantCulture, $"<button type=\"button\" class=\"{style}\" data-method=\"{method}\" data-url=\"{E(url)}\"");
+        if (body is not null) html.Append(CultureInfo.InvariantCulture, $" data-body=\"{E(System.Text.Json.JsonSerializer.Serialize(body))}\"");
+        if (confirm is not null) html.Append(CultureInfo.InvariantCulture, $" data-confirm=\"{E(confirm)}\"");
+        return html.Append(CultureInfo.InvariantCulture, $">{E(label)}</button>").ToString();
+    }
 
     public static string Time(DateTimeOffset at) => at.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) + " UTC";
 
@@ -32,9 +58,27 @@ internal static class ConsoleHtml
         html.Append("</nav><form method=\"post\" action=\"/admin/logout\">")
             .Append(CultureInfo.InvariantCulture, $"<input type=\"hidden\" name=\"{tokens.FormFieldName}\" value=\"{E(tokens.RequestToken)}\">")
             .Append("<button type=\"submit\" class=\"quiet\">Log out</button></form></header>");
-        html.Append(CultureInfo.InvariantCulture, $"<main><h1>{E(title)}</h1>{body}</main></body></html>");
+        // One place on every page where the script reports what became of an action.
+        html.Append(CultureInfo.InvariantCulture, $"<main><h1>{E(title)}</h1><p class=\"message\" id=\"action-message\" role=\"status\"></p>{body}</main></body></html>");
         return Results.Content(html.ToString(), "text/html; charset=utf-8");
     }
+
+    /// <summary>Links to the page before and after this one; <paramref name="more"/> says whether there is a next one.</summary>
+    public static string Pager(string path, IEnumerable<KeyValuePair<string, string?>> query, int page, bool more)
+    {
+        if (page <= 1 && !more) return "";
+        string Link(int to) => QueryString(path, query.Append(new("page", to.ToString(CultureInfo.InvariantCulture))));
+        var html = new StringBuilder("<nav class=\"pager\" aria-label=\"pages\">");
+        if (page > 1) html.Append(CultureInfo.InvariantCulture, $"<a href=\"{E(Link(page - 1))}\" rel=\"prev\">← Previous</a>");
+        html.Append(CultureInfo.InvariantCulture, $"<span>Page {page}</span>");
+        if (more) html.Append(CultureInfo.InvariantCulture, $"<a href=\"{E(Link(page + 1))}\" rel=\"next\">Next →</a>");
+        return html.Append("</nav>").ToString();
+    }
+
+    /// <summary>A path with its query, every value escaped.</summary>
+    public static string QueryString(string path, IEnumerable<KeyValuePair<string, string?>> query) =>
+        path + new Microsoft.AspNetCore.Http.Extensions.QueryBuilder(
+            query.Where(pair => pair.Value is not null).Select(pair => new KeyValuePair<string, string>(pair.Key, pair.Value!))).ToQueryString();
 
     /// <summary>The login page; <paramref name="message"/> says why the last try failed.</summary>
     public static IResult Login(HttpContext context, IAntiforgery antiforgery, string? message, int status = StatusCodes.Status200OK)
@@ -57,11 +101,12 @@ internal static class ConsoleHtml
     {
         var list = rows.ToList();
         if (list.Count == 0) return $"<p class=\"empty\">{E(empty)}</p>";
-        var html = new StringBuilder(id is null ? "<table>" : $"<table id=\"{id}\">").Append("<thead><tr>");
+        // The wrapper scrolls a wide table on its own, so the page itself never gets wider than a phone.
+        var html = new StringBuilder("<div class=\"table-wrap\">").Append(id is null ? "<table>" : $"<table id=\"{id}\">").Append("<thead><tr>");
         foreach (var heading in headings) html.Append("<th>").Append(E(heading)).Append("</th>");
         html.Append("</tr></thead><tbody>");
         foreach (var item in list) html.Append(row(item));
-        return html.Append("</tbody></table>").ToString();
+        return html.Append("</tbody></table></div>").ToString();
     }
 
     public static string Cells(params string?[] encodedCells) => "<tr>" + string.Concat(encodedCells.Select(c => "<td>" + c + "</td>")) + "</tr>";

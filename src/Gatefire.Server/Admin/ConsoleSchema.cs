@@ -1,4 +1,4 @@
-using Gatefire.Server.Data;
+using Gatefire.Server.Parameters;
 
 namespace Gatefire.Server.Admin;
 

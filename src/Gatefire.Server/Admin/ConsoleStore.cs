@@ -1,187 +1,129 @@
 using System.Data.Common;
-using System.Globalization;
-using System.Text;
 using Gatefire.Server.Data;
+using Gatefire.Server.Rankings;
+using Gatefire.Server.Stats;
 
 namespace Gatefire.Server.Admin;
 
 /// <summary>
-/// The console's reads and changes of the server's database, and its own tables: the game login log, the audit
-/// log and the key ring of the session cookies. Plain SQL with parameters only; one pooled connection per call.
+/// The console's own reads and tables: the overview's counts (from <c>daily_counts</c>, never a scan of the players'
+/// tables), the player page, the audit log, the sessions and the key ring of the session cookies. Everything runs
+/// on the console's connections, under its statement timeout.
 /// </summary>
 internal sealed class ConsoleStore(SqlStore store)
 {
-    private const int RecentLimit = 50;
-
     public string Backend => store.Backend;
 
-    /// <summary>Logs a game login, for the overview's count of today's logins.</summary>
-    public Task RecordLoginAsync(string kvAccount, string gameCode, DateTimeOffset at, CancellationToken cancel) =>
-        ExecuteAsync("INSERT INTO logins (kvAccount, gameCode, day, at) VALUES (@kvAccount, @gameCode, @day, @at)", cancel,
-            ("@kvAccount", kvAccount), ("@gameCode", gameCode), ("@day", RankDay.Of(at)), ("@at", at.ToUnixTimeMilliseconds()));
+    /// <summary>
+    /// A page of game codes, most devices first: all-time devices and accounts, and today's logins and score uploads.
+    /// It reads the day counts, a few rows per game code and day.
+    /// </summary>
+    public Task<List<GameStats>> StatsAsync(string day, int offset, int limit, CancellationToken cancel) => store.QueryAsync(Lane.Console, $"""
+        SELECT gameCode,
+            SUM(CASE WHEN kind = '{DailyCounts.Devices}' THEN count ELSE 0 END) AS devices,
+            SUM(CASE WHEN kind = '{DailyCounts.Accounts}' THEN count ELSE 0 END),
+            SUM(CASE WHEN kind = '{DailyCounts.Logins}' AND day = @day THEN count ELSE 0 END),
+            SUM(CASE WHEN kind = '{DailyCounts.Uploads}' AND day = @day THEN count ELSE 0 END)
+        FROM daily_counts GROUP BY gameCode ORDER BY devices DESC, gameCode LIMIT @limit OFFSET @offset
+        """, r => new GameStats(r.GetString(0), SqlStore.Long(r, 1), SqlStore.Long(r, 2), SqlStore.Long(r, 3), SqlStore.Long(r, 4)), cancel,
+        ("day", day), ("limit", limit), ("offset", offset));
 
-    public Task<IReadOnlyList<StoredUpload>> RecentUploadsAsync(CancellationToken cancel) => store.RecentUploadsAsync(RecentLimit, cancel);
+    /// <summary>Devices, logins and uploads per day from <paramref name="since"/> on, all game codes together, oldest first; days without any are left out.</summary>
+    public Task<List<DayCounts>> DailyAsync(string since, CancellationToken cancel) => store.QueryAsync(Lane.Console, $"""
+        SELECT day,
+            SUM(CASE WHEN kind = '{DailyCounts.Devices}' THEN count ELSE 0 END),
+            SUM(CASE WHEN kind = '{DailyCounts.Logins}' THEN count ELSE 0 END),
+            SUM(CASE WHEN kind = '{DailyCounts.Uploads}' THEN count ELSE 0 END)
+        FROM daily_counts WHERE day >= @since GROUP BY day ORDER BY day
+        """, r => new DayCounts(r.GetString(0), SqlStore.Long(r, 1), SqlStore.Long(r, 2), SqlStore.Long(r, 3)), cancel, ("since", since));
 
-    public Task<List<GameStats>> StatsAsync(DateTimeOffset now, CancellationToken cancel) => QueryAsync("""
-        SELECT g.gameCode,
-            (SELECT COUNT(*) FROM devices d WHERE d.gameCode = g.gameCode),
-            (SELECT COUNT(*) FROM accounts a WHERE a.gameCode = g.gameCode),
-            (SELECT COUNT(*) FROM logins l WHERE l.gameCode = g.gameCode AND l.day = @day),
-            (SELECT COUNT(*) FROM scores s WHERE s.gameCode = g.gameCode AND s.day = @day)
-        FROM (SELECT gameCode FROM devices UNION SELECT gameCode FROM accounts
-              UNION SELECT gameCode FROM logins UNION SELECT gameCode FROM scores) g
-        ORDER BY g.gameCode
-        """, r => new GameStats(r.GetString(0), Long(r, 1), Long(r, 2), Long(r, 3), Long(r, 4)), cancel, ("@day", RankDay.Of(now)));
+    /// <summary>The account, its devices, its records and its ban; null for an account that does not exist.</summary>
+    public Task<PlayerView?> PlayerAsync(string kvAccount, RankingStore rankings, CancellationToken cancel) =>
+        store.WithConnectionAsync<PlayerView?>(Lane.Console, async connection =>
+        {
+            var account = (await SqlStore.ReadAsync(connection, null, """
+                SELECT a.kvAccount, a.nikename, a.platformType, a.platformAccount, a.head, a.gameCode, b.at
+                FROM accounts a LEFT JOIN bans b ON b.kvAccount = a.kvAccount WHERE a.kvAccount = @kvAccount
+                """, r => (Id: r.GetString(0), Name: r.GetString(1), Type: r.GetString(2), Platform: r.GetString(3), Head: r.GetString(4),
+                    Game: r.GetString(5), Banned: r.IsDBNull(6) ? (DateTimeOffset?)null : At(r, 6)), cancel, ("kvAccount", kvAccount))).ToList();
+            if (account.Count == 0) return null;
+            var devices = await SqlStore.ReadAsync(connection, null, """
+                SELECT ad.kvUdid, d.imei, d.mobileType, d.createdAt, ad.firstAt, ad.lastAt
+                FROM account_devices ad LEFT JOIN devices d ON d.kvUdid = ad.kvUdid
+                WHERE ad.kvAccount = @kvAccount ORDER BY ad.lastAt DESC
+                """, r => new PlayerDevice(r.GetString(0), SqlStore.TextOrNull(r, 1), SqlStore.TextOrNull(r, 2),
+                    r.IsDBNull(3) ? null : At(r, 3), At(r, 4), At(r, 5)), cancel, ("kvAccount", kvAccount));
+            var (id, name, type, platform, head, game, banned) = account[0];
+            return new PlayerView(id, name, type, platform, head, game, banned, devices, await rankings.RecordsOfAsync(kvAccount, cancel));
+        }, cancel);
 
-    public Task<List<ConsoleParam>> ParamsAsync(CancellationToken cancel) =>
-        QueryAsync("SELECT position, name, value, remark, kind FROM params ORDER BY position", ReadParam, cancel);
+    /// <summary>Writes a change to the audit log; never cancelled with its request, since the change it records was made.</summary>
+    public Task AuditAsync(AuditEntry entry) => store.ExecuteAsync(Lane.Console, """
+        INSERT INTO admin_audit (at, session, address, action, subject, oldValue, newValue, detail)
+        VALUES (@at, @session, @address, @action, @subject, @oldValue, @newValue, @detail)
+        """, CancellationToken.None,
+        ("at", entry.At.ToUnixTimeMilliseconds()), ("session", entry.Session), ("address", entry.Address), ("action", entry.Action),
+        ("subject", entry.Subject), ("oldValue", entry.OldValue), ("newValue", entry.NewValue), ("detail", entry.Detail));
+
+    /// <summary>The latest changes, newest first; with <paramref name="subject"/>, only those of that subject and of actions starting with <paramref name="actionPrefix"/>.</summary>
+    public Task<List<AuditEntry>> RecentAuditAsync(int limit, CancellationToken cancel, string? subject = null, string actionPrefix = "")
+    {
+        var filter = subject is null ? "" : "WHERE subject = @subject AND action LIKE @prefix";
+        return store.QueryAsync(Lane.Console, $"""
+            SELECT {AuditColumns} FROM admin_audit {filter} ORDER BY id DESC LIMIT @limit
+            """, ReadAudit, cancel, ("subject", subject ?? ""), ("prefix", actionPrefix + "%"), ("limit", limit));
+    }
+
+    public async Task<AuditEntry?> AuditEntryAsync(long id, CancellationToken cancel) =>
+        (await store.QueryAsync(Lane.Console, $"SELECT {AuditColumns} FROM admin_audit WHERE id = @id", ReadAudit, cancel, ("id", id))).FirstOrDefault();
+
+    public Task OpenSessionAsync(string id, string token, string address, DateTimeOffset at, CancellationToken cancel) => store.ExecuteAsync(Lane.Console, """
+        INSERT INTO admin_sessions (id, token, address, openedAt, lastSeenAt) VALUES (@id, @token, @address, @at, @at)
+        """, cancel, ("id", id), ("token", token), ("address", address), ("at", at.ToUnixTimeMilliseconds()));
 
     /// <summary>
-    /// Sets the value of the first parameter of that name, the one the game reads; null when none has it.
-    /// The check runs against the row's kind inside the same transaction, so a kind cannot change under it.
+    /// True when the session is open: issued for <paramref name="token"/>, not ended and used within
+    /// <paramref name="lifetime"/>. Its last use is written at most once per <paramref name="touchEvery"/>, not on every request.
     /// </summary>
-    public async Task<ParamChange?> SetParamAsync(string name, Func<ConsoleParam, string> check, CancellationToken cancel)
-    {
-        await using var connection = await store.OpenConnectionAsync(cancel);
-        await using var transaction = await connection.BeginTransactionAsync(cancel);
-        var current = (await QueryInAsync(connection, transaction,
-            "SELECT position, name, value, remark, kind FROM params WHERE name = @name ORDER BY position LIMIT 1", ReadParam, cancel, ("@name", name)))
-            .FirstOrDefault();
-        if (current is null) return null;
-        var value = check(current);
-        await RunAsync(connection, transaction, "UPDATE params SET value = @value WHERE position = @position", cancel,
-            ("@value", value), ("@position", current.Position));
-        await transaction.CommitAsync(cancel);
-        return new ParamChange(current, current with { Value = value });
-    }
+    public Task<bool> UseSessionAsync(string id, string token, DateTimeOffset now, TimeSpan lifetime, TimeSpan touchEvery, CancellationToken cancel) =>
+        store.WithConnectionAsync(Lane.Console, async connection =>
+        {
+            var lastSeen = await SqlStore.ScalarAsync(connection, null, """
+                SELECT lastSeenAt FROM admin_sessions WHERE id = @id AND token = @token AND endedAt IS NULL AND lastSeenAt > @since
+                """, cancel, ("id", id), ("token", token), ("since", (now - lifetime).ToUnixTimeMilliseconds()));
+            if (lastSeen is null) return false;
+            if (now - DateTimeOffset.FromUnixTimeMilliseconds(Convert.ToInt64(lastSeen, System.Globalization.CultureInfo.InvariantCulture)) >= touchEvery)
+                await SqlStore.RunAsync(connection, null, "UPDATE admin_sessions SET lastSeenAt = @now WHERE id = @id", cancel,
+                    ("now", now.ToUnixTimeMilliseconds()), ("id", id));
+            return true;
+        }, cancel);
 
-    /// <summary>Appends a parameter after the last one.</summary>
-    public async Task<ConsoleParam> AddParamAsync(string name, string value, string remark, string kind, CancellationToken cancel)
-    {
-        await using var connection = await store.OpenConnectionAsync(cancel);
-        await using var transaction = await connection.BeginTransactionAsync(cancel);
-        var position = (await QueryInAsync(connection, transaction, "SELECT COALESCE(MAX(position), 0) + 1 FROM params", r => Long(r, 0), cancel))[0];
-        await RunAsync(connection, transaction, "INSERT INTO params (position, name, value, remark, kind) VALUES (@position, @name, @value, @remark, @kind)",
-            cancel, ("@position", position), ("@name", name), ("@value", value), ("@remark", remark), ("@kind", kind));
-        await transaction.CommitAsync(cancel);
-        return new ConsoleParam(position, name, value, remark, kind);
-    }
+    /// <summary>Ends a session; false when it was not open.</summary>
+    public async Task<bool> EndSessionAsync(string id, DateTimeOffset at, CancellationToken cancel) =>
+        await store.ExecuteAsync(Lane.Console, "UPDATE admin_sessions SET endedAt = @at WHERE id = @id AND endedAt IS NULL", cancel,
+            ("at", at.ToUnixTimeMilliseconds()), ("id", id)) > 0;
 
-    /// <summary>
-    /// Puts the parameters in the order of <paramref name="positions"/>, which must hold every current position once;
-    /// returns the names before and after, or null when the list is not such an order (the table changed meanwhile).
-    /// </summary>
-    public async Task<(string Before, string After)?> ReorderAsync(IReadOnlyList<long> positions, CancellationToken cancel)
-    {
-        await using var connection = await store.OpenConnectionAsync(cancel);
-        await using var transaction = await connection.BeginTransactionAsync(cancel);
-        var current = await QueryInAsync(connection, transaction, "SELECT position, name, value, remark, kind FROM params ORDER BY position", ReadParam, cancel);
-        if (positions.Count != current.Count || !positions.Order().SequenceEqual(current.Select(p => p.Position).Order())) return null;
-
-        // Negated first, so no new position meets an old one still in use.
-        await RunAsync(connection, transaction, "UPDATE params SET position = -position", cancel);
-        for (var i = 0; i < positions.Count; i++)
-            await RunAsync(connection, transaction, "UPDATE params SET position = @new WHERE position = @old", cancel, ("@new", i + 1), ("@old", -positions[i]));
-        await transaction.CommitAsync(cancel);
-        var byPosition = current.ToDictionary(p => p.Position, p => p.Name);
-        return (string.Join(", ", current.Select(p => p.Name)), string.Join(", ", positions.Select(p => byPosition[p])));
-    }
-
-    /// <summary>A ranking best first with each line's real rank; a search keeps the lines whose nickname contains it.</summary>
-    public Task<List<ConsoleRankEntry>> RankingAsync(string gameCode, string rankName, string? day, string search, int limit, CancellationToken cancel)
-    {
-        // The optional conditions are left out rather than passed as nulls: PostgreSQL cannot type a bare null parameter.
-        var parameters = new List<(string, object?)> { ("@gameCode", gameCode), ("@rankName", rankName), ("@limit", limit) };
-        if (day is not null) parameters.Add(("@day", day));
-        if (search.Length > 0) parameters.Add(("@pattern", LikePattern(search)));
-        return QueryAsync($"""
-            SELECT rank, userName, userHead, score, at FROM (
-                SELECT ROW_NUMBER() OVER (ORDER BY score DESC, at ASC, id ASC) AS rank, userName, userHead, score, at
-                FROM scores WHERE gameCode = @gameCode AND rankName = @rankName{(day is null ? "" : " AND day = @day")}) ranked
-            {(search.Length > 0 ? "WHERE LOWER(userName) LIKE @pattern ESCAPE '\\'" : "")}
-            ORDER BY rank LIMIT @limit
-            """,
-            r => new ConsoleRankEntry(Long(r, 0), r.GetString(1), Long(r, 2), r.GetDouble(3), DateTimeOffset.FromUnixTimeMilliseconds(r.GetInt64(4))),
-            cancel, [.. parameters]);
-    }
-
-    public Task<List<RankBoard>> RankBoardsAsync(CancellationToken cancel) =>
-        QueryAsync("SELECT DISTINCT gameCode, rankName FROM scores ORDER BY gameCode, rankName", r => new RankBoard(r.GetString(0), r.GetString(1)), cancel);
-
-    public Task<List<RecentScore>> RecentScoresAsync(CancellationToken cancel) => QueryAsync(
-        "SELECT at, gameCode, rankName, userName, score FROM scores ORDER BY at DESC, id DESC LIMIT @limit",
-        r => new RecentScore(DateTimeOffset.FromUnixTimeMilliseconds(r.GetInt64(0)), r.GetString(1), r.GetString(2), r.GetString(3), r.GetDouble(4)),
-        cancel, ("@limit", RecentLimit));
-
-    public Task AuditAsync(AuditEntry entry, CancellationToken cancel) => ExecuteAsync("""
-        INSERT INTO admin_audit (at, session, address, action, subject, oldValue, newValue)
-        VALUES (@at, @session, @address, @action, @subject, @oldValue, @newValue)
-        """, cancel,
-        ("@at", entry.At.ToUnixTimeMilliseconds()), ("@session", entry.Session), ("@address", entry.Address), ("@action", entry.Action),
-        ("@subject", entry.Subject), ("@oldValue", entry.OldValue), ("@newValue", entry.NewValue));
-
-    public Task<List<AuditEntry>> RecentAuditAsync(CancellationToken cancel) => QueryAsync(
-        "SELECT at, session, address, action, subject, oldValue, newValue FROM admin_audit ORDER BY id DESC LIMIT @limit",
-        r => new AuditEntry(DateTimeOffset.FromUnixTimeMilliseconds(r.GetInt64(0)), r.GetString(1), r.GetString(2), r.GetString(3),
-            r.GetString(4), r.IsDBNull(5) ? null : r.GetString(5), r.IsDBNull(6) ? null : r.GetString(6)),
-        cancel, ("@limit", RecentLimit));
+    /// <summary>The sessions of <paramref name="token"/> not ended and used within <paramref name="lifetime"/>, last used first.</summary>
+    public Task<List<OpenSession>> OpenSessionsAsync(string token, DateTimeOffset now, TimeSpan lifetime, CancellationToken cancel) => store.QueryAsync(Lane.Console, """
+        SELECT id, address, openedAt, lastSeenAt FROM admin_sessions
+        WHERE token = @token AND endedAt IS NULL AND lastSeenAt > @since ORDER BY lastSeenAt DESC
+        """, r => new OpenSession(r.GetString(0), r.GetString(1), At(r, 2), At(r, 3)), cancel,
+        ("token", token), ("since", (now - lifetime).ToUnixTimeMilliseconds()));
 
     // The key ring is read and written through a synchronous interface, and only when the ring is loaded or a key is
     // made (start-up, then about once a day), so these two wait for their statement.
-    public IReadOnlyList<(string Name, string Xml)> Keys() =>
-        QueryAsync("SELECT name, xml FROM admin_keys ORDER BY name", r => (r.GetString(0), r.GetString(1)), CancellationToken.None).GetAwaiter().GetResult();
+    public IReadOnlyList<(string Name, string Xml)> Keys() => store.QueryAsync(Lane.Console, "SELECT name, xml FROM admin_keys ORDER BY name",
+        r => (r.GetString(0), r.GetString(1)), CancellationToken.None).GetAwaiter().GetResult();
 
     /// <summary>Stores a key once; a second instance that made a key of the same name at the same moment keeps the first.</summary>
     public void AddKey(string name, string xml) =>
-        ExecuteAsync("INSERT INTO admin_keys (name, xml) VALUES (@name, @xml) ON CONFLICT (name) DO NOTHING", CancellationToken.None,
-            ("@name", name), ("@xml", xml)).GetAwaiter().GetResult();
+        store.ExecuteAsync(Lane.Console, "INSERT INTO admin_keys (name, xml) VALUES (@name, @xml) ON CONFLICT (name) DO NOTHING", CancellationToken.None,
+            ("name", name), ("xml", xml)).GetAwaiter().GetResult();
 
-    private static ConsoleParam ReadParam(DbDataReader r) => new(Long(r, 0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetString(4));
+    private const string AuditColumns = "id, at, session, address, action, subject, oldValue, newValue, detail";
 
-    // Counts and integer columns come back as 32- or 64-bit integers depending on the backend.
-    private static long Long(DbDataReader r, int column) => Convert.ToInt64(r.GetValue(column), CultureInfo.InvariantCulture);
+    private static AuditEntry ReadAudit(DbDataReader r) => new(SqlStore.Long(r, 0), At(r, 1), r.GetString(2), r.GetString(3), r.GetString(4),
+        r.GetString(5), SqlStore.TextOrNull(r, 6), SqlStore.TextOrNull(r, 7), SqlStore.TextOrNull(r, 8));
 
-    /// <summary>A LIKE pattern for "contains", with the pattern characters of the search taken literally.</summary>
-    private static string LikePattern(string search)
-    {
-        var pattern = new StringBuilder("%");
-        foreach (var c in search.ToLowerInvariant())
-        {
-            if (c is '%' or '_' or '\\') pattern.Append('\\');
-            pattern.Append(c);
-        }
-        return pattern.Append('%').ToString();
-    }
-
-    private async Task ExecuteAsync(string sql, CancellationToken cancel, params (string Name, object? Value)[] parameters)
-    {
-        await using var connection = await store.OpenConnectionAsync(cancel);
-        await RunAsync(connection, null, sql, cancel, parameters);
-    }
-
-    private async Task<List<T>> QueryAsync<T>(string sql, Func<DbDataReader, T> read, CancellationToken cancel, params (string Name, object? Value)[] parameters)
-    {
-        await using var connection = await store.OpenConnectionAsync(cancel);
-        return await QueryInAsync(connection, null, sql, read, cancel, parameters);
-    }
-
-    private static async Task RunAsync(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken cancel,
-        params (string Name, object? Value)[] parameters)
-    {
-        await using var command = SqlStore.Command(connection, transaction, sql, parameters);
-        await command.ExecuteNonQueryAsync(cancel);
-    }
-
-    private static async Task<List<T>> QueryInAsync<T>(DbConnection connection, DbTransaction? transaction, string sql, Func<DbDataReader, T> read,
-        CancellationToken cancel, params (string Name, object? Value)[] parameters)
-    {
-        await using var command = SqlStore.Command(connection, transaction, sql, parameters);
-        await using var reader = await command.ExecuteReaderAsync(cancel);
-        var rows = new List<T>();
-        while (await reader.ReadAsync(cancel)) rows.Add(read(reader));
-        return rows;
-    }
+    private static DateTimeOffset At(DbDataReader r, int column) => DateTimeOffset.FromUnixTimeMilliseconds(SqlStore.Long(r, column));
 }
-
-/// <summary>A parameter before and after an edit.</summary>
-internal sealed record ParamChange(ConsoleParam Before, ConsoleParam After);

@@ -1,11 +1,13 @@
 using System.Data.Common;
+using System.Globalization;
 using Npgsql;
 
 namespace Gatefire.Server.Data;
 
 /// <summary>
 /// The backend for real players: one PostgreSQL database shared by any number of server instances. Uploads are
-/// rows of the database too, so an instance keeps nothing that another would need.
+/// rows of the database too, so an instance keeps nothing that another would need. The console has a pool of its
+/// own whose connections carry the statement timeout, so no setting of it ever reaches a game request.
 /// </summary>
 internal sealed class PostgresStore : SqlStore
 {
@@ -15,11 +17,22 @@ internal sealed class PostgresStore : SqlStore
     // Room for every statement of the game's requests and the console's, so none is evicted and re-prepared.
     private const int AutoPreparedStatements = 64;
 
-    private readonly NpgsqlDataSource _dataSource;
+    // A few operators at a time; their pages never take connections from the players.
+    private const int ConsolePoolSize = 10;
 
-    public PostgresStore(string connectionString) => _dataSource = NpgsqlDataSource.Create(WithServerDefaults(connectionString));
+    private readonly NpgsqlDataSource _dataSource;
+    private readonly NpgsqlDataSource _consoleSource;
+
+    public PostgresStore(string connectionString, TimeSpan consoleTimeout)
+    {
+        var settings = WithServerDefaults(connectionString);
+        _dataSource = NpgsqlDataSource.Create(settings);
+        _consoleSource = NpgsqlDataSource.Create(ForConsole(settings, consoleTimeout));
+    }
 
     public override string Backend => "postgres";
+
+    public override SqlDialect Dialect => SqlDialect.Postgres;
 
     /// <summary>
     /// The connection string with this server's pool settings where the operator gave none. The server sets no
@@ -34,6 +47,15 @@ internal sealed class PostgresStore : SqlStore
         var settings = new NpgsqlConnectionStringBuilder(connectionString);
         if (!given.Contains("NORESETONCLOSE")) settings.NoResetOnClose = true;
         if (!given.Contains("MAXAUTOPREPARE")) settings.MaxAutoPrepare = AutoPreparedStatements;
+        return settings.ConnectionString;
+    }
+
+    /// <summary>The console's pool: small, and every session of it stops a statement after <paramref name="timeout"/>.</summary>
+    private static string ForConsole(string connectionString, TimeSpan timeout)
+    {
+        var settings = new NpgsqlConnectionStringBuilder(connectionString) { MaxPoolSize = ConsolePoolSize, ApplicationName = "gatefire-console" };
+        var limit = $"-c statement_timeout={(long)timeout.TotalMilliseconds}";
+        settings.Options = string.IsNullOrWhiteSpace(settings.Options) ? limit : settings.Options + " " + limit;
         return settings.ConnectionString;
     }
 
@@ -70,47 +92,73 @@ internal sealed class PostgresStore : SqlStore
                 name TEXT PRIMARY KEY, content BYTEA NOT NULL, size BIGINT NOT NULL, storedAt BIGINT NOT NULL);
             """, SeedsParams: true),
         new(2, Admin.ConsoleSchema.Postgres),
+        // Uploads are stored in chunks, so one is streamed in and out without ever being held whole. Rows added by
+        // the console took positions of their own, so the position sequence moves past them before it numbers new rows.
+        new(3, ModerationSchema.Step(SqlDialect.Postgres) + """
+            CREATE TABLE upload_chunks (name TEXT NOT NULL, seq INTEGER NOT NULL, data BYTEA NOT NULL, PRIMARY KEY (name, seq));
+            INSERT INTO upload_chunks (name, seq, data) SELECT name, 0, content FROM uploads;
+            ALTER TABLE uploads DROP COLUMN content;
+            SELECT setval(pg_get_serial_sequence('params', 'position'), GREATEST((SELECT MAX(position) FROM params), 1));
+            """),
     ];
 
     public override async Task MigrateAsync(CancellationToken cancel = default)
     {
-        await using var connection = await OpenAsync(cancel);
+        await using var connection = await OpenAsync(Lane.Game, cancel);
         await using var transaction = await connection.BeginTransactionAsync(cancel);
         // Instances starting together queue on this lock; the first migrates, the others then find the
         // version current. The lock ends with the transaction, also when the instance dies half-way.
-        await ExecuteAsync(connection, transaction, "SELECT pg_advisory_xact_lock(@key)", cancel, ("key", MigrationLockKey));
-        await ExecuteAsync(connection, transaction, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", cancel);
-        var version = Convert.ToInt32(await ScalarAsync(connection, transaction, "SELECT COALESCE(MAX(version), 0) FROM schema_version", cancel));
+        await LockAsync(connection, transaction, MigrationLockKey, cancel);
+        await RunAsync(connection, transaction, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", cancel);
+        var version = Convert.ToInt32(await ScalarAsync(connection, transaction, "SELECT COALESCE(MAX(version), 0) FROM schema_version", cancel),
+            CultureInfo.InvariantCulture);
         var reached = await ApplyMigrationsAsync(connection, transaction, version, cancel);
         if (reached != version)
         {
-            await ExecuteAsync(connection, transaction, "DELETE FROM schema_version", cancel);
-            await ExecuteAsync(connection, transaction, "INSERT INTO schema_version (version) VALUES (@version)", cancel, ("version", reached));
+            await RunAsync(connection, transaction, "DELETE FROM schema_version", cancel);
+            await RunAsync(connection, transaction, "INSERT INTO schema_version (version) VALUES (@version)", cancel, ("version", reached));
         }
         await transaction.CommitAsync(cancel);
     }
 
-    public override async Task SaveUploadAsync(string name, Stream content, CancellationToken cancel = default)
+    /// <summary>
+    /// Connection-level failures (refused, reset, timed out, the pool exhausted) and the database's own refusals of
+    /// new work: shutting down, starting up, out of connections, or the database gone.
+    /// </summary>
+    public override bool IsUnavailable(Exception failure) => failure switch
     {
-        using var bytes = new MemoryStream();
-        await content.CopyToAsync(bytes, cancel);
-        await using var connection = await OpenAsync(cancel);
-        await ExecuteAsync(connection, "INSERT INTO uploads (name, content, size, storedAt) VALUES (@name, @content, @size, @at)", cancel,
-            ("name", name), ("content", bytes.ToArray()), ("size", bytes.Length), ("at", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
+        PostgresException { SqlState: var state } => state.StartsWith("08", StringComparison.Ordinal)
+            || state is "57P01" or "57P02" or "57P03" or "53300" or "3D000",
+        NpgsqlException => true,
+        TimeoutException => true,
+        _ => false,
+    };
+
+    public override bool IsStatementTimeout(Exception failure) => failure is PostgresException { SqlState: "57014" };
+
+    protected override bool IsBrokenConnection(Exception failure) => failure switch
+    {
+        PostgresException { SqlState: "57P01" or "57P02" } => true,
+        PostgresException => false,
+        NpgsqlException { InnerException: IOException or System.Net.Sockets.SocketException or EndOfStreamException } => true,
+        _ => false,
+    };
+
+    public override Task LockAsync(DbConnection connection, DbTransaction transaction, long key, CancellationToken cancel) =>
+        RunAsync(connection, transaction, "SELECT pg_advisory_xact_lock(@key)", cancel, ("key", key));
+
+    protected override void ClearPool()
+    {
+        _dataSource.Clear();
+        _consoleSource.Clear();
     }
 
-    public override async Task<IReadOnlyList<StoredUpload>> RecentUploadsAsync(int limit, CancellationToken cancel = default)
+    public override async ValueTask DisposeAsync()
     {
-        await using var connection = await OpenAsync(cancel);
-        await using var command = Command(connection, "SELECT name, size, storedAt FROM uploads ORDER BY storedAt DESC, name LIMIT @limit", ("limit", limit));
-        await using var reader = await command.ExecuteReaderAsync(cancel);
-        var uploads = new List<StoredUpload>();
-        while (await reader.ReadAsync(cancel))
-            uploads.Add(new StoredUpload(reader.GetString(0), reader.GetInt64(1), DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(2))));
-        return uploads;
+        await _dataSource.DisposeAsync();
+        await _consoleSource.DisposeAsync();
     }
 
-    public override ValueTask DisposeAsync() => _dataSource.DisposeAsync();
-
-    protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancel) => await _dataSource.OpenConnectionAsync(cancel);
+    protected override async ValueTask<DbConnection> OpenAsync(Lane lane, CancellationToken cancel) =>
+        await (lane == Lane.Console ? _consoleSource : _dataSource).OpenConnectionAsync(cancel);
 }

@@ -3,169 +3,99 @@ using System.Data.Common;
 namespace Gatefire.Server.Data;
 
 /// <summary>
-/// The statements both database backends share. Every value travels as a parameter ("@name" works for both
-/// providers); each call takes a pooled connection of its own, so concurrent requests stay independent.
+/// A database backend: its connections, its schema steps and what its failures mean. Every value travels as a
+/// parameter ("@name" works for both providers); each unit of work takes a pooled connection of its own, so
+/// concurrent requests stay independent. The stores of each subsystem (accounts, rankings, uploads, parameters,
+/// the console) hold their statements and run them through <see cref="WithConnectionAsync{T}"/>.
 /// </summary>
-internal abstract class SqlStore : IServerStore
+internal abstract class SqlStore : IAsyncDisposable
 {
     public abstract string Backend { get; }
 
+    /// <summary>The few pieces of SQL in which the backends differ.</summary>
+    public abstract SqlDialect Dialect { get; }
+
+    /// <summary>Where the data lives (a file, or host, port and database), without any credentials.</summary>
     public abstract string Describe();
 
     /// <summary>The schema steps of this backend, in version order.</summary>
     protected abstract IReadOnlyList<Migration> Migrations { get; }
 
+    /// <summary>Creates or migrates the schema and seeds the parameters on the first start; later starts keep every edit.</summary>
     public abstract Task MigrateAsync(CancellationToken cancel = default);
-
-    public abstract Task SaveUploadAsync(string name, Stream content, CancellationToken cancel = default);
 
     public abstract ValueTask DisposeAsync();
 
-    protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken cancel);
+    protected abstract ValueTask<DbConnection> OpenAsync(Lane lane, CancellationToken cancel);
 
-    public abstract Task<IReadOnlyList<StoredUpload>> RecentUploadsAsync(int limit, CancellationToken cancel = default);
+    /// <summary>True when the database cannot be reached or takes no work now: the request may be tried again later.</summary>
+    public abstract bool IsUnavailable(Exception failure);
 
-    /// <summary>An open connection for the operator console, whose statements live beside these.</summary>
-    public ValueTask<DbConnection> OpenConnectionAsync(CancellationToken cancel) => OpenAsync(cancel);
+    /// <summary>True when a console statement was stopped by the console's statement timeout.</summary>
+    public abstract bool IsStatementTimeout(Exception failure);
 
-    public async Task<bool> IsReachableAsync(CancellationToken cancel = default)
+    /// <summary>A pooled connection the database had closed meanwhile (a restart, a fail-over): worth one try on a new one.</summary>
+    protected virtual bool IsBrokenConnection(Exception failure) => false;
+
+    /// <summary>Drops the idle pooled connections, which after a broken one are likely stale too.</summary>
+    protected virtual void ClearPool()
     {
-        try
+    }
+
+    /// <summary>
+    /// Takes the lock named <paramref name="key"/> until <paramref name="transaction"/> ends, for changes that must
+    /// not interleave across instances. SQLite needs none: its write transactions already take the file's write lock.
+    /// </summary>
+    public virtual Task LockAsync(DbConnection connection, DbTransaction transaction, long key, CancellationToken cancel) => Task.CompletedTask;
+
+    /// <summary>What stops the work of a console connection after the statement timeout, where the database cannot do it itself.</summary>
+    protected virtual IDisposable? StopWhenTooSlow(DbConnection connection, Lane lane) => null;
+
+    /// <summary>
+    /// Runs <paramref name="work"/> on a pooled connection of <paramref name="lane"/>. When the connection turns out
+    /// to be one the database had already closed, the pool is cleared and the work runs once more on a new one: the
+    /// database never saw the first attempt.
+    /// </summary>
+    public async Task<T> WithConnectionAsync<T>(Lane lane, Func<DbConnection, Task<T>> work, CancellationToken cancel)
+    {
+        for (var attempt = 1; ; attempt++)
         {
-            await using var connection = await OpenAsync(cancel);
-            return await ScalarAsync(connection, "SELECT 1", cancel) is not null;
-        }
-        catch (DbException)
-        {
-            return false;
-        }
-    }
-
-    public async Task<string> RegisterDeviceAsync(DeviceRegistration device, DateTimeOffset at, CancellationToken cancel = default)
-    {
-        var kvUdid = Guid.NewGuid().ToString("N");
-        await using var connection = await OpenAsync(cancel);
-        await ExecuteAsync(connection, """
-            INSERT INTO devices (kvUdid, imei, androidId, address, mobileType, gameCode, createdAt)
-            VALUES (@kvUdid, @imei, @androidId, @address, @mobileType, @gameCode, @at)
-            """, cancel,
-            ("kvUdid", kvUdid), ("imei", device.Imei), ("androidId", device.AndroidId), ("address", device.Address),
-            ("mobileType", device.MobileType), ("gameCode", device.GameCode), ("at", at.ToUnixTimeMilliseconds()));
-        return kvUdid;
-    }
-
-    public async Task<long> AddGameAsync(GameRecord game, DateTimeOffset at, CancellationToken cancel = default)
-    {
-        await using var connection = await OpenAsync(cancel);
-        return Convert.ToInt64(await ScalarAsync(connection, """
-            INSERT INTO games (platformId, platformUrl, platformVersion, name, mobileType, createdAt)
-            VALUES (@platformId, @platformUrl, @platformVersion, @name, @mobileType, @at) RETURNING id
-            """, cancel,
-            ("platformId", game.PlatformId), ("platformUrl", game.PlatformUrl), ("platformVersion", game.PlatformVersion),
-            ("name", game.Name), ("mobileType", game.MobileType), ("at", at.ToUnixTimeMilliseconds())));
-    }
-
-    public async Task<LoginAccount?> LoginAsync(LoginRequest login, CancellationToken cancel = default)
-    {
-        // One statement, one round trip: it writes nothing for an unknown device, and two instances logging in the
-        // same platform account at once still end with one account.
-        await using var connection = await OpenAsync(cancel);
-        await using var command = Command(connection, """
-            INSERT INTO accounts (kvAccount, kvUdid, platformType, platformAccount, nikename, head, gameCode)
-            SELECT @kvAccount, @kvUdid, @platformType, @platformAccount, @nikename, @head, @gameCode
-            WHERE EXISTS (SELECT 1 FROM devices WHERE kvUdid = @kvUdid)
-            ON CONFLICT (platformType, platformAccount) DO UPDATE SET
-                kvUdid = excluded.kvUdid,
-                nikename = CASE WHEN excluded.nikename <> '' THEN excluded.nikename ELSE accounts.nikename END,
-                head = CASE WHEN excluded.head <> '' THEN excluded.head ELSE accounts.head END
-            RETURNING kvAccount, nikename, head
-            """,
-            ("kvAccount", Guid.NewGuid().ToString("N")), ("kvUdid", login.KvUdid), ("platformType", login.PlatformType),
-            ("platformAccount", login.PlatformAccount), ("nikename", login.Nikename), ("head", login.Head),
-            ("gameCode", login.GameCode));
-        await using var reader = await command.ExecuteReaderAsync(cancel);
-        return await reader.ReadAsync(cancel) ? new LoginAccount(reader.GetString(0), reader.GetString(1), reader.GetString(2)) : null;
-    }
-
-    public async Task<bool> AddScoreAsync(ScoreUpload score, CancellationToken cancel = default)
-    {
-        await using var connection = await OpenAsync(cancel);
-        await using var command = Command(connection, """
-            INSERT INTO scores (kvAccount, gameCode, rankName, userName, userHead, score, day, at)
-            SELECT @kvAccount, @gameCode, @rankName, @userName, @userHead, @score, @day, @at
-            WHERE EXISTS (SELECT 1 FROM accounts WHERE kvAccount = @kvAccount)
-            """,
-            ("kvAccount", score.KvAccount), ("gameCode", score.GameCode), ("rankName", score.RankName),
-            ("userName", score.UserName), ("userHead", score.UserHead), ("score", score.Score), ("day", score.Day),
-            ("at", score.At.ToUnixTimeMilliseconds()));
-        return await command.ExecuteNonQueryAsync(cancel) > 0;
-    }
-
-    public async Task<IReadOnlyList<RankEntry>?> RankingAsync(string kvAccount, RankingQuery query, CancellationToken cancel = default)
-    {
-        // Two statements rather than "@day IS NULL OR ...": each one matches its index exactly, so the best
-        // entries are read straight off the index in order and the scan stops at the limit. The account check
-        // rides along, so a ranking is one round trip; only an empty answer asks again whether the account exists.
-        const string asker = "EXISTS (SELECT 1 FROM accounts WHERE kvAccount = @kvAccount)";
-        var sql = query.Day is null
-            ? $"""
-              SELECT userName, userHead, score FROM scores
-              WHERE gameCode = @gameCode AND rankName = @rankName AND {asker}
-              ORDER BY score DESC, at ASC, id ASC LIMIT @limit
-              """
-            : $"""
-              SELECT userName, userHead, score FROM scores
-              WHERE gameCode = @gameCode AND rankName = @rankName AND day = @day AND {asker}
-              ORDER BY score DESC, at ASC, id ASC LIMIT @limit
-              """;
-        (string, object?)[] parameters = query.Day is null
-            ? [("kvAccount", kvAccount), ("gameCode", query.GameCode), ("rankName", query.RankName), ("limit", query.Limit)]
-            : [("kvAccount", kvAccount), ("gameCode", query.GameCode), ("rankName", query.RankName), ("day", query.Day), ("limit", query.Limit)];
-        await using var connection = await OpenAsync(cancel);
-        var entries = new List<RankEntry>();
-        await using (var command = Command(connection, sql, parameters))
-        {
-            await using var reader = await command.ExecuteReaderAsync(cancel);
-            while (await reader.ReadAsync(cancel))
-                entries.Add(new RankEntry(entries.Count + 1, reader.GetString(0), reader.GetInt32(1), reader.GetDouble(2)));
-        }
-        if (entries.Count > 0) return entries;
-        return await ScalarAsync(connection, "SELECT 1 FROM accounts WHERE kvAccount = @kvAccount", cancel, ("kvAccount", kvAccount)) is null ? null : entries;
-    }
-
-    public async Task<IReadOnlyList<ParamUnit>> ParamsAsync(CancellationToken cancel = default)
-    {
-        await using var connection = await OpenAsync(cancel);
-        await using var command = Command(connection, "SELECT name, value, remark FROM params ORDER BY position");
-        await using var reader = await command.ExecuteReaderAsync(cancel);
-        var units = new List<ParamUnit>();
-        while (await reader.ReadAsync(cancel))
-            units.Add(new ParamUnit(reader.GetString(0), reader.GetString(1), reader.GetString(2)));
-        return units;
-    }
-
-    /// <summary>Applies, inside <paramref name="transaction"/>, every migration newer than <paramref name="version"/>; returns the new version.</summary>
-    protected async Task<int> ApplyMigrationsAsync(DbConnection connection, DbTransaction transaction, int version, CancellationToken cancel)
-    {
-        foreach (var migration in Migrations.Where(m => m.Version > version))
-        {
-            await ExecuteAsync(connection, transaction, migration.Sql, cancel);
-            if (migration.SeedsParams)
+            try
             {
-                foreach (var param in ParamSeed.All)
-                    await ExecuteAsync(connection, transaction, "INSERT INTO params (name, value, remark) VALUES (@name, @value, @remark)", cancel,
-                        ("name", param.Name), ("value", param.Value), ("remark", param.Remark));
+                await using var connection = await OpenAsync(lane, cancel);
+                using var stop = StopWhenTooSlow(connection, lane);
+                return await work(connection);
             }
-            version = migration.Version;
+            catch (Exception failure) when (attempt == 1 && IsBrokenConnection(failure))
+            {
+                ClearPool();
+            }
         }
-        return version;
     }
 
-    protected static DbCommand Command(DbConnection connection, string sql, params (string Name, object? Value)[] parameters) =>
-        Command(connection, null, sql, parameters);
+    /// <summary>Runs <paramref name="work"/> in one transaction, committed when it returns (rolled back when it throws).</summary>
+    public Task<T> InTransactionAsync<T>(Lane lane, Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancel) =>
+        WithConnectionAsync(lane, async connection =>
+        {
+            await using var transaction = await connection.BeginTransactionAsync(cancel);
+            var result = await work(connection, transaction);
+            await transaction.CommitAsync(cancel);
+            return result;
+        }, cancel);
+
+    /// <summary>One statement on a connection of its own; returns the rows it changed.</summary>
+    public Task<int> ExecuteAsync(Lane lane, string sql, CancellationToken cancel, params (string Name, object? Value)[] parameters) =>
+        WithConnectionAsync(lane, connection => RunAsync(connection, null, sql, cancel, parameters), cancel);
+
+    public Task<List<T>> QueryAsync<T>(Lane lane, string sql, Func<DbDataReader, T> read, CancellationToken cancel, params (string Name, object? Value)[] parameters) =>
+        WithConnectionAsync(lane, connection => ReadAsync(connection, null, sql, read, cancel, parameters), cancel);
+
+    /// <summary>The first column of the first row, or null when there is no row.</summary>
+    public Task<object?> ScalarAsync(Lane lane, string sql, CancellationToken cancel, params (string Name, object? Value)[] parameters) =>
+        WithConnectionAsync(lane, connection => ScalarAsync(connection, null, sql, cancel, parameters), cancel);
 
     /// <summary>A parameterised statement; a null value is sent as SQL NULL.</summary>
-    internal static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
+    public static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
     {
         var command = connection.CreateCommand();
         command.CommandText = sql;
@@ -180,27 +110,63 @@ internal abstract class SqlStore : IServerStore
         return command;
     }
 
-    protected static Task ExecuteAsync(DbConnection connection, string sql, CancellationToken cancel, params (string Name, object? Value)[] parameters) =>
-        ExecuteAsync(connection, null, sql, cancel, parameters);
-
-    protected static async Task ExecuteAsync(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken cancel,
+    public static async Task<int> RunAsync(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken cancel,
         params (string Name, object? Value)[] parameters)
     {
-        await using var command = Command(connection, sql, parameters);
-        command.Transaction = transaction;
-        await command.ExecuteNonQueryAsync(cancel);
+        await using var command = Command(connection, transaction, sql, parameters);
+        return await command.ExecuteNonQueryAsync(cancel);
     }
 
-    /// <summary>The first column of the first row, or null when there is no row.</summary>
-    protected static Task<object?> ScalarAsync(DbConnection connection, string sql, CancellationToken cancel, params (string Name, object? Value)[] parameters) =>
-        ScalarAsync(connection, null, sql, cancel, parameters);
+    public static async Task<List<T>> ReadAsync<T>(DbConnection connection, DbTransaction? transaction, string sql, Func<DbDataReader, T> read,
+        CancellationToken cancel, params (string Name, object? Value)[] parameters)
+    {
+        await using var command = Command(connection, transaction, sql, parameters);
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        var rows = new List<T>();
+        while (await reader.ReadAsync(cancel)) rows.Add(read(reader));
+        return rows;
+    }
 
-    protected static async Task<object?> ScalarAsync(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken cancel,
+    public static async Task<object?> ScalarAsync(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken cancel,
         params (string Name, object? Value)[] parameters)
     {
-        await using var command = Command(connection, sql, parameters);
-        command.Transaction = transaction;
+        await using var command = Command(connection, transaction, sql, parameters);
         var value = await command.ExecuteScalarAsync(cancel);
         return value is DBNull ? null : value;
+    }
+
+    /// <summary>An integer column, which comes back as a 32- or 64-bit integer depending on the backend.</summary>
+    public static long Long(DbDataReader reader, int column) => Convert.ToInt64(reader.GetValue(column), System.Globalization.CultureInfo.InvariantCulture);
+
+    public static string? TextOrNull(DbDataReader reader, int column) => reader.IsDBNull(column) ? null : reader.GetString(column);
+
+    /// <summary>True when the store answers a trivial query.</summary>
+    public async Task<bool> IsReachableAsync(CancellationToken cancel)
+    {
+        try
+        {
+            return await ScalarAsync(Lane.Game, "SELECT 1", cancel) is not null;
+        }
+        catch (DbException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Applies, inside <paramref name="transaction"/>, every migration newer than <paramref name="version"/>; returns the new version.</summary>
+    protected async Task<int> ApplyMigrationsAsync(DbConnection connection, DbTransaction transaction, int version, CancellationToken cancel)
+    {
+        foreach (var migration in Migrations.Where(m => m.Version > version))
+        {
+            await RunAsync(connection, transaction, migration.Sql, cancel);
+            if (migration.SeedsParams)
+            {
+                foreach (var param in Parameters.ParamSeed.All)
+                    await RunAsync(connection, transaction, "INSERT INTO params (name, value, remark) VALUES (@name, @value, @remark)", cancel,
+                        ("name", param.Name), ("value", param.Value), ("remark", param.Remark));
+            }
+            version = migration.Version;
+        }
+        return version;
     }
 }

@@ -10,21 +10,29 @@ namespace Gatefire.Server.Data;
 internal sealed class SqliteStore : SqlStore
 {
     public const string FileName = "gatefire-dev.db";
-    public const string UploadFolder = "uploads";
+
+    // SQLite's result codes (the primary code, the low byte of an extended one).
+    private const int Busy = 5;
+    private const int Locked = 6;
+    private const int Interrupted = 9;
+    private const int IoError = 10;
+    private const int CannotOpen = 14;
 
     private readonly string _connectionString;
-    private readonly string _uploadDir;
+    private readonly TimeSpan _consoleTimeout;
 
-    public SqliteStore(string dataDir)
+    public SqliteStore(string dataDir, TimeSpan consoleTimeout)
     {
         Path = System.IO.Path.Combine(dataDir, FileName);
-        _uploadDir = System.IO.Path.Combine(dataDir, UploadFolder);
+        _consoleTimeout = consoleTimeout;
         _connectionString = new SqliteConnectionStringBuilder { DataSource = Path, Pooling = true, DefaultTimeout = 10 }.ToString();
     }
 
     public string Path { get; }
 
     public override string Backend => "sqlite";
+
+    public override SqlDialect Dialect => SqlDialect.Sqlite;
 
     public override string Describe() => Path;
 
@@ -57,38 +65,33 @@ internal sealed class SqliteStore : SqlStore
             CREATE INDEX scores_day ON scores (gameCode, rankName, day, score DESC, at, id);
             """),
         new(3, Admin.ConsoleSchema.Sqlite),
+        new(4, ModerationSchema.Step(SqlDialect.Sqlite)),
     ];
 
     public override async Task MigrateAsync(CancellationToken cancel = default)
     {
-        await using var connection = await OpenAsync(cancel);
+        await using var connection = await OpenAsync(Lane.Game, cancel);
         // Write-ahead logging lets requests read while another writes; in the default rollback journal concurrent
         // logins and score uploads failed with "database is locked". The mode stays with the file.
-        await ExecuteAsync(connection, "PRAGMA journal_mode = WAL", cancel);
+        await RunAsync(connection, null, "PRAGMA journal_mode = WAL", cancel);
         // BEGIN IMMEDIATE takes the write lock before the version is read: a second server starting on the same
         // file waits here and then finds nothing left to do.
         await using var transaction = (SqliteTransaction)await connection.BeginTransactionAsync(cancel);
         var version = Convert.ToInt32(await ScalarAsync(connection, transaction, "PRAGMA user_version", cancel));
         var reached = await ApplyMigrationsAsync(connection, transaction, version, cancel);
         // PRAGMA takes no parameters; the value is this program's own constant.
-        if (reached != version) await ExecuteAsync(connection, transaction, $"PRAGMA user_version = {reached}", cancel);
+        if (reached != version) await RunAsync(connection, transaction, $"PRAGMA user_version = {reached}", cancel);
         await transaction.CommitAsync(cancel);
     }
 
-    public override async Task SaveUploadAsync(string name, Stream content, CancellationToken cancel = default)
-    {
-        Directory.CreateDirectory(_uploadDir);
-        await using var target = new FileStream(System.IO.Path.Combine(_uploadDir, name), FileMode.CreateNew, FileAccess.Write);
-        await content.CopyToAsync(target, cancel);
-    }
+    public override bool IsUnavailable(Exception failure) =>
+        failure is SqliteException { SqliteErrorCode: var code } && (code & 0xFF) is Busy or Locked or IoError or CannotOpen;
 
-    public override Task<IReadOnlyList<StoredUpload>> RecentUploadsAsync(int limit, CancellationToken cancel = default)
-    {
-        var folder = new DirectoryInfo(_uploadDir);
-        IReadOnlyList<StoredUpload> newest = !folder.Exists ? [] : folder.EnumerateFiles().OrderByDescending(f => f.LastWriteTimeUtc).Take(limit)
-            .Select(f => new StoredUpload(f.Name, f.Length, new DateTimeOffset(f.LastWriteTimeUtc))).ToList();
-        return Task.FromResult(newest);
-    }
+    public override bool IsStatementTimeout(Exception failure) => failure is SqliteException { SqliteErrorCode: var code } && (code & 0xFF) == Interrupted;
+
+    /// <summary>SQLite has no statement timeout of its own: a console connection still working after it is interrupted.</summary>
+    protected override IDisposable? StopWhenTooSlow(DbConnection connection, Lane lane) =>
+        lane == Lane.Console ? new SqliteInterrupt((SqliteConnection)connection, _consoleTimeout) : null;
 
     /// <summary>Closes the pooled connections: a stopped server (tests, restarts) must not keep the file open.</summary>
     public override ValueTask DisposeAsync()
@@ -98,12 +101,12 @@ internal sealed class SqliteStore : SqlStore
         return ValueTask.CompletedTask;
     }
 
-    protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancel)
+    protected override async ValueTask<DbConnection> OpenAsync(Lane lane, CancellationToken cancel)
     {
         var connection = new SqliteConnection(_connectionString);
         await connection.OpenAsync(cancel);
         // SQLite's own wait for a busy file retries within milliseconds; the provider's retry sleeps far longer.
-        await ExecuteAsync(connection, "PRAGMA busy_timeout = 10000", cancel);
+        await RunAsync(connection, null, "PRAGMA busy_timeout = 10000", cancel);
         return connection;
     }
 }

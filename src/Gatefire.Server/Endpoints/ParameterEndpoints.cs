@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Gatefire.Server.Data;
+using Gatefire.Server.Parameters;
 using Gatefire.Server.Protocol;
 
 namespace Gatefire.Server.Endpoints;
@@ -8,10 +8,10 @@ namespace Gatefire.Server.Endpoints;
 internal static partial class ParameterEndpoints
 {
     public static void MapParameters(this IEndpointRouteBuilder routes) =>
-        routes.MapGet("/gameserver/app/v1/gameParam/{key}", async (string key, IServerStore store, CancellationToken cancel) =>
+        routes.MapGet("/gameserver/app/v1/gameParam/{key}", async (string key, ParamStore parameters, CancellationToken cancel) =>
         {
             if (!AppKey().IsMatch(key)) throw new BadRequestException("the app key must be 32 lower-case hex digits");
-            var units = await store.ParamsAsync(cancel);
+            var units = await parameters.GameParamsAsync(cancel);
             return Results.Json(new ParamsReply(ReplyCodes.Ok, units.Count, "ok", units));
         });
 

@@ -1,7 +1,17 @@
+using System.Globalization;
+using Gatefire.Server.Data;
+using Gatefire.Server.Operations;
+using Gatefire.Server.Uploads;
+
 namespace Gatefire.Server.Protocol;
 
-/// <summary>Turns every failure of a request into a "code"/"msg" reply and a log line, so no request can take the server down.</summary>
-internal sealed class ErrorReplyMiddleware(RequestDelegate next, ILogger<ErrorReplyMiddleware> logger)
+/// <summary>
+/// Turns every failure of a request into a "code"/"msg" reply, so no request can take the server down. A failure of
+/// the server itself is answered without its details, which are for the log only: 503 with Retry-After when the
+/// database cannot be reached (the client may simply try again), 500 otherwise; the log gets one line per kind of
+/// failure and interval (<see cref="FailureLog"/>).
+/// </summary>
+internal sealed class ErrorReplyMiddleware(RequestDelegate next, ILogger<ErrorReplyMiddleware> logger, SqlStore store, FailureLog failures, ServerOptions options)
 {
     public async Task InvokeAsync(HttpContext context)
     {
@@ -16,8 +26,24 @@ internal sealed class ErrorReplyMiddleware(RequestDelegate next, ILogger<ErrorRe
         }
         catch (Exception e) when (!context.RequestAborted.IsCancellationRequested)
         {
-            logger.LogError(e, "{Method} {Path} failed", context.Request.Method, context.Request.Path);
-            await WriteAsync(context, StatusCodes.Status500InternalServerError, "internal error: " + e.Message);
+            var kind = FailureLog.KindOf(e);
+            if (store.IsStatementTimeout(e))
+            {
+                failures.Report(LogLevel.Warning, kind, $"{context.Request.Method} {context.Request.Path}: a console query was stopped after {options.ConsoleStatementTimeout.TotalSeconds} s");
+                await WriteAsync(context, StatusCodes.Status503ServiceUnavailable,
+                    $"the database query took longer than {options.ConsoleStatementTimeout.TotalSeconds} s and was stopped; try a narrower page or search");
+            }
+            else if (store.IsUnavailable(e))
+            {
+                failures.Report(LogLevel.Error, kind, $"the {store.Backend} database is unavailable: {e.Message}");
+                await WriteAsync(context, StatusCodes.Status503ServiceUnavailable, "the server's database is unavailable; try again later",
+                    options.UnavailableRetryAfter);
+            }
+            else
+            {
+                failures.Report(LogLevel.Error, kind, $"{context.Request.Method} {context.Request.Path} failed", e);
+                await WriteAsync(context, StatusCodes.Status500InternalServerError, "internal error");
+            }
         }
     }
 
@@ -26,13 +52,14 @@ internal sealed class ErrorReplyMiddleware(RequestDelegate next, ILogger<ErrorRe
         status = e switch
         {
             BadRequestException => StatusCodes.Status400BadRequest,
+            UploadTooLargeException => StatusCodes.Status413PayloadTooLarge,
             BadHttpRequestException bad => bad.StatusCode,
             _ => 0,
         };
         return status != 0;
     }
 
-    private static async Task WriteAsync(HttpContext context, int status, string message)
+    private static async Task WriteAsync(HttpContext context, int status, string message, TimeSpan? retryAfter = null)
     {
         if (context.Response.HasStarted)
         {
@@ -41,6 +68,7 @@ internal sealed class ErrorReplyMiddleware(RequestDelegate next, ILogger<ErrorRe
             return;
         }
         context.Response.Clear();
+        if (retryAfter is { } wait) context.Response.Headers.RetryAfter = ((int)Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
         await ServerReply.Error(status, message).ExecuteAsync(context);
     }
 }

@@ -1,5 +1,5 @@
 using System.Text.Json.Serialization;
-using Gatefire.Server.Data;
+using Gatefire.Server.Parameters;
 
 namespace Gatefire.Server.Protocol;
 

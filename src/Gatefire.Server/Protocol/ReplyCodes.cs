@@ -13,4 +13,13 @@ internal static class ReplyCodes
 
     /// <summary>Ranking call with an account id the server never issued.</summary>
     public const int UnknownAccount = 2001;
+
+    /// <summary>A score outside its board's score range; nothing is stored.</summary>
+    public const int ScoreOutOfRange = 2002;
+
+    /// <summary>A login with a platform type for which the server cannot verify the account (every one but guest, unless configured).</summary>
+    public const int PlatformLoginRefused = 2003;
+
+    /// <summary>A score upload of an account the operator has banned; nothing is stored.</summary>
+    public const int AccountBanned = 2004;
 }

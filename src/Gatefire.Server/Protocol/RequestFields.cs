@@ -21,22 +21,23 @@ internal sealed class RequestFields
         return new RequestFields(key => form[key]);
     }
 
-    /// <summary>The first value of the field, or empty text when it is absent.</summary>
-    public string Optional(string key)
+    /// <summary>The first value of the field, or empty text when it is absent; refused when longer than <paramref name="cap"/> characters.</summary>
+    public string Optional(string key, int cap)
     {
         var values = _lookup(key);
-        return values.Count == 0 ? "" : values[0] ?? "";
+        var value = values.Count == 0 ? "" : values[0] ?? "";
+        return value.Length <= cap ? value : throw new BadRequestException($"field \"{key}\" is longer than {cap} characters");
     }
 
-    public string Required(string key)
+    public string Required(string key, int cap)
     {
-        var value = Optional(key);
+        var value = Optional(key, cap);
         return value.Length > 0 ? value : throw new BadRequestException($"missing field \"{key}\"");
     }
 
     public int OptionalInt(string key)
     {
-        var text = Optional(key);
+        var text = Optional(key, FieldCaps.Identifier);
         if (text.Length == 0) return 0;
         return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
             ? value
@@ -46,7 +47,7 @@ internal sealed class RequestFields
     /// <summary>A finite decimal number, exponent form included (the client writes 1.234568E+07).</summary>
     public double RequiredNumber(string key)
     {
-        var text = Required(key);
+        var text = Required(key, FieldCaps.Identifier);
         return double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value)
             ? value
             : throw new BadRequestException($"field \"{key}\" is not a number: {text}");

@@ -43,6 +43,32 @@ public class RigidbodyTests
         Assert.Equal(["Pusher"], pushed.Probe().CollisionEnters);
     }
 
+    // A dynamic body moved each step is written to the physics once per step, and while its box stays inside the
+    // margin the broad phase keeps round it, it is not moved in the broad phase at all: small steps must still find
+    // the wall, and so must a jump far past the margin.
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(1.3f)]
+    public void A_dynamic_body_moved_each_step_and_turned_each_frame_stops_at_a_wall_it_walks_into(float stepLength)
+    {
+        using var test = new TestEngine();
+        Bodies.Box("Wall", new Vector3(3f, 0, 0), new Vector3(1, 4, 4));
+        var walker = Bodies.Ball("Walker", Vector3.Zero, gravity: false);
+        walker.Body().Constraints = RigidbodyConstraints.FreezeRotation;
+
+        for (var step = 1; step <= 200 && walker.Probe().CollisionEnters.Count == 0; step++)
+        {
+            walker.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(step * 0.1f, 0, 0);
+            walker.Body().MovePosition(walker.Transform.Position + new Vector3(stepLength, 0, 0));
+            test.Step(1, 0.02f);
+        }
+        test.Step(5, 0.02f);
+
+        Assert.Equal(["Wall"], walker.Probe().CollisionEnters);
+        Assert.InRange(walker.Transform.Position.X, 1.5f, 2.4f);
+        Assert.True(Quaternion.Dot(walker.Transform.Rotation, Quaternion.Identity) < 0.999f, "the turns reach the body");
+    }
+
     [Fact]
     public void Velocity_and_forces_move_a_body_and_drag_slows_it()
     {

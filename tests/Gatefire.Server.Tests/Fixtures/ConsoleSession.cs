@@ -12,8 +12,11 @@ internal sealed partial class ConsoleSession : IDisposable
     private ConsoleSession(Uri server)
     {
         Server = server;
-        _client = new HttpClient(new HttpClientHandler { CookieContainer = Cookies, AllowAutoRedirect = false });
+        _client = new HttpClient(new ForwardingHandler(this) { InnerHandler = new HttpClientHandler { CookieContainer = Cookies, AllowAutoRedirect = false } });
     }
+
+    /// <summary>The scheme a proxy in front would report in X-Forwarded-Proto, or null for none.</summary>
+    public string? ForwardedScheme { get; set; }
 
     public CookieContainer Cookies { get; } = new();
 
@@ -34,12 +37,15 @@ internal sealed partial class ConsoleSession : IDisposable
     }
 
     /// <summary>Opens the login page and posts its form with <paramref name="token"/>.</summary>
-    public async Task<HttpResponseMessage> SubmitLoginAsync(string token, bool withFormToken = true)
+    public async Task<HttpResponseMessage> SubmitLoginAsync(string token, bool withFormToken = true) =>
+        await PostLoginAsync(token, withFormToken ? await PageTokenAsync("/admin/login") : null);
+
+    /// <summary>Posts the login form with the form token of a login page opened before (none: null).</summary>
+    public Task<HttpResponseMessage> PostLoginAsync(string token, string? formToken)
     {
-        var formToken = await PageTokenAsync("/admin/login");
         var fields = new List<KeyValuePair<string, string>> { new("token", token) };
-        if (withFormToken) fields.Add(new("__RequestVerificationToken", formToken));
-        return await _client.PostAsync(new Uri(Server, "/admin/login"), new FormUrlEncodedContent(fields));
+        if (formToken is not null) fields.Add(new("__RequestVerificationToken", formToken));
+        return _client.PostAsync(new Uri(Server, "/admin/login"), new FormUrlEncodedContent(fields));
     }
 
     /// <summary>The anti-forgery token a page hands its script.</summary>
@@ -56,7 +62,21 @@ internal sealed partial class ConsoleSession : IDisposable
         return _client.SendAsync(request);
     }
 
+    /// <summary>Posts a page's form (the anti-forgery token in its field), as the log-out button does.</summary>
+    public Task<HttpResponseMessage> PostFormAsync(string path, string formToken) =>
+        _client.PostAsync(new Uri(Server, path), new FormUrlEncodedContent([new("__RequestVerificationToken", formToken)]));
+
     public void Dispose() => _client.Dispose();
+
+    /// <summary>Adds the proxy's scheme header to every request, a cookie container kept on the inner handler.</summary>
+    private sealed class ForwardingHandler(ConsoleSession session) : DelegatingHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            if (session.ForwardedScheme is { } scheme) request.Headers.Add("X-Forwarded-Proto", scheme);
+            return base.SendAsync(request, cancellationToken);
+        }
+    }
 
     [GeneratedRegex("<meta name=\"csrf-token\" content=\"([^\"]*)\">")]
     private static partial Regex CsrfMeta();

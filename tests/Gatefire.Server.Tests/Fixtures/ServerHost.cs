@@ -17,11 +17,15 @@ internal sealed class ServerHost : IAsyncDisposable
     private bool _stopped;
     private bool _handedOver;
 
-    private ServerHost(string root, string? postgres, string? adminToken, Microsoft.AspNetCore.Builder.WebApplication app, LogRecorder log)
+    private readonly Func<ServerOptions, ServerOptions>? _configure;
+
+    private ServerHost(string root, string? postgres, string? adminToken, Func<ServerOptions, ServerOptions>? configure,
+        Microsoft.AspNetCore.Builder.WebApplication app, LogRecorder log)
     {
         Root = root;
         Postgres = postgres;
         AdminTokenInUse = adminToken;
+        _configure = configure;
         _app = app;
         Log = log;
         BaseAddress = ServerApp.BaseAddress(app);
@@ -43,32 +47,40 @@ internal sealed class ServerHost : IAsyncDisposable
     /// <summary>The console's token, or null when the console is off.</summary>
     public string? AdminTokenInUse { get; }
 
+    /// <summary>The server's services, for the tests that drive a part of it directly.</summary>
+    public IServiceProvider Services => _app.Services;
+
     /// <param name="rateLimit">Requests per client and window; null keeps the server's default.</param>
     /// <param name="adminToken">The console's token; null leaves the console off.</param>
-    public static Task<ServerHost> StartAsync(Backend backend = Backend.Sqlite, TimeProvider? clock = null, int? rateLimit = null, string? adminToken = null) =>
-        StartInAsync(NewRoot(), backend == Backend.Postgres ? PostgresCluster.NewDatabase() : null, clock, rateLimit, adminToken);
+    /// <param name="configure">Changes the options the server starts with.</param>
+    public static Task<ServerHost> StartAsync(Backend backend = Backend.Sqlite, TimeProvider? clock = null, int? rateLimit = null, string? adminToken = null,
+        Func<ServerOptions, ServerOptions>? configure = null) =>
+        StartInAsync(NewRoot(), backend == Backend.Postgres ? PostgresCluster.NewDatabase() : null, clock, rateLimit, adminToken, configure);
 
     /// <summary>A server with the operator console on, its token <see cref="AdminToken"/>.</summary>
-    public static Task<ServerHost> StartConsoleAsync(Backend backend = Backend.Sqlite, TimeProvider? clock = null) =>
-        StartAsync(backend, clock, adminToken: AdminToken);
+    public static Task<ServerHost> StartConsoleAsync(Backend backend = Backend.Sqlite, TimeProvider? clock = null, Func<ServerOptions, ServerOptions>? configure = null) =>
+        StartAsync(backend, clock, adminToken: AdminToken, configure: configure);
 
     /// <summary>Stops this server and starts another on the same store, as a restart of the program would (with another console token when given).</summary>
     public async Task<ServerHost> RestartAsync(string? adminToken = null)
     {
         await StopAsync();
         _handedOver = true;
-        return await StartInAsync(Root, Postgres, clock: null, rateLimit: null, adminToken ?? AdminTokenInUse);
+        return await StartInAsync(Root, Postgres, clock: null, rateLimit: null, adminToken ?? AdminTokenInUse, _configure);
     }
 
     /// <summary>A second instance beside this one on the same database, with folders of its own.</summary>
     public Task<ServerHost> StartAnotherAsync()
     {
         if (Postgres is null) throw new InvalidOperationException("instances share a PostgreSQL database only");
-        return StartInAsync(NewRoot(), Postgres, clock: null, rateLimit: null, AdminTokenInUse);
+        return StartInAsync(NewRoot(), Postgres, clock: null, rateLimit: null, AdminTokenInUse, _configure);
     }
 
-    /// <summary>Runs a statement on the server's database directly, as an operator's SQL tool would.</summary>
-    public async Task ExecuteSqlAsync(string sql)
+    /// <summary>What SIGTERM starts: /healthz unhealthy for the drain time, then the host is asked to stop.</summary>
+    public Task DrainAsync() => ServerApp.DrainAndStopAsync(_app);
+
+    /// <summary>Runs statements on the server's database directly, as an operator's SQL tool would; returns the first value they give.</summary>
+    public async Task<object?> ExecuteSqlAsync(string sql)
     {
         await using System.Data.Common.DbConnection connection = Postgres is null
             ? new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(DataDir, "gatefire-dev.db")};Pooling=False")
@@ -76,7 +88,7 @@ internal sealed class ServerHost : IAsyncDisposable
         await connection.OpenAsync();
         await using var command = connection.CreateCommand();
         command.CommandText = sql;
-        await command.ExecuteNonQueryAsync();
+        return await command.ExecuteScalarAsync();
     }
 
     public async Task<Reply> SendAsync(HttpRequestMessage request)
@@ -91,11 +103,12 @@ internal sealed class ServerHost : IAsyncDisposable
         if (!_handedOver && Directory.Exists(Root)) Directory.Delete(Root, recursive: true);
     }
 
-    private static async Task<ServerHost> StartInAsync(string root, string? postgres, TimeProvider? clock, int? rateLimit, string? adminToken)
+    private static async Task<ServerHost> StartInAsync(string root, string? postgres, TimeProvider? clock, int? rateLimit, string? adminToken,
+        Func<ServerOptions, ServerOptions>? configure)
     {
         var defaults = new ServerOptions();
         var log = new LogRecorder();
-        var app = ServerApp.Build(new ServerOptions
+        var options = new ServerOptions
         {
             RateLimit = rateLimit ?? defaults.RateLimit,
             Port = 0,
@@ -105,9 +118,10 @@ internal sealed class ServerHost : IAsyncDisposable
             Clock = clock ?? TimeProvider.System,
             AdminToken = adminToken,
             ConfigureLogging = logging => logging.AddProvider(log),
-        });
+        };
+        var app = ServerApp.Build(configure is null ? options : configure(options));
         await app.StartAsync();
-        return new ServerHost(root, postgres, adminToken, app, log);
+        return new ServerHost(root, postgres, adminToken, configure, app, log);
     }
 
     /// <summary>Stops the server as Ctrl+C would: it stops accepting and lets requests in flight finish.</summary>

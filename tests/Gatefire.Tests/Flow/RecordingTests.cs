@@ -126,7 +126,10 @@ public sealed class RecordingTests : IDisposable
         Assert.Equal(2, KeptRecordings.Prune(_folder, Path.Combine(_folder, "autoplay-3-12.replay.json")));
         Assert.Equal(Enumerable.Range(3, 10).Select(n => $"autoplay-3-{n}.replay.json").Append("player.log").Order(),
             Directory.GetFiles(_folder).Select(Path.GetFileName).Order());
-        Assert.Equal(Path.Combine(_folder, "autoplay-3-1.replay.json"), KeptRecordings.NextPath(_folder, 3));
+        var number = 0;
+        Assert.Equal(Path.Combine(_folder, "autoplay-3-1.replay.json"), KeptRecordings.NextPath(_folder, 3, ref number));
+        Assert.Equal(Path.Combine(_folder, "autoplay-3-2.replay.json"), KeptRecordings.NextPath(_folder, 3, ref number));
+        Assert.Equal(Path.Combine(_folder, "autoplay-3-13.replay.json"), KeptRecordings.NextPath(_folder, 3, ref number));
 
         // One recording larger than the whole allowance pushes out every older one, and stays itself.
         var big = Path.Combine(_folder, "autoplay-4-1.replay.json");

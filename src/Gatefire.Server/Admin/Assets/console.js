@@ -1,4 +1,4 @@
-// The console's only script: it sends the parameter changes to the JSON API and shows the server's answer.
+// The console's only script: it sends the operator's changes to the JSON API and shows the server's answer.
 // Every change carries the page's anti-forgery token; the session cookie itself is never readable here.
 "use strict";
 
@@ -9,7 +9,7 @@ async function send(method, url, body) {
     method,
     credentials: "same-origin",
     headers: { "Content-Type": "application/json", "X-CSRF-TOKEN": csrf },
-    body: JSON.stringify(body),
+    body: body === undefined ? undefined : JSON.stringify(body),
   });
   const reply = await response.json().catch(() => ({}));
   if (!response.ok) throw new Error(reply.msg ?? `the server answered ${response.status}`);
@@ -60,14 +60,31 @@ for (const row of paramRows()) {
   row.querySelector("button.down").addEventListener("click", () => move(row, 1));
 }
 
-document.getElementById("add-param")?.addEventListener("submit", async e => {
-  e.preventDefault();
-  const form = e.target;
-  const fields = Object.fromEntries(new FormData(form));
+// A button with data-url sends one change (after its data-confirm question) and reloads the page.
+document.addEventListener("click", async e => {
+  const button = e.target.closest("button[data-url]");
+  if (!button || (button.dataset.confirm && !confirm(button.dataset.confirm))) return;
+  button.disabled = true;
   try {
-    await send("POST", "/admin/api/params", fields);
+    await send(button.dataset.method, button.dataset.url, button.dataset.body ? JSON.parse(button.dataset.body) : undefined);
     location.reload();
   } catch (failure) {
-    show(form.querySelector(".message"), failure.message, true);
+    show(document.getElementById("action-message"), failure.message, true);
+    button.disabled = false;
   }
 });
+
+// A form with data-url sends its fields as JSON (number inputs as numbers) and reloads the page.
+for (const form of document.querySelectorAll("form[data-url]")) {
+  form.addEventListener("submit", async e => {
+    e.preventDefault();
+    const fields = Object.fromEntries(new FormData(form));
+    for (const input of form.querySelectorAll("input[type=number]")) fields[input.name] = Number(input.value);
+    try {
+      await send(form.dataset.method, form.dataset.url, fields);
+      location.reload();
+    } catch (failure) {
+      show(form.querySelector(".message"), failure.message, true);
+    }
+  });
+}

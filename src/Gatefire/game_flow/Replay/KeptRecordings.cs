@@ -14,12 +14,16 @@ public static class KeptRecordings
 
     private const string Pattern = "autoplay-*.replay.json";
 
-    /// <summary>The path of the next recording kept for <paramref name="seed"/>; a number already taken (by an earlier run) is skipped.</summary>
-    public static string NextPath(string directory, int seed)
+    /// <summary>
+    /// The path of the next recording kept for <paramref name="seed"/>, numbered after <paramref name="number"/> (the
+    /// last one this run took, which it then becomes); a number an earlier run took is skipped.
+    /// </summary>
+    public static string NextPath(string directory, int seed, ref int number)
     {
-        for (var n = 1; ; n++)
+        while (true)
         {
-            var path = Path.Combine(directory, string.Create(CultureInfo.InvariantCulture, $"autoplay-{seed}-{n}.replay.json"));
+            number++;
+            var path = Path.Combine(directory, string.Create(CultureInfo.InvariantCulture, $"autoplay-{seed}-{number}.replay.json"));
             if (!File.Exists(path) && !Directory.Exists(path)) return path;
         }
     }

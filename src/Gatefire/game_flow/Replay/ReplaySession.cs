@@ -17,6 +17,7 @@ public class ReplaySession : Behaviour
     private static ReplayRecorder? _recorder;
     private static ReplayPlayer? _player;
     private static string? _keepDirectory;
+    private static int _keptNumber;
 
     /// <summary>True while this run plays a recording back.</summary>
     public static bool IsReplaying => _player is not null;
@@ -40,6 +41,7 @@ public class ReplaySession : Behaviour
         _recorder = null;
         _player = null;
         _keepDirectory = null;
+        _keptNumber = 0;
         ReplayMatched = true;
     }
 
@@ -49,6 +51,7 @@ public class ReplaySession : Behaviour
         _recorder = recorder;
         _player = null;
         _keepDirectory = keepDirectory;
+        _keptNumber = 0;
         engine.Tap = recorder;
     }
 
@@ -106,7 +109,8 @@ public class ReplaySession : Behaviour
             Log.Warning($"autoplay: {what}; this play is not recorded, so nothing is kept");
             return;
         }
-        var path = KeptRecordings.NextPath(_keepDirectory!, Engine.Current.Options.Seed);
+        // Numbered on from the last one kept: two kept in one frame must not share the name still free.
+        var path = KeptRecordings.NextPath(_keepDirectory!, Engine.Current.Options.Seed, ref _keptNumber);
         recorder.KeepAtFrameEnd(path, written => Log.Notice($"autoplay: {what}; the recording is kept at {written} (play it with --replay)"));
     }
 

@@ -1,9 +1,0 @@
-using System.Text.Json.Serialization;
-
-namespace Gatefire.Server.Data;
-
-/// <summary>One remote parameter as the parameter endpoint lists it.</summary>
-internal sealed record ParamUnit(
-    [property: JsonPropertyName("name")] string Name,
-    [property: JsonPropertyName("value")] string Value,
-    [property: JsonPropertyName("remark")] string Remark);
