@@ -151,7 +151,11 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
         var final = WorldSnapshot.Capture();
         foreach (var (path, written) in _pending)
         {
-            if (PlayStream is null) continue;
+            if (PlayStream is null)
+            {
+                _engine.Log.Warning($"autoplay: the play stopped being recorded before its end; nothing is kept at {path}");
+                continue;
+            }
             try
             {
                 PlayStream.KeepCopy(path, final);
