@@ -11,6 +11,7 @@ internal static class GameplayTemplates
         resources.Register(BulletTemplates.BulletPath, BulletTemplates.BuildBullet);
         resources.Register(BulletTemplates.HitPath, BulletTemplates.BuildHit);
         foreach (var kind in Enum.GetValues<EnemyKind>()) resources.Register(EnemyTemplate.PathOf(kind), () => EnemyTemplate.Build(kind));
+        resources.Register(EnemyTemplate.BossPath, EnemyTemplate.BuildBoss);
         resources.Register(GateTemplates.X8Path, GateTemplates.BuildX8);
         foreach (var kind in LevelLayouts.AllKinds()) resources.Register(kind.Path, () => GateTemplates.Build(kind));
     }

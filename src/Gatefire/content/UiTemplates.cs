@@ -27,6 +27,7 @@ internal static class UiTemplates
         resources.Register(ShopBuilder.StagePath, ShopBuilder.BuildStage);
         resources.Register(PanelFolder + GameConst.DAILY, DailyBuilder.Build);
         resources.Register(PanelFolder + GameConst.PAUSE, PauseBuilder.Build);
+        resources.Register(PanelFolder + GameConst.ENDING, BuildEnding);
     }
 
     private static GameObject BuildRoot()
@@ -142,14 +143,17 @@ internal static class UiTemplates
         var playing = panel.AddComponent<PlayingUI>();
         var t = panel.Transform;
 
-        var wash = Picture(t, "StruckWash", Center, new Vector2(1080f, 1920f), Vector2.Zero, new Color(0.9f, 0.1f, 0.1f, 0f));
-        panel.AddComponent<StruckFlash>().wash = wash;
+        panel.AddComponent<StruckFlash>().vignette = Vignette(t);
 
         // The hand's own picture is clear: it holds the caption (its first child, which stays put while the hand
         // travels) and the finger-shaped parts drawn over it.
         playing.hand = Picture(t, "Hand", Bottom, new Vector2(110f, 150f), new Vector2(150f, 560f), Color.Clear, RoundedSprite);
-        var hint = Label(playing.hand.Transform, "Hint", Center, new Vector2(860f, 140f), new Vector2(-150f, -430f), "", 50, bold: true);
-        Localize(hint, "把算术门拖到炮上", "Drag a gate onto the gun");
+        var captions = Node(playing.hand.Transform, "Captions", Center, new Vector2(860f, 140f), new Vector2(-150f, -430f));
+        playing.dragCaption = Label(captions.Transform, "Hint", Center, new Vector2(860f, 140f), Vector2.Zero, "", 50, bold: true);
+        Localize(playing.dragCaption, "把算术门拖到炮上", "Drag a gate onto the gun");
+        playing.mergeCaption = Label(captions.Transform, "MergeHint", Center, new Vector2(960f, 140f), Vector2.Zero, "", 50, bold: true);
+        Localize(playing.mergeCaption, "相同的门合成更强的门", "Drop the same gate on it to merge");
+        playing.mergeCaption.GameObject.SetActive(false);
         DragTrail(playing.hand.Transform);
         Finger(playing.hand.Transform);
 
@@ -166,11 +170,64 @@ internal static class UiTemplates
             Picture(pause.pauseButton.Transform, "Bar", Center, new Vector2(18f, 60f), new Vector2(i * 17f, 0f), Color.White, RoundedSprite);
         }
 
+        BossBar(t);
+        BossBanner(panel);
+
         playing.victoryBut = Press(t, "DebugVictory", Top, new Vector2(300f, 110f), new Vector2(-180f, -260f), Green, "WIN", 50);
         playing.defeatBut = Press(t, "DebugDefeat", Top, new Vector2(300f, 110f), new Vector2(180f, -260f), Red, "LOSE", 50);
         playing.victoryBut.GameObject.SetActive(Application.IsDebug);
         playing.defeatBut.GameObject.SetActive(Application.IsDebug);
         return panel;
+    }
+
+    // Red bands along the four edges, each a stack of strips that overlap towards the edge, so the red deepens
+    // outwards and fades to nothing a fifth of the way in.
+    private static CanvasGroup Vignette(Transform panel)
+    {
+        const int strips = 12;
+        var holder = Root("StruckVignette", panel);
+        var red = Color.FromBytes(0xE8, 0x2A, 0x2A);
+        for (var i = 1; i <= strips; i++)
+        {
+            var depth = 240f * i / strips;
+            var tint = red.WithAlpha(0.075f);
+            Picture(holder.Transform, "Left", new Vector2(0f, 0.5f), new Vector2(depth, 1920f), new Vector2(depth / 2f, 0f), tint);
+            Picture(holder.Transform, "Right", new Vector2(1f, 0.5f), new Vector2(depth, 1920f), new Vector2(-depth / 2f, 0f), tint);
+            Picture(holder.Transform, "Top", Top, new Vector2(1080f, depth), new Vector2(0f, -depth / 2f), tint);
+            Picture(holder.Transform, "Bottom", Bottom, new Vector2(1080f, depth), new Vector2(0f, depth / 2f), tint);
+        }
+        return holder.AddComponent<CanvasGroup>();
+    }
+
+    // Under the wave counter and the enemies-left bar: the track, the white trail and the red fill, with the
+    // boss's name on it.
+    private static void BossBar(Transform panel)
+    {
+        var size = new Vector2(860f, 52f);
+        var holder = Node(panel, "BossHealth", Top, size, new Vector2(0f, -250f));
+        var health = holder.AddComponent<BossHealthBar>();
+        var bar = Node(holder.Transform, "Bar", Center, size, Vector2.Zero);
+        Picture(bar.Transform, "Rim", Center, size + new Vector2(12f, 12f), Vector2.Zero, TextOutline.Dark, RoundedSprite);
+        Picture(bar.Transform, "Track", Center, size, Vector2.Zero, TextOutline.Dark, RoundedSprite);
+        health.trail = Picture(bar.Transform, "Trail", Center, size, Vector2.Zero, Color.White, RoundedSprite);
+        health.trail.FillMethod = FillMethod.Horizontal;
+        health.fill = Picture(bar.Transform, "Fill", Center, size, Vector2.Zero, BossRed, RoundedSprite);
+        health.fill.FillMethod = FillMethod.Horizontal;
+        Label(bar.Transform, "Name", Center, size, Vector2.Zero, "BOSS", 40, Color.White, bold: true);
+        health.bar = bar;
+        bar.SetActive(false);
+    }
+
+    private static readonly Color BossRed = Color.FromBytes(0xE8, 0x41, 0x3C);
+
+    // A red band across the road with "BOSS" on it, parked where it rests; the banner slides it in and out.
+    private static void BossBanner(GameObject panel)
+    {
+        var band = Picture(panel.Transform, "BossBanner", Center, new Vector2(1080f, 230f), new Vector2(0f, 330f), BossRed.WithAlpha(0.92f));
+        Picture(band.Transform, "EdgeTop", Top, new Vector2(1080f, 12f), new Vector2(0f, -6f), TextOutline.Dark);
+        Picture(band.Transform, "EdgeBottom", Bottom, new Vector2(1080f, 12f), new Vector2(0f, 6f), TextOutline.Dark);
+        Label(band.Transform, "Title", Center, new Vector2(1080f, 200f), Vector2.Zero, "BOSS", 140, Color.White, bold: true);
+        panel.AddComponent<BossBanner>().band = band.RectTransform;
     }
 
     private static GameObject BuildVictory()
@@ -262,5 +319,43 @@ internal static class UiTemplates
         defeat.nextButton = card.Main("RETRY", 86);
         Localize(defeat.nextButton.GetComponentInChildren<Text>(includeInactive: true)!, "重试", "RETRY");
         return panel;
+    }
+
+    private static GameObject BuildEnding()
+    {
+        var panel = Root(GameConst.ENDING);
+        var ending = panel.AddComponent<EndingUI>();
+
+        var card = CardBuilder.Open(panel.Transform, "ALL CLEAR!", Gold, new Vector2(CardBuilder.DefaultWidth, 1080f));
+        Localize(card.Title, "全部通关！", "ALL CLEAR!");
+        ending.cleared = card.Line("Cleared", card.BelowTitle - 30f, "All levels cleared", 60);
+        Trophy(card.Panel.Transform, new Vector2(0f, 70f));
+        // The stars and the coins of the whole sequence, side by side under the cup.
+        var totals = card.Panel.Transform;
+        Picture(totals, "StarIcon", Center, new Vector2(84f, 84f), new Vector2(-290f, -150f), Gold, StarRowBuilder.StarSprite);
+        ending.stars = Label(totals, "Stars", Center, new Vector2(260f, 100f), new Vector2(-110f, -150f), "0 / 60", 60, Gold, bold: true, alignment: TextAnchor.MiddleLeft);
+        var counter = CoinCounter(totals, Center, new Vector2(250f, -150f));
+        counter.Color = Gold;
+        ending.coins = counter;
+        ending.playAgain = card.Main("PLAY AGAIN", 80);
+        Localize(ending.playAgain.GetComponentInChildren<Text>(includeInactive: true)!, "再玩一遍", "PLAY AGAIN");
+        return panel;
+    }
+
+    // A gold cup on a dark plinth, with a star on its bowl: the ending's reward.
+    private static void Trophy(Transform parent, Vector2 at)
+    {
+        var holder = Node(parent, "Trophy", Center, new Vector2(300f, 300f), at);
+        var t = holder.Transform;
+        var rim = TextOutline.Dark;
+        Picture(t, "HandleL", Center, new Vector2(110f, 110f), new Vector2(-95f, 50f), rim, CircleSprite);
+        Picture(t, "HandleR", Center, new Vector2(110f, 110f), new Vector2(95f, 50f), rim, CircleSprite);
+        Picture(t, "HandleHoleL", Center, new Vector2(60f, 60f), new Vector2(-95f, 50f), CardBuilder.PanelWhite, CircleSprite);
+        Picture(t, "HandleHoleR", Center, new Vector2(60f, 60f), new Vector2(95f, 50f), CardBuilder.PanelWhite, CircleSprite);
+        Picture(t, "BowlRim", Center, new Vector2(190f, 190f), new Vector2(0f, 50f), rim, Sprite.Rounded("trophy_bowl_rim", 70f));
+        Picture(t, "Bowl", Center, new Vector2(176f, 176f), new Vector2(0f, 50f), Gold, Sprite.Rounded("trophy_bowl", 64f));
+        Picture(t, "Stem", Center, new Vector2(56f, 64f), new Vector2(0f, -64f), Gold, Sprite.Rounded("trophy_stem", 10f));
+        Picture(t, "Plinth", Center, new Vector2(190f, 56f), new Vector2(0f, -118f), rim, Sprite.Rounded("trophy_plinth", 14f));
+        Label(t, "Star", Center, new Vector2(176f, 150f), new Vector2(0f, 50f), "★", 110, Color.White, bold: true);
     }
 }

@@ -35,6 +35,8 @@ public class Enemy : Behaviour
     public ParticleSystem? _mParticleSystem2;
     public int grade = 1;
     public TextMesh? ui_text;
+    /// <summary>The boss of a level: its size follows its grade without the cap of the other enemies.</summary>
+    public bool boss;
 
     /// <summary>Raised at every counted hit on any enemy (the play report times the first one).</summary>
     public static Action? OnCountedHit;
@@ -77,7 +79,7 @@ public class Enemy : Behaviour
             skinned.materials = _gradePaint;
         }
         if (ui_text.IsAlive()) ui_text.Text = tag2.ToString(CultureInfo.InvariantCulture);
-        Transform.LocalScale = new Vector3(EnemyRules.Scale(tag2) * size);
+        Transform.LocalScale = new Vector3((boss ? EnemyRules.BossScale(tag2) : EnemyRules.Scale(tag2)) * size);
         if (_rigidbody.IsAlive()) _rigidbody.UseGravity = true;
         if (_collider.IsAlive()) _collider.Enabled = true;
         if (_animator.IsAlive()) _animator.Play("Running");

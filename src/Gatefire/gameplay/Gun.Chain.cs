@@ -121,6 +121,25 @@ public partial class Gun
         isMultiplier = false;
     }
 
+    /// <summary>
+    /// The gate on the chain that <paramref name="gate"/> would merge into if it were let go over the gun now: the top
+    /// of the merge stack when it matches and the gun would take the drop; none otherwise.
+    /// </summary>
+    public Multiplier? MergeTarget(Multiplier gate) =>
+        isSynthesis && synthesis.Count > 0 && SameGate(synthesis[^1], gate) && AnswerDrop() == GateDrop.Taken ? synthesis[^1] : null;
+
+    /// <summary>The value the merge of <paramref name="gate"/> into the top of the stack ends with, the cascade down the stack included.</summary>
+    public int MergedValue(Multiplier gate)
+    {
+        if (synthesis.Count == 0) return gate.multiple;
+        var value = synthesis[^1].multiple + gate.multiple;
+        for (var i = synthesis.Count - 2; i >= 0 && synthesis[i]._arithmetic == gate._arithmetic && synthesis[i].multiple == value; i--)
+        {
+            value += synthesis[i].multiple;
+        }
+        return value;
+    }
+
     private static bool SameGate(Multiplier a, Multiplier b) => a._arithmetic == b._arithmetic && a.multiple == b.multiple;
 
     /// <summary>Merges <paramref name="tag1"/> into <paramref name="tag2"/>: a swell, the values added, then maybe the x8 gate.</summary>

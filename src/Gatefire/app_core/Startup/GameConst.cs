@@ -9,6 +9,7 @@ public static class GameConst
     public const string PLAYING = "PlayingGame";
     public const string VICTORY = "VictoryGame";
     public const string DEFEAT = "DefeatGame";
+    public const string ENDING = "EndingGame";
     public const string REWARD = "RewardGame";
     public const string SHOP = "ShopGame";
     public const string DAILY = "DailyGame";

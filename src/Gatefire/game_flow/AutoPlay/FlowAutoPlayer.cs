@@ -66,7 +66,9 @@ public class FlowAutoPlayer : Behaviour
         {
             EAppState.home => (ui?.GetUIBase(GameConst.LOGIN) as LoginUI)?.start,
             EAppState.game when Application.IsDebug && Time.Elapsed - _stateSince >= DebugVictoryAfter => (ui?.GetUIBase(GameConst.PLAYING) as PlayingUI)?.victoryBut,
-            EAppState.victory => (ui?.GetUIBase(GameConst.VICTORY) as VictoryUI)?.videoButton,
+            EAppState.victory => (ui?.GetUIBase(GameConst.ENDING) as EndingUI)?.playAgain is { } again && again.IsInteractable()
+                ? again
+                : (ui?.GetUIBase(GameConst.VICTORY) as VictoryUI)?.videoButton,
             EAppState.defeat => (ui?.GetUIBase(GameConst.DEFEAT) as DefeatUI)?.nextButton,
             _ => null,
         };

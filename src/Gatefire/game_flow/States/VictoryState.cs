@@ -30,5 +30,7 @@ public class VictoryState : APPState
         base.EndState();
         ActionTool.GameAction.Game_Over?.Invoke();
         UIManager.instance?.CloseUI(GameConst.VICTORY);
+        // The ending card exists only once the last level has been won.
+        UIManager.instance?.GetUIBase(GameConst.ENDING)?.Close();
     }
 }

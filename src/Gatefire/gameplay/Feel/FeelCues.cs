@@ -29,6 +29,9 @@ public static class FeelCues
     /// <summary>A gate went onto a gun's chain.</summary>
     public static Action<Multiplier>? GateAttached;
 
+    /// <summary>The level's boss came onto the field.</summary>
+    public static Action<Enemy>? BossArrived;
+
     /// <summary>A flying reward coin reached the coin counter.</summary>
     public static Action? CoinLanded;
 
@@ -41,6 +44,7 @@ public static class FeelCues
     public static void Reset()
     {
         CoinLanded = null;
+        BossArrived = null;
         StarLanded = null;
         ChoiceRefused = null;
         GateRefused = null;

@@ -43,7 +43,8 @@ public class FeelEffects : Behaviour
         _onDown = OnDown;
         _onMerged = OnMerged;
         _onStruck = OnStruck;
-        _onRefused = gun => Popup("FULL", gun.Transform.Position + new Vector3(0f, 1.5f, 0f), new Color(1f, 0.35f, 0.3f), 1.7f);
+        // Beside the gun, over its hearts: clear of the chain of gates in front of the muzzle.
+        _onRefused = gun => Popup("FULL", gun.Transform.Position + FullOffset, new Color(1f, 0.35f, 0.3f), 1.9f);
         FeelCues.GunStruck += _onStruck;
         FeelCues.GateRefused += _onRefused;
         FeelCues.EnemyHit += _onHit;
@@ -125,6 +126,7 @@ public class FeelEffects : Behaviour
         if (golden) EmitAt(sparks, at, new Color(1f, 0.9f, 0.4f), 24);
     }
 
+    private static readonly Vector3 FullOffset = new(-4.6f, 1.6f, -1.6f);
     private static readonly Color SplitPuff = new(1f, 1f, 1f, 0.85f);
     private static readonly Color HitSpark = new(1f, 0.85f, 0.35f);
     private static readonly Color WhiteRing = new(0.85f, 0.55f, 1f);
