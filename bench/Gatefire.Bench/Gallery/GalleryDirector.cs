@@ -223,15 +223,17 @@ internal sealed class GalleryDirector : Behaviour
         Application.Quit();
     }
 
-    // A player seven levels in, with stars on each, two looks bought and coins to spend; written while the next level
-    // loads, so its start panel shows them.
+    // A player who has won every level before the one loading next, with stars on each, two looks bought and coins to
+    // spend; written while that level loads, so its start panel shows them.
     private static void SomeLevelsIn(LevelManager levels)
     {
-        int[] stars = [3, 3, 2, 3, 1, 2, 3];
-        for (var i = 0; i < stars.Length; i++)
+        int[] stars = [3, 3, 2, 3, 1, 2, 3, 3, 2, 3];
+        var won = levels.LevelNumber(levels.GetNextSceneID()) - 1;
+        for (var i = 0; i < won; i++)
         {
-            LevelStars.Keep("Level" + (i + 1), stars[i]);
-            levels._JSONData.Save("Level" + (i + 1), true);
+            var id = levels._levelSequence.levelid[i];
+            LevelStars.Keep(id, stars[i % stars.Length]);
+            levels._JSONData.Save(id, true);
         }
         levels._JSONData.CreatJson(levels._JSONData.JsonName);
         var catalogue = GunLookCatalogue.Current;

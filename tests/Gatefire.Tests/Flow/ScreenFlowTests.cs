@@ -317,6 +317,7 @@ public class ScreenFlowTests
     public void Winning_the_last_level_shows_the_ending_card_after_its_reward_and_its_button_starts_over()
     {
         using var game = new GameTestEngine(debug: true).UntilHome();
+        LevelStars.Keep("Level3", 2);
         GameTestEngine.Manager.levelManager!.OpenLevel("Level20", null);
         game.StepUntil(() => SceneManager.ActiveSceneName == "Level20" && GameTestEngine.State == EAppState.home);
         game.Tap(Login.start!);
@@ -327,6 +328,7 @@ public class ScreenFlowTests
         Assert.False(Victory.GameObject.ActiveSelf);
         Assert.Equal("All 20 levels cleared", ending.cleared!.Value);
         Assert.Equal(GameData.CoinsStr, ending.coins!.Value);
+        Assert.Equal($"{2 + StarAward.Current.Earned} / 60", ending.stars!.Value);
         Assert.Equal("Level20", SceneManager.ActiveSceneName);
 
         game.StepSeconds(CardMotion.DropSeconds);

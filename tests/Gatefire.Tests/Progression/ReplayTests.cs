@@ -118,4 +118,22 @@ public class ReplayTests
         game.StepSeconds(1.5f);
         Assert.Equal(0f, Map.Offset);
     }
+
+    [Fact]
+    public void A_replay_of_the_last_level_goes_back_to_the_level_the_map_had_not_to_the_ending()
+    {
+        using var game = new GameTestEngine().UntilHome();
+        LevelStars.Keep("Level20", 1);
+        var manager = GameTestEngine.Manager;
+
+        LevelReplay.Current.Start("Level20");
+        game.StepUntil(() => GameTestEngine.State == EAppState.game);
+        manager.GameChangeState(EAppState.victory);
+        game.Tap(GameTestEngine.Panel<VictoryUI>(GameConst.VICTORY).videoButton!);
+        game.StepUntil(() => GameTestEngine.State == EAppState.home);
+
+        Assert.Equal("Level1", SceneManager.ActiveSceneName);
+        Assert.Null(UIManager.instance!.GetUIBase(GameConst.ENDING));
+        Assert.All(manager.levelManager._JSONData.data.levelJsonData.levelInfos, info => Assert.False(info.level_finish));
+    }
 }
