@@ -53,6 +53,9 @@ public sealed record GameOptions
     /// <summary>Write a recording of the run here when it ends.</summary>
     public string? Record { get; init; }
 
+    /// <summary>Every log line on the console, not only notices and the first of each kind of warning or error.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Play this recording back instead of reading the pointer.</summary>
     public string? Replay { get; init; }
 

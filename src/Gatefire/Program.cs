@@ -134,6 +134,7 @@ public static class Program
             Seed = seed,
             Debug = options.Debug,
             Offline = replay is not null,
+            VerboseConsole = options.Verbose,
         });
         GameOptions.Current = options;
         if (options.PlayerAtTheWindow) DailyClock.Use(DailyClock.Local());
@@ -145,7 +146,7 @@ public static class Program
         if (replay is not null)
         {
             ReplaySession.Replay(engine, replay);
-            engine.Log.Info($"replay: {options.Replay} ({replay.FrameCount} frames from frame {replay.FirstFrame}) in the temporary data directory {dataDirectory}; the run is offline");
+            engine.Log.Notice($"replay: {options.Replay} ({replay.FrameCount} frames from frame {replay.FirstFrame}) in the temporary data directory {dataDirectory}; the run is offline");
         }
         else if (recording)
         {

@@ -9,7 +9,7 @@ namespace Gatefire.Bench.Gallery;
 
 /// <summary>
 /// Plays the real game through the moments worth a picture and asks for one capture each: the start panel, the
-/// settings fold-out, the first second of play with the hand, a defeat, then on a merge-mode level a held gate with
+/// settings fold-out and its volumes, the first second of play with the hand, the pause card and its count, a defeat, then on a merge-mode level a held gate with
 /// the merge hint, the merges, the x8 gate, a hit, a split, a death and a busy crowd; then a boss level with the boss
 /// announced, its fall and the victory with its coins in flight, and the ending card after the last level. Waiting is
 /// sped up; every capture is taken at normal speed.
@@ -75,6 +75,12 @@ internal sealed class GalleryDirector : Behaviour
             yield return Seconds(0.1f);
             yield return Capture("10-settings-open");
             settings.but_sound.GetComponent<Button>()!.OnClick.Invoke();
+            // The volumes moved off full, as a player would leave them.
+            var volumes = settings.bg.GetComponentsInChildren<VolumeSlider>();
+            foreach (var volume in volumes) volume.slider.Value = volume.kind switch { VolumeKind.Music => 0.6f, VolumeKind.Effects => 0.85f, _ => 0.9f };
+            yield return Seconds(0.1f);
+            yield return Capture("settings-volume");
+            foreach (var volume in volumes) volume.slider.Value = 1f;
             settings.set.OnClick.Invoke();
             yield return Seconds(0.6f);
         }
@@ -85,6 +91,16 @@ internal sealed class GalleryDirector : Behaviour
         // Half way through a pass of the hand, with its trail behind it.
         while (Time.Elapsed % DragHint.Cycle is < 0.8f or > 0.9f) yield return null;
         yield return Capture("02b-hand-mid-drag");
+
+        // The pause card over the frozen play, then the count back in; the pause holds game time, so these waits are real time.
+        var pause = FindObjectOfType<GamePause>()!;
+        pause.Pause();
+        yield return new WaitForSecondsRealtime(CardMotion.DropSeconds + 0.15f);
+        yield return Capture("pause");
+        pause.BeginCountdown();
+        yield return new WaitForSecondsRealtime(0.35f);
+        yield return Capture("pause-countdown");
+        yield return new WaitForSecondsRealtime(GamePause.CountdownSeconds);
 
         var gun = FindObjectOfType<Gun>()!;
         gun.OnAttacked();

@@ -137,7 +137,8 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
         yield return new WaitUntil(() => request.IsDone);
         if (!request.Succeeded)
         {
-            Log.Error("www.url is " + request.Url + ". error:" + request.Error);
+            Log.Write(LogLevel.Error, "www.url is " + request.Url + ". error:" + request.Error, request.Unreachable ? ConsoleUse.Explained : ConsoleUse.ByKind);
+            if (request.Unreachable && Engine.CurrentOrNull?.Log is { } log) Services.PublisherReach.Offline(log, request.Url);
             IsUpdating = false;
             finishAction?.Invoke(false, request.Error);
             yield break;

@@ -22,7 +22,13 @@ public sealed class TestSDK : Singleton<TestSDK>
     private const int ChineseProbe = 0x4E2D;
     private const float TextFieldWidth = 80f;
 
-    /// <summary>Label size as a share of the button height; a label still too wide for its button is shrunk to fit when drawn.</summary>
+    /// <summary>The least button height: three lines of a 12-pixel caption and a margin.</summary>
+    private const float MinButtonHeight = 46f;
+
+    /// <summary>The longest message the label shows; a whole ranking reply is cut, so it stays inside the panel.</summary>
+    private const int MessageBudget = 240;
+
+    /// <summary>Label size as a share of the button height; a label still too wide for its button breaks into lines, then shrinks.</summary>
     private const float FontShare = 0.45f;
 
     public static float coef = 0.04f;
@@ -63,7 +69,9 @@ public sealed class TestSDK : Singleton<TestSDK>
         startPos_x = coef * w;
         startPos_y = coef * w;
         buttonSize_Width = 2 * w * coef;
-        buttonSize_Height = 1.2f * w * coef;
+        // Tall enough for a caption of three lines at the smallest size that reads: on a narrow window the width
+        // the grid leaves a button would otherwise shrink "GetServerTime" to a few pixels.
+        buttonSize_Height = MathF.Max(1.2f * w * coef, MinButtonHeight);
         interval_x = 0.4f * w * coef;
         interval_y = 0.4f * w * coef;
         var size = "屏幕宽高：x：" + w + "y:" + h;
@@ -148,7 +156,8 @@ public sealed class TestSDK : Singleton<TestSDK>
 
     private void ShowMessage(string message)
     {
-        if (logLabel.IsAlive()) logLabel.Value = message;
+        if (!logLabel.IsAlive()) return;
+        logLabel.Value = message.Length <= MessageBudget ? message : message[..(MessageBudget - 3)] + "...";
     }
 
     private static void LogResult(bool result) => Log.Error(result ? "True" : "False");

@@ -143,9 +143,9 @@ public static class HttpUtils
             {
                 reply = Upload(url, filePath, fileName);
             }
-            catch (Exception)
+            catch (Exception ex)
             {
-                HttpWorker.Report(log, UploadFailure);
+                PublisherReach.Failed(log, UploadFailure, url, ex);
                 reply = "";
             }
             callback(reply);
@@ -189,9 +189,9 @@ public static class HttpUtils
             reply = HttpTransport.Send(HttpTransport.Shared, request, timeout);
             return true;
         }
-        catch (Exception)
+        catch (Exception ex)
         {
-            HttpWorker.Report(log, GetFailure);
+            PublisherReach.Failed(log, GetFailure, requestUrl, ex);
             reply = "";
             return false;
         }
@@ -211,9 +211,9 @@ public static class HttpUtils
             reply = HttpTransport.Send(HttpTransport.Shared, request, HttpTransport.DefaultTimeout);
             return true;
         }
-        catch (Exception)
+        catch (Exception ex)
         {
-            HttpWorker.Report(log, PostFailure);
+            PublisherReach.Failed(log, PostFailure, url, ex);
             reply = "";
             return false;
         }

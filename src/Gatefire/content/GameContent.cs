@@ -21,10 +21,13 @@ public static class GameContent
         return scenes;
     }
 
+    /// <summary>The Chinese font the game ships for its own texts, under the resources folder.</summary>
+    public const string ChineseFont = "Fonts/CJK/NotoSansCJKsc-Bold-Subset.otf";
+
     /// <summary>
-    /// Registers the templates with <paramref name="engine"/>, clears the game's static hooks and makes
-    /// <paramref name="levels"/> (read from the engine's folders when not given) the level data of the run: the level
-    /// records and the sequence load from their usual resource paths as these files.
+    /// Registers the templates and the shipped Chinese font with <paramref name="engine"/>, clears the game's static
+    /// hooks and makes <paramref name="levels"/> (read from the engine's folders when not given) the level data of the
+    /// run: the level records and the sequence load from their usual resource paths as these files.
     /// </summary>
     public static void Register(Engine engine, LevelData? levels = null)
     {
@@ -34,6 +37,7 @@ public static class GameContent
         engine.Resources.Register(GameConst.PATH_levelConfiguration, () => levels.Configuration);
         engine.Resources.Register(GameConst.PATH_levelSequence, () => levels.Sequence);
         GameStatics.ResetAll();
+        engine.Fonts.ShippedFallbackFile = Path.Combine(engine.Options.ResourcesDirectory, ChineseFont);
         UiTemplates.Register(engine.Resources);
         GameplayTemplates.Register(engine.Resources, levels);
     }

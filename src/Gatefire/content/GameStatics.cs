@@ -31,5 +31,6 @@ internal static class GameStatics
         FlowAutoPlayer.DuringPlay = null;
         CurveTool.ShowLine = null;
         ThrowingUser.ThrowingIsAllowed = null;
+        ReplaySession.Reset();
     }
 }

@@ -26,6 +26,7 @@ internal static class UiTemplates
         resources.Register(PanelFolder + GameConst.SHOP, ShopBuilder.Build);
         resources.Register(ShopBuilder.StagePath, ShopBuilder.BuildStage);
         resources.Register(PanelFolder + GameConst.DAILY, DailyBuilder.Build);
+        resources.Register(PanelFolder + GameConst.PAUSE, PauseBuilder.Build);
         resources.Register(PanelFolder + GameConst.ENDING, BuildEnding);
     }
 
@@ -160,6 +161,14 @@ internal static class UiTemplates
         var bar = Node(t, "EnemiesLeft", Top, new Vector2(620f, 30f), new Vector2(0f, -180f));
         Picture(bar.Transform, "Track", Center, new Vector2(620f, 30f), Vector2.Zero, new Color(0f, 0f, 0f, 0.35f), RoundedSprite);
         playing.enemiesLeft = Picture(bar.Transform, "Fill", Center, new Vector2(620f, 30f), Vector2.Zero, Red, RoundedSprite);
+
+        // Top left, where the menu button sits on the start panel; the card it opens covers it.
+        var pause = panel.AddComponent<GamePause>();
+        pause.pauseButton = Press(t, "Pause", TopLeft, new Vector2(120f, 120f), new Vector2(120f, -110f), new Color(0.22f, 0.24f, 0.32f), "", 0);
+        for (var i = -1; i <= 1; i += 2)
+        {
+            Picture(pause.pauseButton.Transform, "Bar", Center, new Vector2(18f, 60f), new Vector2(i * 17f, 0f), Color.White, RoundedSprite);
+        }
 
         BossBar(t);
         BossBanner(panel);

@@ -13,6 +13,7 @@ public class CardTests
     [Theory]
     [InlineData(GameConst.VICTORY)]
     [InlineData(GameConst.DEFEAT)]
+    [InlineData(GameConst.PAUSE)]
     [InlineData(GameConst.SHOP)]
     [InlineData(GameConst.DAILY)]
     [InlineData(GameConst.ENDING)]

@@ -53,4 +53,25 @@ public class PlayLogTests
 
         Assert.Equal(("Level1", PlayRecord.Defeat, 0, 0, 0), Assert.Single(records) is var lost ? (lost.Level, lost.Result, lost.Hearts, lost.Stars, lost.Chain) : default);
     }
+
+    [Fact]
+    public void A_play_restarted_from_the_pause_card_is_given_up_and_its_length_leaves_the_pause_out()
+    {
+        var records = new List<PlayRecord>();
+        using var game = new GameTestEngine().UntilHome();
+        PlayLog.Current.Reporter = records.Add;
+        GameTestEngine.Manager.GameChangeState(EAppState.game);
+        game.StepSeconds(2f);
+        var pause = GameTestEngine.Panel<PlayingUI>(GameConst.PLAYING).GetComponent<GamePause>()!;
+
+        pause.Pause();
+        game.StepSeconds(3f);
+        game.Tap(GameTestEngine.Panel<PauseUI>(GameConst.PAUSE).restart);
+        game.StepUntil(() => GameTestEngine.State == EAppState.game);
+
+        var quit = Assert.Single(records);
+        Assert.Equal(("Level1", PlayRecord.Quit), (quit.Level, quit.Result));
+        Assert.InRange(quit.Seconds, 1.9f, 2.2f);
+        Assert.True(PlayLog.Current.Playing);
+    }
 }

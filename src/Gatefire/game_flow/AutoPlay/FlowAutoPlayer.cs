@@ -52,7 +52,7 @@ public class FlowAutoPlayer : Behaviour
             // The end of a level with a digest of the whole game: runs with the same seed must log the same one.
             if (state is EAppState.victory or EAppState.defeat)
             {
-                Log.Info($"autoplay: {state} in {SceneManager.ActiveSceneName} at frame {Time.FrameCount}, state {StateDigest.Of():x16}");
+                Log.Notice($"autoplay: {state} in {SceneManager.ActiveSceneName} at frame {Time.FrameCount}, state {StateDigest.Of():x16}");
             }
         }
         if (state == EAppState.game && DuringPlay is { } play)
@@ -77,7 +77,7 @@ public class FlowAutoPlayer : Behaviour
 
     private void Press(Button button, EAppState state)
     {
-        Log.Info($"autoplay: {state} in {SceneManager.ActiveSceneName}, pressing {button.Name} (coins {GameData.Coins})");
+        Log.Notice($"autoplay: {state} in {SceneManager.ActiveSceneName}, pressing {button.Name} (coins {GameData.Coins})");
         _pointer!.Press(button.GetComponent<RectTransform>()!.ScreenRect.Center, frames: 0);
         _releasePending = true;
         _lastPress = Time.Elapsed;

@@ -81,7 +81,7 @@ public class PlayReport : Behaviour
         var level = GameManager.instance?.levelManager?.level_info?.levelID ?? "?";
         var seconds = Time.Elapsed - _startedAt;
         var firstHit = float.IsNaN(_firstHit) ? -1f : _firstHit;
-        Log.Info(string.Create(CultureInfo.InvariantCulture,
+        Log.Notice(string.Create(CultureInfo.InvariantCulture,
             $"{Prefix}{level} {result} after {seconds:0.0} s, first hit {firstHit:0.0} s, full {_fullSeconds:0.0} s"));
         _startedAt = float.NaN;
     }

@@ -19,12 +19,31 @@ public class ReplaySession : Behaviour
     private static string? _keepDirectory;
     private static int _keptNumber;
 
+    /// <summary>True while this run plays a recording back.</summary>
+    public static bool IsReplaying => _player is not null;
+
+    /// <summary>A pause asked for by a key or the focus on this frame, for the recording.</summary>
+    public static void NotePause(PauseRequest request) => _recorder?.Pause(Time.FrameCount, request);
+
+    /// <summary>The pause the recording asked for on this frame, in a replay.</summary>
+    public static PauseRequest RecordedPause() => _player?.PauseAt(Time.FrameCount) ?? PauseRequest.None;
+
     /// <summary>False after a replay that did not end in the recorded state.</summary>
     public static bool ReplayMatched { get; private set; } = true;
 
     [NotCloned] private RunProgress _progress = new();
     [NotCloned] private bool _stallKept;
     [NotCloned] private Action? _onDefeat;
+
+    /// <summary>Forgets the last run's recording or replay, so that the next engine of the process starts plain.</summary>
+    public static void Reset()
+    {
+        _recorder = null;
+        _player = null;
+        _keepDirectory = null;
+        _keptNumber = 0;
+        ReplayMatched = true;
+    }
 
     /// <summary>Records this run through <paramref name="recorder"/>; plays are kept in <paramref name="keepDirectory"/> (null: none).</summary>
     public static void Record(Engine engine, ReplayRecorder recorder, string? keepDirectory)
@@ -92,7 +111,7 @@ public class ReplaySession : Behaviour
         }
         // Numbered on from the last one kept: two kept in one frame must not share the name still free.
         var path = KeptRecordings.NextPath(_keepDirectory!, Engine.Current.Options.Seed, ref _keptNumber);
-        recorder.KeepAtFrameEnd(path, written => Log.Info($"autoplay: {what}; the recording is kept at {written} (play it with --replay)"));
+        recorder.KeepAtFrameEnd(path, written => Log.Notice($"autoplay: {what}; the recording is kept at {written} (play it with --replay)"));
     }
 
     public override void OnApplicationQuit()
@@ -102,7 +121,7 @@ public class ReplaySession : Behaviour
         {
             var difference = _player.Difference();
             ReplayMatched = difference is null;
-            if (difference is null) Log.Info("replay: ended in the recorded state");
+            if (difference is null) Log.Notice("replay: ended in the recorded state");
             else Log.Error($"replay: the final state differs from the recording, {difference}");
         }
     }

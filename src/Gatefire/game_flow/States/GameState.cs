@@ -5,12 +5,12 @@ using OrbelGameFramework;
 
 namespace Gatefire.GameFlow;
 
-/// <summary>A level is being played.</summary>
+/// <summary>A level is being played. Besides its end in a victory or a defeat, play can be given up from the pause card (home: the level restarts).</summary>
 public class GameState : APPState
 {
     public override EAppState thisState => EAppState.game;
 
-    public override List<EAppState> nextStates => [EAppState.victory, EAppState.defeat];
+    public override List<EAppState> nextStates => [EAppState.victory, EAppState.defeat, EAppState.home];
 
     public override void StartState(AStateMachine machine)
     {
