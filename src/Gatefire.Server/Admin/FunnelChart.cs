@@ -12,15 +12,19 @@ namespace Gatefire.Server.Admin;
 /// </summary>
 internal static class FunnelChart
 {
+    private const int Width = 600;
     private const int Height = 200;
     private const int Left = 36;
     private const int Bottom = 26;
     private const int Top = 10;
-    private const int Slot = 30;
+    private const int WidestSlot = 60;
 
     public static string Svg(IReadOnlyList<LevelFunnelRow> rows)
     {
-        var width = Left + 8 + Slot * rows.Count;
+        // The picture keeps the overview chart's scale (and so its text size); many levels make the slots narrower.
+        var slot = Math.Min(WidestSlot, (Width - Left - 8) / Math.Max(1, rows.Count));
+        var bar = Math.Max(2, slot * 2 / 3);
+        var width = Left + 8 + slot * rows.Count;
         double Y(double rate) => Top + (Height - Top - Bottom) * (1 - rate);
         var c = CultureInfo.InvariantCulture;
         var svg = new StringBuilder().Append(c,
@@ -31,12 +35,12 @@ internal static class FunnelChart
         for (var i = 0; i < rows.Count; i++)
         {
             var row = rows[i];
-            var x = Left + Slot * i + 5;
+            var x = Left + slot * i + (slot - bar) / 2;
             if (row.FirstTryWinRate is { } rate)
-                svg.Append(c, $"<rect class=\"{(row.Flagged ? "real flagged" : "real")}\" x=\"{x}\" y=\"{Y(rate):F1}\" width=\"{Slot - 10}\" height=\"{Y(0) - Y(rate):F1}\"><title>{E(row.Level)}: {rate * 100:0}% of first tries won</title></rect>");
+                svg.Append(c, $"<rect class=\"{(row.Flagged ? "real flagged" : "real")}\" x=\"{x}\" y=\"{Y(rate):F1}\" width=\"{bar}\" height=\"{Y(0) - Y(rate):F1}\"><title>{E(row.Level)}: {rate * 100:0}% of first tries won</title></rect>");
             if (row.Predicted is { } predicted)
-                svg.Append(c, $"<line class=\"predicted\" x1=\"{x - 3}\" y1=\"{Y(predicted.Casual):F1}\" x2=\"{x + Slot - 7}\" y2=\"{Y(predicted.Casual):F1}\"><title>{E(row.Level)}: casual bot {predicted.Casual * 100:0}%</title></line>");
-            svg.Append(c, $"<text x=\"{x + (Slot - 10) / 2}\" y=\"{Height - 8}\" text-anchor=\"middle\">{E(ShortName(row.Level))}</text>");
+                svg.Append(c, $"<line class=\"predicted\" x1=\"{x - 3}\" y1=\"{Y(predicted.Casual):F1}\" x2=\"{x + bar + 3}\" y2=\"{Y(predicted.Casual):F1}\"><title>{E(row.Level)}: casual bot {predicted.Casual * 100:0}%</title></line>");
+            svg.Append(c, $"<text x=\"{x + bar / 2}\" y=\"{Height - 8}\" text-anchor=\"middle\">{E(ShortName(row.Level))}</text>");
         }
         return svg.Append("</svg><figcaption><span class=\"key real\">First tries won by players</span><span class=\"key predicted\">Won by the casual bot</span>")
             .Append("<span class=\"key flagged\">Marked: more than 20 points apart</span></figcaption></figure>").ToString();

@@ -62,9 +62,9 @@ internal static class LevelsPage
         {
             Client(r.Level), $"<code>{E(r.LevelVersion)}</code>", ConsolePages.Count(r.Plays), ConsolePages.Count(r.Players), ConsolePages.Count(r.FirstTries),
             Percent(r.FirstTryWinRate), Percent(r.Predicted?.Casual), Percent(r.Predicted?.Expert), Percent(r.WinRate), Percent(r.QuitRate),
-            r.MedianSeconds is { } s ? s.ToString("0.0 's'", CultureInfo.InvariantCulture) : "—", Percent(r.NextLevelRate),
+            r.MedianSeconds is { } s ? s.ToString("0.0", CultureInfo.InvariantCulture) + "\u00a0s" : "—", Percent(r.NextLevelRate),
             r.Flagged ? "<strong class=\"error\">off the prediction</strong>" : "",
         }.Select(cell => "<td>" + cell + "</td>")) + "</tr>";
 
-    private static string Percent(double? rate) => rate is { } r ? (r * 100).ToString("0", CultureInfo.InvariantCulture) + " %" : "—";
+    private static string Percent(double? rate) => rate is { } r ? (r * 100).ToString("0", CultureInfo.InvariantCulture) + "\u00a0%" : "—";
 }
