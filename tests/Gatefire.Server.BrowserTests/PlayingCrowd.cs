@@ -31,9 +31,17 @@ internal sealed class PlayingCrowd(Func<int, double> winChance, int levels, int 
                     at = at.AddMinutes(1);
                     plays.Add(new
                     {
-                        id = Guid.NewGuid().ToString("N"), at = at.ToUnixTimeMilliseconds(), level = $"Level{level}", result,
-                        seconds = Math.Round(20 + 4 * level + random.NextDouble() * 25, 1), chain = random.Next(1, 6), hearts = won ? random.Next(1, 3) : 0,
-                        stars = won ? random.Next(1, 4) : 0, build = "1.0.1+abc1234", levelVersion = VersionOf(level), replay = false,
+                        id = Guid.NewGuid().ToString("N"),
+                        at = at.ToUnixTimeMilliseconds(),
+                        level = $"Level{level}",
+                        result,
+                        seconds = Math.Round(20 + 4 * level + random.NextDouble() * 25, 1),
+                        chain = random.Next(1, 6),
+                        hearts = won ? random.Next(1, 3) : 0,
+                        stars = won ? random.Next(1, 4) : 0,
+                        build = "1.0.1+abc1234",
+                        levelVersion = VersionOf(level),
+                        replay = false,
                     });
                 }
                 // Some players leave at a level they cannot win, and a few after any level.
