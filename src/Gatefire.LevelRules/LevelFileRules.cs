@@ -84,6 +84,10 @@ public static class LevelFileRules
         return problems;
     }
 
+    /// <summary>The first <paramref name="shown"/> problems in one line, and how many more there are.</summary>
+    public static string Summary(IReadOnlyList<string> problems, int shown) =>
+        string.Join("; ", problems.Take(shown)) + (problems.Count > shown ? $"; and {problems.Count - shown} more" : "");
+
     private static string? CheckEntry(LevelFileKind kind, JsonElement entry, string at, List<string> problems)
     {
         if (entry.ValueKind != JsonValueKind.Object)

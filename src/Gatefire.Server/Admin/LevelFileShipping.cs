@@ -115,6 +115,5 @@ internal sealed class LevelFileShipping(SqlStore store)
         return configuration is null || sequence is null ? [] : LevelFileRules.Mismatches(configuration, sequence, Served(LevelFileKind.Boards));
     }
 
-    private static string Summary(IReadOnlyList<string> problems) =>
-        string.Join("; ", problems.Take(5)) + (problems.Count > 5 ? $"; and {problems.Count - 5} more" : "");
+    private static string Summary(IReadOnlyList<string> problems) => LevelFileRules.Summary(problems, 5);
 }

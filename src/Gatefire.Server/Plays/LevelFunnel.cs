@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Gatefire.Server.Data;
 
@@ -8,7 +9,8 @@ namespace Gatefire.Server.Plays;
 /// would make it look easier): per level the plays, the players, the first tries and how many were won, all plays
 /// won and given up, the median play length, and the share of its players who started the level after it (at any
 /// time). Beside it the bots' prediction for the level data most of the range's plays were played on.
-/// Three reads of the range, each straight off the plays' day index.
+/// Three reads of the range, each off the plays' day index: the sums per level and data version, the play lengths,
+/// and the distinct players with whether each started the next level.
 /// </summary>
 internal sealed class LevelFunnel(SqlStore store, PredictionStore predictions)
 {
@@ -23,36 +25,43 @@ internal sealed class LevelFunnel(SqlStore store, PredictionStore predictions)
         var (totals, lengths) = await store.WithConnectionAsync(Lane.Console, async connection =>
         {
             var totals = await SqlStore.ReadAsync(connection, null, $"""
-                SELECT level, COUNT(*), COUNT(DISTINCT kvAccount), SUM(firstTry),
+                SELECT level, levelVersion, COUNT(*), SUM(firstTry),
                     SUM(CASE WHEN firstTry = 1 AND result = '{PlayResult.Victory}' THEN 1 ELSE 0 END),
                     SUM(CASE WHEN result = '{PlayResult.Victory}' THEN 1 ELSE 0 END),
                     SUM(CASE WHEN result = '{PlayResult.Quit}' THEN 1 ELSE 0 END)
-                FROM plays WHERE {Range} GROUP BY level
-                """, r => new Totals(r.GetString(0), SqlStore.Long(r, 1), SqlStore.Long(r, 2), SqlStore.Long(r, 3), SqlStore.Long(r, 4),
-                    SqlStore.Long(r, 5), SqlStore.Long(r, 6)), cancel, range);
-            var lengths = await SqlStore.ReadAsync(connection, null, $"""
-                SELECT level, levelVersion, tenths, COUNT(*) FROM plays WHERE {Range} GROUP BY level, levelVersion, tenths
-                """, r => (Level: r.GetString(0), Version: r.GetString(1), Tenths: SqlStore.Long(r, 2), Count: SqlStore.Long(r, 3)), cancel, range);
+                FROM plays WHERE {Range} GROUP BY level, levelVersion
+                """, r => new Totals(r.GetString(0), r.GetString(1), SqlStore.Long(r, 2), SqlStore.Long(r, 3), SqlStore.Long(r, 4), SqlStore.Long(r, 5),
+                    SqlStore.Long(r, 6)), cancel, range);
+            var lengths = await SqlStore.ReadAsync(connection, null, $"SELECT level, tenths, COUNT(*) FROM plays WHERE {Range} GROUP BY level, tenths",
+                r => (Level: r.GetString(0), Tenths: SqlStore.Long(r, 1), Count: SqlStore.Long(r, 2)), cancel, range);
             return (totals, lengths);
         }, cancel);
         if (totals.Count == 0) return [];
 
         var order = LevelOrder.Of(bundleDir, totals.Select(t => t.Level));
-        var reached = await ReachedNextAsync(gameCode, range, order, totals.Select(t => t.Level), cancel);
+        var players = await PlayersAsync(range, order, totals.Select(t => t.Level).Distinct(), cancel);
         var known = (await predictions.AllAsync(cancel)).Concat(BundledPredictions(bundleDir))
             .GroupBy(p => (p.Level, p.LevelVersion)).ToDictionary(g => g.Key, g => g.First());
-        var byLevel = totals.ToDictionary(t => t.Level);
         var rows = new List<LevelFunnelRow>();
         foreach (var level in order.Levels)
         {
-            if (!byLevel.TryGetValue(level, out var t)) continue;
-            var ofLevel = lengths.Where(l => l.Level == level).ToList();
-            var version = ofLevel.GroupBy(l => l.Version).OrderByDescending(g => g.Sum(l => l.Count)).ThenBy(g => g.Key, StringComparer.Ordinal).First().Key;
+            var byVersion = totals.Where(t => t.Level == level).ToList();
+            if (byVersion.Count == 0) continue;
+            var t = byVersion.Aggregate((a, b) => a with
+            {
+                Plays = a.Plays + b.Plays,
+                FirstTries = a.FirstTries + b.FirstTries,
+                FirstTryWins = a.FirstTryWins + b.FirstTryWins,
+                Wins = a.Wins + b.Wins,
+                Quits = a.Quits + b.Quits,
+            });
+            var version = byVersion.OrderByDescending(v => v.Plays).ThenBy(v => v.Version, StringComparer.Ordinal).First().Version;
             var predicted = known.GetValueOrDefault((level, version))?.Rates;
             var firstTryRate = Rate(t.FirstTryWins, t.FirstTries);
-            rows.Add(new LevelFunnelRow(level, t.Plays, t.Players, t.FirstTries, firstTryRate, Rate(t.Wins, t.Plays), Rate(t.Quits, t.Plays),
-                Median(ofLevel.GroupBy(l => l.Tenths).Select(g => (g.Key, g.Sum(l => l.Count)))),
-                order.Next(level) is null ? null : Rate(reached.GetValueOrDefault(level), t.Players),
+            var (levelPlayers, reached) = players.GetValueOrDefault(level);
+            rows.Add(new LevelFunnelRow(level, t.Plays, levelPlayers, t.FirstTries, firstTryRate, Rate(t.Wins, t.Plays), Rate(t.Quits, t.Plays),
+                Median(lengths.Where(l => l.Level == level).Select(l => (l.Tenths, l.Count))),
+                order.Next(level) is null ? null : Rate(reached, levelPlayers),
                 version, predicted,
                 predicted is not null && t.FirstTries >= MarkMinimumFirstTries && Math.Abs(firstTryRate!.Value - predicted.Casual) > MarkPoints));
         }
@@ -65,28 +74,34 @@ internal sealed class LevelFunnel(SqlStore store, PredictionStore predictions)
         GROUP BY gameCode ORDER BY plays DESC, gameCode LIMIT @limit
         """, r => (r.GetString(0), SqlStore.Long(r, 1)), cancel, ("from", from), ("to", to), ("limit", limit));
 
-    /// <summary>Per level, its players in the range who have a start of the level after it.</summary>
-    private Task<Dictionary<string, long>> ReachedNextAsync(string gameCode, (string, object?)[] range, LevelOrder order, IEnumerable<string> levels,
+    /// <summary>
+    /// Per level, its players in the range and how many of them have a start of the level after it, in one pass over
+    /// the range's distinct players of each level (the database joins them with the starts by hashing where it can).
+    /// </summary>
+    private Task<Dictionary<string, (long Players, long Reached)>> PlayersAsync((string, object?)[] range, LevelOrder order, IEnumerable<string> levels,
         CancellationToken cancel)
     {
         var pairs = levels.Select(l => (Level: l, Next: order.Next(l))).Where(p => p.Next is not null).ToList();
-        if (pairs.Count == 0) return Task.FromResult(new Dictionary<string, long>());
-        var values = new StringBuilder();
         var parameters = new List<(string, object?)>(range);
+        var following = new StringBuilder();
         for (var i = 0; i < pairs.Count; i++)
         {
-            values.Append(i == 0 ? "" : ", ").Append($"(@level{i}, @next{i})");
+            following.Append(i == 0 ? "" : ", ").Append(CultureInfo.InvariantCulture, $"(@level{i}, @next{i})");
             parameters.Add(($"level{i}", pairs[i].Level));
             parameters.Add(($"next{i}", pairs[i].Next));
         }
+        // A level without a next one joins no start; a range without any makes the list a single row that matches nothing.
+        var values = pairs.Count == 0 ? "(NULL, NULL)" : following.ToString();
         return store.WithConnectionAsync(Lane.Console, async connection =>
             (await SqlStore.ReadAsync(connection, null, $"""
-                WITH following (level, nextLevel) AS (VALUES {values})
-                SELECT p.level, COUNT(*) FROM (SELECT DISTINCT level, kvAccount FROM plays WHERE {Range}) p
-                JOIN following f ON f.level = p.level
-                WHERE EXISTS (SELECT 1 FROM level_starts s WHERE s.gameCode = @gameCode AND s.level = f.nextLevel AND s.kvAccount = p.kvAccount)
+                WITH following (level, nextLevel) AS (VALUES {values}),
+                    played AS (SELECT DISTINCT level, kvAccount FROM plays WHERE {Range})
+                SELECT p.level, COUNT(*), COUNT(s.kvAccount) FROM played p
+                LEFT JOIN following f ON f.level = p.level
+                LEFT JOIN level_starts s ON s.gameCode = @gameCode AND s.level = f.nextLevel AND s.kvAccount = p.kvAccount
                 GROUP BY p.level
-                """, r => (Level: r.GetString(0), Count: SqlStore.Long(r, 1)), cancel, [.. parameters])).ToDictionary(r => r.Level, r => r.Count), cancel);
+                """, r => (Level: r.GetString(0), Players: SqlStore.Long(r, 1), Reached: SqlStore.Long(r, 2)), cancel, [.. parameters]))
+            .ToDictionary(r => r.Level, r => (r.Players, r.Reached)), cancel);
     }
 
     /// <summary>The predictions of the balance report kept in the bundle folder beside the files it was made from, if any.</summary>
@@ -127,5 +142,5 @@ internal sealed class LevelFunnel(SqlStore store, PredictionStore predictions)
         return (At((total - 1) / 2) + At(total / 2)) / 20.0;
     }
 
-    private sealed record Totals(string Level, long Plays, long Players, long FirstTries, long FirstTryWins, long Wins, long Quits);
+    private sealed record Totals(string Level, string Version, long Plays, long FirstTries, long FirstTryWins, long Wins, long Quits);
 }

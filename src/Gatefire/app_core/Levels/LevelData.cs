@@ -109,6 +109,5 @@ public sealed class LevelData
         }
     }
 
-    private static string Summary(IReadOnlyList<string> problems) =>
-        string.Join("; ", problems.Take(3)) + (problems.Count > 3 ? $"; and {problems.Count - 3} more" : "");
+    private static string Summary(IReadOnlyList<string> problems) => LevelFileRules.Summary(problems, 3);
 }
