@@ -12,6 +12,9 @@ namespace Gatefire.SDKFramework;
 /// </summary>
 internal static class PlayLine
 {
+    // A JSON body, never a page: "+" in a build name and the like stay as they are, which keeps the queue file readable.
+    private static readonly JsonWriterOptions Compact = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     public static string? Of(Dictionary<string, object> values, DateTimeOffset at, out string problem)
     {
         problem = "";
@@ -23,7 +26,7 @@ internal static class PlayLine
             return null;
         }
         var buffer = new ArrayBufferWriter<byte>(256);
-        using (var json = new Utf8JsonWriter(buffer))
+        using (var json = new Utf8JsonWriter(buffer, Compact))
         {
             json.WriteStartObject();
             json.WriteString("id", Guid.NewGuid().ToString("N"));
@@ -46,7 +49,7 @@ internal static class PlayLine
     public static string Batch(string kvAccount, string gameCode, IReadOnlyList<string> plays)
     {
         var buffer = new ArrayBufferWriter<byte>(256 * (plays.Count + 1));
-        using (var json = new Utf8JsonWriter(buffer))
+        using (var json = new Utf8JsonWriter(buffer, Compact))
         {
             json.WriteStartObject();
             json.WriteString("kvAccount", kvAccount);
