@@ -3,7 +3,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Gatefire.AppCore;
 using Gatefire.Content;
-using Gatefire.Gameplay;
+using Gatefire.GameFlow;
 using Gatefire.Platform;
 using Gatefire.SDKFramework;
 

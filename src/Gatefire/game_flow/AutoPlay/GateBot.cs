@@ -1,10 +1,10 @@
 using System.Numerics;
 using Gatefire.AppCore;
-using Gatefire.GameFlow;
+using Gatefire.Gameplay;
 using Gatefire.Platform;
 using Gatefire.Toolkit;
 
-namespace Gatefire.Gameplay;
+namespace Gatefire.GameFlow;
 
 /// <summary>
 /// Plays the game the way a player would: during play it watches the generators and drags a waiting gate onto the
