@@ -1,3 +1,4 @@
+using Gatefire.AppCore;
 using Gatefire.Content;
 using Gatefire.GameFlow;
 using Gatefire.Platform;

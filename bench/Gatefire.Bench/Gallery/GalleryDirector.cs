@@ -123,7 +123,8 @@ internal sealed class GalleryDirector : Behaviour
         info.max = 3;
         gun = Play(manager);
 
-        FeelCues.GatesMerged += _onMerged;
+        var cues = FeelCues.Current;
+        cues.GatesMerged += _onMerged;
         yield return AttachAndWait(gun, 2);
         // A waiting X2 carried most of the way to the gun: the X2 on the chain glows under its "X4" preview.
         Generator? source = null;
@@ -152,10 +153,10 @@ internal sealed class GalleryDirector : Behaviour
         yield return Capture("05-x8-made");
         yield return Seconds(1.5f);
         yield return Capture("05-x8");
-        FeelCues.GatesMerged -= _onMerged;
+        cues.GatesMerged -= _onMerged;
 
-        FeelCues.EnemyHit += _onHit;
-        FeelCues.EnemyDown += _onDown;
+        cues.EnemyHit += _onHit;
+        cues.EnemyDown += _onDown;
         Time.TimeScale = FastForward;
         while (_hit is null) yield return null;
         Time.TimeScale = 1f;
@@ -169,8 +170,8 @@ internal sealed class GalleryDirector : Behaviour
         while (_death is null) yield return null;
         yield return Seconds(0.12f);
         yield return Capture("06-death");
-        FeelCues.EnemyHit -= _onHit;
-        FeelCues.EnemyDown -= _onDown;
+        cues.EnemyHit -= _onHit;
+        cues.EnemyDown -= _onDown;
 
         Time.TimeScale = FastForward;
         yield return Seconds(6f);

@@ -40,9 +40,6 @@ public sealed class TestSDK : Singleton<TestSDK>
     public static bool SKIP_ADS;
     public static bool USE_SDK_LOG;
 
-    // The switches are per run: a new engine starts with the panel folded and shown.
-    private static Engine? _run;
-
     /// <summary>The scene's text label for messages; may be absent.</summary>
     public Text? logLabel;
 
@@ -56,8 +53,8 @@ public sealed class TestSDK : Singleton<TestSDK>
 
     public override void Awake()
     {
-        if (ReferenceEquals(_run, Engine.Current)) return;
-        _run = Engine.Current;
+        // The switches are the run's: the first panel of a new engine starts them folded and shown.
+        if (!Engine.Current.Slots.TryAdd(this)) return;
         coef = 0.04f;
         TEST = HIDE = SKIP_ADS = USE_SDK_LOG = false;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gatefire.AppCore;
+using Gatefire.GameFlow;
 using Gatefire.Gameplay;
 using Gatefire.Platform;
 

@@ -27,7 +27,7 @@ internal static class UiTemplates
         resources.Register(ShopBuilder.StagePath, ShopBuilder.BuildStage);
         resources.Register(PanelFolder + GameConst.DAILY, DailyBuilder.Build);
         resources.Register(PanelFolder + GameConst.PAUSE, PauseBuilder.Build);
-        resources.Register(PanelFolder + GameConst.ENDING, BuildEnding);
+        resources.Register(PanelFolder + GameConst.ENDING, EndingBuilder.Build);
     }
 
     private static GameObject BuildRoot()
@@ -272,9 +272,9 @@ internal static class UiTemplates
     // finger, and the hint places them on the path.
     private static void DragTrail(Transform hand)
     {
-        for (var i = 0; i < Gameplay.DragHint.TrailDots; i++)
+        for (var i = 0; i < DragHint.TrailDots; i++)
         {
-            Picture(hand, Gameplay.DragHint.TrailDotName, Center, new Vector2(26f, 26f), Vector2.Zero, Color.Clear, CircleSprite);
+            Picture(hand, DragHint.TrailDotName, Center, new Vector2(26f, 26f), Vector2.Zero, Color.Clear, CircleSprite);
         }
     }
 
@@ -319,43 +319,5 @@ internal static class UiTemplates
         defeat.nextButton = card.Main("RETRY", 86);
         Localize(defeat.nextButton.GetComponentInChildren<Text>(includeInactive: true)!, "重试", "RETRY");
         return panel;
-    }
-
-    private static GameObject BuildEnding()
-    {
-        var panel = Root(GameConst.ENDING);
-        var ending = panel.AddComponent<EndingUI>();
-
-        var card = CardBuilder.Open(panel.Transform, "ALL CLEAR!", Gold, new Vector2(CardBuilder.DefaultWidth, 1080f));
-        Localize(card.Title, "全部通关！", "ALL CLEAR!");
-        ending.cleared = card.Line("Cleared", card.BelowTitle - 30f, "All levels cleared", 60);
-        Trophy(card.Panel.Transform, new Vector2(0f, 70f));
-        // The stars and the coins of the whole sequence, side by side under the cup.
-        var totals = card.Panel.Transform;
-        Picture(totals, "StarIcon", Center, new Vector2(84f, 84f), new Vector2(-290f, -150f), Gold, StarRowBuilder.StarSprite);
-        ending.stars = Label(totals, "Stars", Center, new Vector2(260f, 100f), new Vector2(-110f, -150f), "0 / 60", 60, Gold, bold: true, alignment: TextAnchor.MiddleLeft);
-        var counter = CoinCounter(totals, Center, new Vector2(250f, -150f));
-        counter.Color = Gold;
-        ending.coins = counter;
-        ending.playAgain = card.Main("PLAY AGAIN", 80);
-        Localize(ending.playAgain.GetComponentInChildren<Text>(includeInactive: true)!, "再玩一遍", "PLAY AGAIN");
-        return panel;
-    }
-
-    // A gold cup on a dark plinth, with a star on its bowl: the ending's reward.
-    private static void Trophy(Transform parent, Vector2 at)
-    {
-        var holder = Node(parent, "Trophy", Center, new Vector2(300f, 300f), at);
-        var t = holder.Transform;
-        var rim = TextOutline.Dark;
-        Picture(t, "HandleL", Center, new Vector2(110f, 110f), new Vector2(-95f, 50f), rim, CircleSprite);
-        Picture(t, "HandleR", Center, new Vector2(110f, 110f), new Vector2(95f, 50f), rim, CircleSprite);
-        Picture(t, "HandleHoleL", Center, new Vector2(60f, 60f), new Vector2(-95f, 50f), CardBuilder.PanelWhite, CircleSprite);
-        Picture(t, "HandleHoleR", Center, new Vector2(60f, 60f), new Vector2(95f, 50f), CardBuilder.PanelWhite, CircleSprite);
-        Picture(t, "BowlRim", Center, new Vector2(190f, 190f), new Vector2(0f, 50f), rim, Sprite.Rounded("trophy_bowl_rim", 70f));
-        Picture(t, "Bowl", Center, new Vector2(176f, 176f), new Vector2(0f, 50f), Gold, Sprite.Rounded("trophy_bowl", 64f));
-        Picture(t, "Stem", Center, new Vector2(56f, 64f), new Vector2(0f, -64f), Gold, Sprite.Rounded("trophy_stem", 10f));
-        Picture(t, "Plinth", Center, new Vector2(190f, 56f), new Vector2(0f, -118f), rim, Sprite.Rounded("trophy_plinth", 14f));
-        Label(t, "Star", Center, new Vector2(176f, 150f), new Vector2(0f, 50f), "★", 110, Color.White, bold: true);
     }
 }

@@ -99,7 +99,7 @@ public class EnemyManager : Behaviour
         enemy.Oninit(onTarget[GameRandom.Range(0, onTarget.Count)].Transform, grade);
         enemies.Add(enemy);
         currentBoss = enemy;
-        FeelCues.BossArrived?.Invoke(enemy);
+        FeelCues.Current.BossArrived?.Invoke(enemy);
     }
 
     private static WaitForSeconds Wait(ref WaitForSeconds? kept, float seconds)

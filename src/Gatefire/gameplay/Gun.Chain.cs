@@ -64,7 +64,7 @@ public partial class Gun
         tag.Transform.LocalRotation = Quaternion.Identity;
 
         multipliers.Add(tag);
-        FeelCues.GateAttached?.Invoke(tag);
+        FeelCues.Current.GateAttached?.Invoke(tag);
         Synthesis(tag);
         Rule();
 
@@ -168,7 +168,7 @@ public partial class Gun
             special.SetMultiple(8);
             var index = synthesis.IndexOf(tag2);
             if (index >= 0) synthesis[index] = special;
-            FeelCues.GatesMerged?.Invoke(special);
+            FeelCues.Current.GatesMerged?.Invoke(special);
         }
         else
         {
@@ -178,7 +178,7 @@ public partial class Gun
                 tag2.effect.GameObject.SetActive(true);
                 tag2.effect.Play();
             }
-            FeelCues.GatesMerged?.Invoke(tag2);
+            FeelCues.Current.GatesMerged?.Invoke(tag2);
         }
 
         FullMerge();

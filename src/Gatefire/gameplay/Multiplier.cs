@@ -119,7 +119,7 @@ public partial class Multiplier : Behaviour
                 gun.AddMultiplier(this);
                 return;
             }
-            if (answer == GateDrop.Full) FeelCues.GateRefused?.Invoke(gun);
+            if (answer == GateDrop.Full) FeelCues.Current.GateRefused?.Invoke(gun);
             gun = null;
         }
         Transform.Position = defa;

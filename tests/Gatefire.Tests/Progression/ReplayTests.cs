@@ -83,7 +83,7 @@ public class ReplayTests
         using var game = TwoLevelsWon();
         Assert.Equal([BadgeState.Won, BadgeState.Won, BadgeState.Current, BadgeState.Locked], Map.badges.Take(4).Select(b => b.State));
         var refused = 0;
-        Gatefire.Gameplay.FeelCues.ChoiceRefused += () => refused++;
+        Gatefire.Gameplay.FeelCues.Current.ChoiceRefused += () => refused++;
 
         TapBadge(game, 5);
         game.StepSeconds(0.5f);

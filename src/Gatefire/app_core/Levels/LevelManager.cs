@@ -46,7 +46,7 @@ public class LevelManager : Behaviour
     /// <summary>Chooses the first unfinished level (or the one the command line names) as the current one; called once the first level scene has loaded.</summary>
     public string? OnInitData()
     {
-        var asked = Gatefire.GameOptions.Current.Level;
+        var asked = GameOptions.Current.Level;
         if (asked is not null && _levelSequence.GetSceneIndex(asked) < 0)
         {
             Log.Warning($"--level {asked}: no such level in the sequence; starting at the first unfinished level");
@@ -64,7 +64,7 @@ public class LevelManager : Behaviour
     // The level of the first load: the one named with --level when the sequence holds it, else the first unfinished.
     private string? StartLevelID()
     {
-        var asked = Gatefire.GameOptions.Current.Level;
+        var asked = GameOptions.Current.Level;
         return asked is not null && _levelSequence.GetSceneIndex(asked) >= 0 ? asked : _JSONData.GetNextLevelID();
     }
 

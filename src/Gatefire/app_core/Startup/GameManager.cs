@@ -64,9 +64,6 @@ public class GameManager : MonoSingleton<GameManager>
         else Log.Error(current.thisState + "\t 未找到需要切换的状态 : " + next);
     }
 
-    // A play still open when the game closes is given up.
-    public override void OnApplicationQuit() => GameFlow.PlayLog.Current.GiveUp();
-
     /// <summary>Analytics hook of the level flow; nothing is reported on the desktop.</summary>
     public void Analystic(Analystic_Key key) { }
 }

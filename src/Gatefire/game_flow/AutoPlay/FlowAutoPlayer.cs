@@ -6,7 +6,7 @@ namespace Gatefire.GameFlow;
 /// <summary>
 /// Plays the flow as a player would, through the real input path: it presses the on-screen buttons with
 /// a simulated pointer (start, the video reward, retry). During play it hands the pointer to
-/// <see cref="DuringPlay"/>; without one, in debug runs, it presses the debug victory button after a while.
+/// <see cref="duringPlay"/>; without one, in debug runs, it presses the debug victory button after a while.
 /// </summary>
 public class FlowAutoPlayer : Behaviour
 {
@@ -17,7 +17,7 @@ public class FlowAutoPlayer : Behaviour
     public const float DebugVictoryAfter = 3f;
 
     /// <summary>Plays a level; called every frame of the game state with the bot's pointer.</summary>
-    public static Action<SimulatedPointer>? DuringPlay;
+    [NotCloned] public Action<SimulatedPointer>? duringPlay;
 
     [NotCloned] private SimulatedPointer? _pointer;
     [NotCloned] private bool _releasePending;
@@ -55,7 +55,7 @@ public class FlowAutoPlayer : Behaviour
                 Log.Notice($"autoplay: {state} in {SceneManager.ActiveSceneName} at frame {Time.FrameCount}, state {StateDigest.Of():x16}");
             }
         }
-        if (state == EAppState.game && DuringPlay is { } play)
+        if (state == EAppState.game && duringPlay is { } play)
         {
             play(pointer);
             return;

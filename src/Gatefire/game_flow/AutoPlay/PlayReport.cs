@@ -22,20 +22,20 @@ public class PlayReport : Behaviour
     [NotCloned] private Gun? _gun;
     [NotCloned] private List<Generator> _generators = [];
     [NotCloned] private Action? _onStart;
-    [NotCloned] private Action? _onHit;
+    [NotCloned] private Action<Enemy, System.Numerics.Vector3>? _onHit;
     [NotCloned] private Action? _onVictory;
     [NotCloned] private Action? _onDefeat;
 
     public override void Awake()
     {
         _onStart = OnLevelStart;
-        _onHit = OnHit;
+        _onHit = (_, _) => OnHit();
         _onVictory = () => Finish("victory");
         _onDefeat = () => Finish("defeat");
         ActionTool.LevelAction.Level_Start += _onStart;
         ActionTool.LevelAction.Level_Victory += _onVictory;
         ActionTool.LevelAction.Level_Defeat += _onDefeat;
-        Enemy.OnCountedHit += _onHit;
+        FeelCues.Current.EnemyHit += _onHit;
     }
 
     public override void OnDestroy()
@@ -43,7 +43,7 @@ public class PlayReport : Behaviour
         ActionTool.LevelAction.Level_Start -= _onStart;
         ActionTool.LevelAction.Level_Victory -= _onVictory;
         ActionTool.LevelAction.Level_Defeat -= _onDefeat;
-        Enemy.OnCountedHit -= _onHit;
+        FeelCues.Current.EnemyHit -= _onHit;
     }
 
     private void OnLevelStart()

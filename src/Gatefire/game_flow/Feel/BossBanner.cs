@@ -26,7 +26,7 @@ public class BossBanner : Behaviour
     public override void Awake()
     {
         _onArrived = _ => Show();
-        FeelCues.BossArrived += _onArrived;
+        FeelCues.Current.BossArrived += _onArrived;
         if (band.IsAlive())
         {
             _rest = band.AnchoredPosition;
@@ -34,7 +34,7 @@ public class BossBanner : Behaviour
         }
     }
 
-    public override void OnDestroy() => FeelCues.BossArrived -= _onArrived;
+    public override void OnDestroy() => FeelCues.Current.BossArrived -= _onArrived;
 
     // A panel closed mid-way starts clean next time.
     public override void OnDisable()

@@ -50,32 +50,34 @@ public class FeelSounds : Behaviour
         _onVictory = () => Play(_clips.Victory, 1f);
         _onDefeat = () => Play(_clips.Defeat, 0.8f);
         _onBoss = _ => Play(_clips.Horn, 1f);
-        FeelCues.BossArrived += _onBoss;
-        FeelCues.Volley += _onVolley;
-        FeelCues.EnemyHit += _onHit;
-        FeelCues.EnemyDown += _onDown;
-        FeelCues.GatesMerged += _onMerged;
-        FeelCues.GunStruck += _onStruck;
-        FeelCues.CoinLanded += _onCoin;
-        FeelCues.GateRefused += _onRefused;
-        FeelCues.StarLanded += _onStar;
-        FeelCues.ChoiceRefused += _onChoiceRefused;
+        var cues = FeelCues.Current;
+        cues.BossArrived += _onBoss;
+        cues.Volley += _onVolley;
+        cues.EnemyHit += _onHit;
+        cues.EnemyDown += _onDown;
+        cues.GatesMerged += _onMerged;
+        cues.GunStruck += _onStruck;
+        cues.CoinLanded += _onCoin;
+        cues.GateRefused += _onRefused;
+        cues.StarLanded += _onStar;
+        cues.ChoiceRefused += _onChoiceRefused;
         ActionTool.LevelAction.Level_Victory += _onVictory;
         ActionTool.LevelAction.Level_Defeat += _onDefeat;
     }
 
     public override void OnDestroy()
     {
-        FeelCues.BossArrived -= _onBoss;
-        FeelCues.Volley -= _onVolley;
-        FeelCues.EnemyHit -= _onHit;
-        FeelCues.EnemyDown -= _onDown;
-        FeelCues.GatesMerged -= _onMerged;
-        FeelCues.GunStruck -= _onStruck;
-        FeelCues.CoinLanded -= _onCoin;
-        FeelCues.GateRefused -= _onRefused;
-        FeelCues.StarLanded -= _onStar;
-        FeelCues.ChoiceRefused -= _onChoiceRefused;
+        var cues = FeelCues.Current;
+        cues.BossArrived -= _onBoss;
+        cues.Volley -= _onVolley;
+        cues.EnemyHit -= _onHit;
+        cues.EnemyDown -= _onDown;
+        cues.GatesMerged -= _onMerged;
+        cues.GunStruck -= _onStruck;
+        cues.CoinLanded -= _onCoin;
+        cues.GateRefused -= _onRefused;
+        cues.StarLanded -= _onStar;
+        cues.ChoiceRefused -= _onChoiceRefused;
         ActionTool.LevelAction.Level_Victory -= _onVictory;
         ActionTool.LevelAction.Level_Defeat -= _onDefeat;
     }

@@ -17,11 +17,11 @@ public class StruckFlash : Behaviour
     public override void Awake()
     {
         _onStruck = _ => _left = FlashTime;
-        FeelCues.GunStruck += _onStruck;
+        FeelCues.Current.GunStruck += _onStruck;
         if (vignette.IsAlive()) vignette.Alpha = 0f;
     }
 
-    public override void OnDestroy() => FeelCues.GunStruck -= _onStruck;
+    public override void OnDestroy() => FeelCues.Current.GunStruck -= _onStruck;
 
     public override void Update()
     {

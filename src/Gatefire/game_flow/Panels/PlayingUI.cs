@@ -42,16 +42,18 @@ public class PlayingUI : UIBase
         {
             if (_lesson) HideHand();
         };
-        FeelCues.GateAttached += _onAttached;
-        FeelCues.GatesMerged += _onMerged;
+        var cues = FeelCues.Current;
+        cues.GateAttached += _onAttached;
+        cues.GatesMerged += _onMerged;
         victoryBut?.OnClick.AddListener(() => GameManager.instance?.GameChangeState(EAppState.victory));
         defeatBut?.OnClick.AddListener(() => GameManager.instance?.GameChangeState(EAppState.defeat));
     }
 
     public override void OnDestroy()
     {
-        FeelCues.GateAttached -= _onAttached;
-        FeelCues.GatesMerged -= _onMerged;
+        var cues = FeelCues.Current;
+        cues.GateAttached -= _onAttached;
+        cues.GatesMerged -= _onMerged;
     }
 
     private void HideHand()

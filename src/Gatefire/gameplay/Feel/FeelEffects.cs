@@ -45,11 +45,12 @@ public class FeelEffects : Behaviour
         _onStruck = OnStruck;
         // Beside the gun, over its hearts: clear of the chain of gates in front of the muzzle.
         _onRefused = gun => Popup("FULL", gun.Transform.Position + FullOffset, new Color(1f, 0.35f, 0.3f), 1.9f);
-        FeelCues.GunStruck += _onStruck;
-        FeelCues.GateRefused += _onRefused;
-        FeelCues.EnemyHit += _onHit;
-        FeelCues.EnemyDown += _onDown;
-        FeelCues.GatesMerged += _onMerged;
+        var cues = FeelCues.Current;
+        cues.GunStruck += _onStruck;
+        cues.GateRefused += _onRefused;
+        cues.EnemyHit += _onHit;
+        cues.EnemyDown += _onDown;
+        cues.GatesMerged += _onMerged;
         _ringAge = new float[rings.Length];
         _ringColour = new Color[rings.Length];
         _popupAge = new float[popups.Length];
@@ -61,11 +62,12 @@ public class FeelEffects : Behaviour
 
     public override void OnDestroy()
     {
-        FeelCues.EnemyHit -= _onHit;
-        FeelCues.EnemyDown -= _onDown;
-        FeelCues.GatesMerged -= _onMerged;
-        FeelCues.GunStruck -= _onStruck;
-        FeelCues.GateRefused -= _onRefused;
+        var cues = FeelCues.Current;
+        cues.EnemyHit -= _onHit;
+        cues.EnemyDown -= _onDown;
+        cues.GatesMerged -= _onMerged;
+        cues.GunStruck -= _onStruck;
+        cues.GateRefused -= _onRefused;
     }
 
     public override void Update()

@@ -31,7 +31,7 @@ public class HeartPips : Behaviour
     public override void Awake()
     {
         _onStruck = OnStruck;
-        FeelCues.GunStruck += _onStruck;
+        FeelCues.Current.GunStruck += _onStruck;
     }
 
     // The pips are built after the component is added: their resting poses are read before the first frame.
@@ -57,7 +57,7 @@ public class HeartPips : Behaviour
         }
     }
 
-    public override void OnDestroy() => FeelCues.GunStruck -= _onStruck;
+    public override void OnDestroy() => FeelCues.Current.GunStruck -= _onStruck;
 
     public override void LateUpdate()
     {

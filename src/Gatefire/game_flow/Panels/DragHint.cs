@@ -1,9 +1,9 @@
 using System.Numerics;
 using Gatefire.AppCore;
-using Gatefire.GameFlow;
+using Gatefire.Gameplay;
 using Gatefire.Platform;
 
-namespace Gatefire.Gameplay;
+namespace Gatefire.GameFlow;
 
 /// <summary>
 /// Moves the in-play panel's tutorial hand, while it shows, from a waiting gate worth taking to the gun, over and

@@ -1,6 +1,6 @@
 using Gatefire.Platform;
 
-namespace Gatefire;
+namespace Gatefire.AppCore;
 
 /// <summary>What the command line asked of this run.</summary>
 public sealed record GameOptions
