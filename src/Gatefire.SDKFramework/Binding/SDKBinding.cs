@@ -129,6 +129,7 @@ public sealed class SDKBinding : Singleton<SDKBinding>
                     gameCenterManager?.Initial(state.sdkInfo);
                     break;
                 default:
+                    // English: SDKPackageTheme has no such kind
                     Log.Error("SDKPackageTheme不存在该类型");
                     break;
             }

@@ -212,6 +212,7 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
             NeedDownFiles.Add(path);
         }
         totalUpdateFileCount = NeedDownFiles.Count;
+        // English: files to update this time: <count>
         Log.Info("本次更新文件数：" + totalUpdateFileCount);
         NeedUpdateLocalVersionFile = totalUpdateFileCount > 0;
     }

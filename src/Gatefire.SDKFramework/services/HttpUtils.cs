@@ -13,9 +13,9 @@ namespace Gatefire.SDKFramework.Services;
 /// </summary>
 public static class HttpUtils
 {
-    private const string GetFailure = "网络异常(HttpGet)";
-    private const string PostFailure = "网络异常(HttpPost_Dic)";
-    private const string UploadFailure = "网络异常(HttpPost_File)";
+    private const string GetFailure = "网络异常(HttpGet)"; // English: network failure (HttpGet)
+    private const string PostFailure = "网络异常(HttpPost_Dic)"; // English: network failure (HttpPost_Dic)
+    private const string UploadFailure = "网络异常(HttpPost_File)"; // English: network failure (HttpPost_File)
     private const string GetContentType = "text/html;charset=UTF-8;";
 
     public static string GetGuid() => Guid.NewGuid().ToString("D");
@@ -173,6 +173,7 @@ public static class HttpUtils
     private static byte[] PostBody(IEnumerable<KeyValuePair<string, string?>>? dic)
     {
         var text = GetDicStringFormat(dic);
+        // English: request sent: <form fields>
         Log.Info("发送请求信息:" + text);
         return Encoding.UTF8.GetBytes(text);
     }

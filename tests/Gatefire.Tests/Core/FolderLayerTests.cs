@@ -7,8 +7,9 @@ namespace Gatefire.Tests.Core;
 
 /// <summary>
 /// The game's folders as layers: what each may reach, read from the compiled code (every type a folder's code names in
-/// a signature, a field, a local or a method body). The Parts' own calls between subsystems are listed one type at a
-/// time; anything else across the rule fails with the code that made the call.
+/// a signature, a field, a local or a method body; constants are compiled in and not seen). The calls between
+/// subsystems that the design itself makes are listed one type at a time; anything else across the rule fails with
+/// the type that made the call.
 /// </summary>
 public class FolderLayerTests
 {

@@ -39,6 +39,7 @@ public class LevelManager : Behaviour
     {
         var asset = Resources.Load<T>(path);
         if (asset is not null) return asset;
+        // English: the configuration file does not exist: <path>
         Log.Error("配置文件不存在 : " + path);
         return new T();
     }
@@ -127,6 +128,7 @@ public class LevelManager : Behaviour
         var template = Resources.Load<GameObject>(path)?.GetComponent<LevelBase>();
         if (template is null)
         {
+            // English: check the level template: <path>
             Log.Error("注意关卡节点 : " + path);
             return;
         }

@@ -76,10 +76,12 @@ public class JSONData
         try
         {
             var aside = AtomicFile.MoveAside(JsonMar.JsonPath(source));
+            // English: the progress file cannot be read; it is kept as <aside> and the default progress is used
             Log.Error("进度文件无法读取，已另存为 " + aside + "，使用默认进度");
         }
         catch (IOException ex)
         {
+            // English: the progress file cannot be read, nor moved aside: <reason>
             Log.Error("进度文件无法读取，也无法另存: " + ex.Message);
         }
         return false;
@@ -136,6 +138,7 @@ public class JSONData
         CreatJson(JsonName);
         infos = data.levelJsonData.levelInfos;
         if (infos.Count > 0) return infos[0].level_id;
+        // English: the level sequence is empty: there is no level to play
         Log.Error("关卡序列为空，没有可玩的关卡");
         return null;
     }
