@@ -15,16 +15,17 @@ internal static class BenchGame
     public static PlatformEngine Create(string dataDirectory, int seed, GameOptions? options = null)
     {
         var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
+        var levels = GameContent.ReadLevels(resources, dataDirectory);
         var engine = new PlatformEngine(new EngineOptions
         {
-            Scenes = GameContent.BuildList(resources),
+            Scenes = GameContent.BuildList(levels),
             DataDirectory = dataDirectory,
             ResourcesDirectory = resources,
             Seed = seed,
             LogToConsole = false,
         });
         if (options is not null) GameOptions.Current = options;
-        GameContent.Register(engine);
+        GameContent.Register(engine, levels);
         return engine;
     }
 }

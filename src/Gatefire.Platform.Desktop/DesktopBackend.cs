@@ -27,6 +27,10 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
     private readonly RlTexture _particleDot;
     private readonly RawTouch[] _touches = new RawTouch[MaxTouches];
     private readonly bool _pointerDrivenByCode;
+    private readonly X11RawClicks? _rawClicks;
+    // A press the X server reported whose release has not come yet, and that raylib has not seen either.
+    private bool _rawPressPending;
+    private bool _rawClickDue;
     private RenderTexture2D _frame;
     private bool _hasFrame;
     // The layer drawn over the UI by a camera that asks for it; made on first use, the frame's size.
@@ -39,6 +43,8 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
     {
         _engine = engine;
         _pointerDrivenByCode = pointerDrivenByCode;
+        // A bot drives the pointer itself: nobody would read the counts, and they would pile up.
+        _rawClicks = pointerDrivenByCode ? null : X11RawClicks.TryOpen();
         _world = new WorldRenderer(_textures, engine.Log);
         _text = new TextPainter(engine.Options.ResourcesDirectory, engine.Log);
         _fallbackFont = new FallbackFont(_text, engine.Fonts, engine.Log);
@@ -88,17 +94,31 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
     {
         var start = GC.GetAllocatedBytesForCurrentThread();
         FeedTyping(engine);
-        if (!_pointerDrivenByCode)
-        {
-            var layout = Layout;
-            engine.Input.FeedPointer(layout.WindowToScreen(GetMousePosition()), IsMouseButtonDown(MouseButton.Left));
-            // The mouse never counts as a touch here: raylib reports no touch points for it, and the engine
-            // then treats the pointer as touch 0.
-            var count = Math.Min(GetTouchPointCount(), MaxTouches);
-            for (var i = 0; i < count; i++) _touches[i] = new RawTouch(GetTouchPointId(i), layout.WindowToScreen(GetTouchPosition(i)));
-            engine.Input.FeedTouches(_touches.AsSpan(0, count));
-        }
+        if (!_pointerDrivenByCode) FeedPointer(engine);
         _allocated += GC.GetAllocatedBytesForCurrentThread() - start;
+    }
+
+    private void FeedPointer(Engine engine)
+    {
+        var layout = Layout;
+        // raylib keeps the button's state after each poll of the window's events: a press and its release inside one
+        // poll leave no edge there. The X server's own count still has them, while the pointer is over the window.
+        var held = IsMouseButtonDown(MouseButton.Left);
+        var pressed = IsMouseButtonPressed(MouseButton.Left);
+        var released = IsMouseButtonReleased(MouseButton.Left);
+        var (presses, releases) = _rawClicks?.Take() ?? (0, 0);
+        var unseen = !held && !pressed && !released;
+        // The server's count runs ahead of the window's poll, which also moves the cursor: a click raylib did not see
+        // is taken a frame later, once that poll has passed it by, at the cursor it left.
+        var tapped = _rawClickDue && unseen && IsCursorOnScreen();
+        _rawClickDue = unseen && (presses > 0 || _rawPressPending) && releases > 0;
+        _rawPressPending = unseen && presses > releases;
+        engine.Input.FeedPointer(layout.WindowToScreen(GetMousePosition()), held, pressed || tapped, released || tapped);
+        // The mouse never counts as a touch here: raylib reports no touch points for it, and the engine
+        // then treats the pointer as touch 0.
+        var count = Math.Min(GetTouchPointCount(), MaxTouches);
+        for (var i = 0; i < count; i++) _touches[i] = new RawTouch(GetTouchPointId(i), layout.WindowToScreen(GetTouchPosition(i)));
+        engine.Input.FeedTouches(_touches.AsSpan(0, count));
     }
 
     /// <summary>Typed characters and backspaces for the text fields, and the keys the game reads.</summary>
@@ -223,7 +243,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
             var saved = ExportImage(window, path);
             UnloadImage(frame);
             UnloadImage(window);
-            if (saved) _engine.Log.Info($"Screenshot saved: {path}");
+            if (saved) _engine.Log.Notice($"Screenshot saved: {path}");
             else _engine.Log.Error($"Screenshot could not be written: {path}");
             return saved;
         }
@@ -236,6 +256,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
 
     public void Dispose()
     {
+        _rawClicks?.Dispose();
         Audio.Dispose();
         _canvas.Dispose();
         UnloadTexture(_particleDot);

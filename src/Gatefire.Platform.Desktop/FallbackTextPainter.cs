@@ -4,22 +4,13 @@ using System.Text;
 namespace Gatefire.Platform.Desktop;
 
 /// <summary>
-/// Draws text in the normal font and, for the characters it has no glyph for, in a fallback font: the normal font
-/// carries no Chinese, and a font loaded for Chinese may draw Latin letters in a style of its own, so the game's own
-/// texts keep their look. Text is split into runs of one font each; the runs are slices of the text, so drawing
-/// allocates nothing.
+/// Draws text in the normal font and, for the characters it has no glyph for, in the first fallback font that has
+/// one: the normal font carries no Chinese, and a font loaded for Chinese may draw Latin letters in a style of its
+/// own, so the game's own texts keep their look. Text is split into runs of one font each; the runs are slices of
+/// the text, so drawing allocates nothing. The painters stay their owners'.
 /// </summary>
-internal sealed class FallbackTextPainter : ITextPainter, IDisposable
+internal sealed class FallbackTextPainter(TextPainter normal, TextPainter[] fallbacks) : ITextPainter
 {
-    private readonly TextPainter _normal;
-    private readonly TextPainter _fallback;
-
-    /// <summary><paramref name="normal"/> stays the caller's; <paramref name="fallback"/> is taken over (disposed with this painter).</summary>
-    public FallbackTextPainter(TextPainter normal, TextPainter fallback)
-    {
-        _normal = normal;
-        _fallback = fallback;
-    }
 
     public Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
@@ -60,26 +51,34 @@ internal sealed class FallbackTextPainter : ITextPainter, IDisposable
 
     public void EndOutlined()
     {
-        _normal.EndOutlined();
-        _fallback.EndOutlined();
+        normal.EndOutlined();
+        foreach (var fallback in fallbacks) fallback.EndOutlined();
     }
-
-    public void Dispose() => _fallback.Dispose();
 
     /// <summary>Where the run of characters drawn by the same painter as the one at <paramref name="start"/> ends.</summary>
     private int RunEnd(ReadOnlySpan<char> text, int start, out TextPainter painter)
     {
-        var normal = false;
+        painter = normal;
         var end = start;
         while (end < text.Length)
         {
             Rune.DecodeFromUtf16(text[end..], out var rune, out var used);
-            var covered = _normal.Covers(rune.Value);
-            if (end == start) normal = covered;
-            else if (covered != normal) break;
+            var covering = PainterOf(rune.Value);
+            if (end == start) painter = covering;
+            else if (!ReferenceEquals(covering, painter)) break;
             end += used;
         }
-        painter = normal ? _normal : _fallback;
         return end;
+    }
+
+    // A character no font has goes to the last fallback, which draws its stand-in for it.
+    private TextPainter PainterOf(int codepoint)
+    {
+        if (normal.Covers(codepoint)) return normal;
+        foreach (var fallback in fallbacks)
+        {
+            if (fallback.Covers(codepoint)) return fallback;
+        }
+        return fallbacks[^1];
     }
 }

@@ -24,15 +24,49 @@ internal static unsafe partial class SoundDeviceProbe
                 // raylib can also reach a sound server directly, without ALSA.
                 return HasSoundServer() ? SoundDevice.Usable : SoundDevice.Missing;
             }
-            var type = TypeOf(pcm);
-            var discards = type == NullType || (type == PlugType && PlugOverNull(pcm));
-            _ = Close(pcm);
-            return discards ? SoundDevice.Null : SoundDevice.Usable;
+            return Classify(pcm);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             return SoundDevice.Usable;
         }
+    }
+
+    /// <summary>
+    /// The default device as <paramref name="configuration"/> (ALSA configuration text) defines it, read on its own
+    /// instead of the system's configuration, which ALSA keeps once per process; null when it cannot be opened.
+    /// </summary>
+    internal static SoundDevice? ProbeConfiguration(string configuration)
+    {
+        void* top;
+        if (ConfigTop(&top) < 0) return null;
+        try
+        {
+            var text = System.Text.Encoding.UTF8.GetBytes(configuration);
+            void* input;
+            fixed (byte* bytes = text)
+            {
+                if (OpenInputBuffer(&input, bytes, text.Length) < 0) return null;
+            }
+            var loaded = LoadConfig(top, input);
+            _ = CloseInput(input);
+            void* pcm;
+            if (loaded < 0 || OpenWithConfig(&pcm, "default", PlaybackStream, NonBlocking, top) < 0) return null;
+            return Classify(pcm);
+        }
+        finally
+        {
+            _ = DeleteConfig(top);
+        }
+    }
+
+    // Closes the device it looks at.
+    private static SoundDevice Classify(void* pcm)
+    {
+        var type = TypeOf(pcm);
+        var discards = type == NullType || (type == PlugType && PlugOverNull(pcm));
+        _ = Close(pcm);
+        return discards ? SoundDevice.Null : SoundDevice.Usable;
     }
 
     // A plug only converts formats for the device behind it. ALSA tells a plug's device only in its description,
@@ -81,4 +115,22 @@ internal static unsafe partial class SoundDeviceProbe
 
     [LibraryImport("libasound.so.2", EntryPoint = "snd_output_close")]
     private static partial int CloseOutput(void* output);
+
+    [LibraryImport("libasound.so.2", EntryPoint = "snd_config_top")]
+    private static partial int ConfigTop(void** config);
+
+    [LibraryImport("libasound.so.2", EntryPoint = "snd_input_buffer_open")]
+    private static partial int OpenInputBuffer(void** input, byte* text, nint length);
+
+    [LibraryImport("libasound.so.2", EntryPoint = "snd_config_load")]
+    private static partial int LoadConfig(void* config, void* input);
+
+    [LibraryImport("libasound.so.2", EntryPoint = "snd_input_close")]
+    private static partial int CloseInput(void* input);
+
+    [LibraryImport("libasound.so.2", EntryPoint = "snd_pcm_open_lconf", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int OpenWithConfig(void** pcm, string name, int stream, int mode, void* config);
+
+    [LibraryImport("libasound.so.2", EntryPoint = "snd_config_delete")]
+    private static partial int DeleteConfig(void* config);
 }

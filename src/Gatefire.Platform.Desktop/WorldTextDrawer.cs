@@ -7,8 +7,8 @@ namespace Gatefire.Platform.Desktop;
 /// <summary>
 /// Draws 3D text as screen-aligned labels at the projected position of their objects, sized by distance,
 /// so they always face the camera. Drawn after the world, so labels stay readable in front of their gates;
-/// far labels first, so a nearer label's outline covers the one behind it. A label that asks for it fades
-/// where a nearer such label covers it.
+/// far labels first, so a nearer label's outline covers the one behind it. A label that asks for it fades where a
+/// nearer such label covers it. A label moves with the pose of the model it belongs to.
 /// </summary>
 internal sealed class WorldTextDrawer
 {
@@ -43,10 +43,13 @@ internal sealed class WorldTextDrawer
     private int Place(RenderWorld world, in DrawCamera camera, TextPainter painter)
     {
         var count = 0;
+        var posing = world.PosingAnimators > 0;
         foreach (var text in world.Texts.Items)
         {
             if (string.IsNullOrEmpty(text.Text) || text.Color.A <= 0f) continue;
-            var position = Handedness.ToDrawing(text.Transform.Position);
+            // A label on a posed model goes where the model is drawn.
+            var at = posing ? ModelPoses.Apply(text.Transform, text.Transform.LocalToWorldMatrix).Translation : text.Transform.Position;
+            var position = Handedness.ToDrawing(at);
             var depth = Vector3.Dot(position - camera.Position, camera.Forward);
             if (depth <= camera.NearClip) continue;
             var size = text.CharacterSize * text.Punch * MathF.Abs(text.Transform.LossyScale.Y) * camera.PixelsPerUnit(depth);

@@ -41,8 +41,10 @@ public static class SDKFactory
         var go = new GameObject(className);
         entry.AddTo(go);
         if (dontDestroy) EngineObject.DontDestroyOnLoad(go);
+        // English: creating the manager: <class>
         Log.Info("创建Pylon实例：" + className);
         var manager = go.GetComponent<T>();
+        // English: creating the manager failed, check the class name: <class>
         if (manager is null) Log.Error("创建Pylon实例失败，请检查脚本名:" + className);
         return manager;
     }

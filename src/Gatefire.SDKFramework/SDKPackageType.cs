@@ -2,7 +2,8 @@ namespace Gatefire.SDKFramework;
 
 /// <summary>
 /// Every known package: the theme's name, "_" and the package name, from which manager class names are
-/// built. Values 10 and 11 are not assigned.
+/// built. Values 10 and 11 are not assigned; members added after the first release follow <see cref="Unidentify"/>,
+/// so no earlier value changes.
 /// </summary>
 public enum SDKPackageType
 {
@@ -27,4 +28,7 @@ public enum SDKPackageType
     Feedback_AliFeedback = 20,
     Leaderboard_GameCenter = 21,
     Unidentify = 22,
+
+    /// <summary>The publisher server's own analytics: one event per level play, for the console's level funnel.</summary>
+    Analystic_LiveOps = 23,
 }

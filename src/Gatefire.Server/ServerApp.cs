@@ -7,6 +7,7 @@ using Gatefire.Server.Data;
 using Gatefire.Server.Endpoints;
 using Gatefire.Server.Operations;
 using Gatefire.Server.Parameters;
+using Gatefire.Server.Plays;
 using Gatefire.Server.Protocol;
 using Gatefire.Server.Quotas;
 using Gatefire.Server.Rankings;
@@ -86,6 +87,7 @@ public static class ServerApp
         app.MapParameters();
         app.MapBundles(options.BundleDir);
         app.MapUploads();
+        app.MapPlays();
         app.MapFallback(() => ServerReply.Error(StatusCodes.Status404NotFound, "unknown endpoint"));
         return app;
     }
@@ -113,7 +115,12 @@ public static class ServerApp
         services.AddSingleton(new ParamStore(store));
         services.AddSingleton(new SettingsStore(store));
         services.AddSingleton(new DailyQuota(store));
+        services.AddSingleton(new PlayStore(store));
+        var predictions = new PredictionStore(store);
+        services.AddSingleton(predictions);
+        services.AddSingleton(new LevelFunnel(store, predictions));
         services.AddSingleton(new ConsoleStore(store));
+        services.AddSingleton(new LevelFileShipping(store));
         services.AddSingleton<UploadStore>(store is PostgresStore
             ? new DatabaseUploadStore(store)
             : new FolderUploadStore(Path.Combine(options.DataDir, FolderUploadStore.FolderName)));

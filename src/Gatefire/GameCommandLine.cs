@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
+using Gatefire.AppCore;
 
 namespace Gatefire;
 
@@ -56,6 +57,7 @@ public static class GameCommandLine
             Level = result.GetValue(o.Level),
             Record = result.GetValue(o.Record),
             Replay = result.GetValue(o.Replay),
+            Verbose = result.GetValue(o.Verbose),
         };
     }
 
@@ -74,14 +76,15 @@ public static class GameCommandLine
         public readonly Option<string?> Scene = new("--scene") { Description = "Start in the named scene", HelpName = "NAME" };
         public readonly Option<string?> Config = new("--config") { Description = "Extra settings file", HelpName = "FILE", Validators = { UsablePath } };
         public readonly Option<string?> Level = new("--level") { Description = "Start at this level of the sequence (e.g. Level3) instead of the first unfinished one", HelpName = "ID" };
-        public readonly Option<string?> Record = new("--record") { Description = "Record the run (seed, options, starting files, frame times, pointer) into FILE at the end", HelpName = "FILE", Validators = { UsablePath } };
-        public readonly Option<string?> Replay = new("--replay") { Description = "Play a recording back into a temporary data directory (or --data-dir)", HelpName = "FILE", Validators = { UsablePath } };
+        public readonly Option<string?> Record = new("--record") { Description = "Record the run for a bug report (seed, options, preference and progress files, frame times, pointer, clicks, pauses) into FILE, written as it goes and put in place at the end", HelpName = "FILE", Validators = { UsablePath } };
+        public readonly Option<string?> Replay = new("--replay") { Description = "Play a recording back, offline, in a temporary data directory of its own (removed at the end)", HelpName = "FILE", Validators = { UsablePath } };
+        public readonly Option<bool> Verbose = new("--verbose") { Description = "Print every log line on the console (by default: the first of each kind of warning and error, and the game's notices)" };
         public readonly RootCommand Root;
 
         public Definition() =>
             Root = new RootCommand("Gatefire: a portrait arcade game. Drag the arithmetic gates onto the gun and hold off the waves.")
             {
-                Headless, Frames, Seconds, Screenshot, DataDir, Seed, Window, Debug, Autoplay, Scene, Config, Level, Record, Replay,
+                Headless, Frames, Seconds, Screenshot, DataDir, Seed, Window, Debug, Autoplay, Scene, Config, Level, Record, Replay, Verbose,
             };
     }
 

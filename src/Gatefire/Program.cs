@@ -1,3 +1,4 @@
+using Gatefire.AppCore;
 using Gatefire.Content;
 using Gatefire.GameFlow;
 using Gatefire.Platform;
@@ -88,13 +89,15 @@ public static class Program
         if (directoryLock is null) return Refuse(problem, CannotRun);
         var settingsFile = Path.Combine(dataDirectory, Gatefire.SDKFramework.SdkSettings.DataSettingsFileName);
         if (Directory.Exists(settingsFile)) return Refuse($"{settingsFile} is a folder; the settings file there must be a file (or absent)", CannotRun);
-        var scenes = GameContent.BuildList(resources);
+        // A replay plays on the files it recorded, downloaded level files included.
+        replay?.WriteStartingFiles(dataDirectory);
+        var levels = GameContent.ReadLevels(resources, dataDirectory);
+        var scenes = GameContent.BuildList(levels);
         if (options.Scene is { } scene && !scenes.Any(s => s.Name == scene))
         {
             return Refuse($"--scene: there is no scene '{scene}'; the scenes are {string.Join(", ", scenes.Select(s => s.Name))}", GameCommandLine.UsageError);
         }
-        if (replay is not null && ReplayProblem(replay, scenes, resources) is { } replayProblem) return Refuse($"cannot replay {options.Replay}: {replayProblem}", GameCommandLine.UsageError);
-        replay?.WriteStartingFiles(dataDirectory);
+        if (replay is not null && ReplayProblem(replay, scenes, levels) is { } replayProblem) return Refuse($"cannot replay {options.Replay}: {replayProblem}", GameCommandLine.UsageError);
 
         var recordedFiles = new RecordedFiles(dataDirectory, GameContent.ProgressChannel(resources));
         var recording = replay is null && (options.Record is not null || options.Autoplay is not null);
@@ -132,17 +135,19 @@ public static class Program
             Seed = seed,
             Debug = options.Debug,
             Offline = replay is not null,
+            VerboseConsole = options.Verbose,
         });
         GameOptions.Current = options;
         if (options.PlayerAtTheWindow) DailyClock.Use(DailyClock.Local());
         RemoveStaleTemporaries(engine, dataDirectory);
         foreach (var fileProblem in fileProblems) engine.Log.Warning(fileProblem);
         Gatefire.SDKFramework.SdkSettings.Configure(engine.Options.DataDirectory, options.Config);
-        GameContent.Register(engine);
+        GameContent.Register(engine, levels);
+        if (options.SendsPlays) GameContent.SendPlays();
         if (replay is not null)
         {
             ReplaySession.Replay(engine, replay);
-            engine.Log.Info($"replay: {options.Replay} ({replay.FrameCount} frames from frame {replay.FirstFrame}) in the temporary data directory {dataDirectory}; the run is offline");
+            engine.Log.Notice($"replay: {options.Replay} ({replay.FrameCount} frames from frame {replay.FirstFrame}) in the temporary data directory {dataDirectory}; the run is offline");
         }
         else if (recording)
         {
@@ -204,10 +209,10 @@ public static class Program
     }
 
     // The names a recording gives must be scenes and levels of this build, or the replay would start somewhere else.
-    private static string? ReplayProblem(Recording replay, IReadOnlyList<SceneDefinition> scenes, string resources)
+    private static string? ReplayProblem(Recording replay, IReadOnlyList<SceneDefinition> scenes, AppCore.LevelData levels)
     {
         var header = replay.Header;
-        if (header.Level is { } level && !GameContent.LevelIds(resources).Contains(level, StringComparer.Ordinal))
+        if (header.Level is { } level && !levels.Sequence.levelid.Contains(level, StringComparer.Ordinal))
         {
             return $"the recording starts at the level '{level}', which this build does not have";
         }
@@ -220,7 +225,8 @@ public static class Program
     {
         var removed = AtomicFile.RemoveStaleTemporaries(dataDirectory)
             + AtomicFile.RemoveStaleTemporaries(Path.Combine(dataDirectory, DownloadedResourcesFolder))
-            + AtomicFile.RemoveStaleTemporaries(Path.Combine(dataDirectory, LogsFolder));
+            + AtomicFile.RemoveStaleTemporaries(Path.Combine(dataDirectory, LogsFolder))
+            + AtomicFile.RemoveStaleTemporaries(Path.Combine(dataDirectory, Gatefire.SDKFramework.StandInRecorder.FolderName));
         if (removed > 0) engine.Log.Info($"Removed {removed} temporary file(s) left by an interrupted save");
     }
 

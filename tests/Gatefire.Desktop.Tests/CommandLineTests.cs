@@ -1,3 +1,5 @@
+using Gatefire.AppCore;
+
 namespace Gatefire.Desktop.Tests;
 
 public class CommandLineTests

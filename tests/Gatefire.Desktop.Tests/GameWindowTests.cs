@@ -62,4 +62,39 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(exitCode == 0, $"exit {exitCode}\n{output}\n{error}");
         Assert.NotEmpty(Directory.EnumerateFiles(_dataDirectory));
     }
+
+    [WindowFact]
+    public void A_click_whose_press_and_release_reach_the_window_together_still_presses_a_button()
+    {
+        if (!ProgramExists("xdotool")) return;
+
+        // xdotool sends the press and the release back to back: the window reads both in one poll of its events.
+        // On a fresh install the daily reward card opens first; a click on its CLAIM credits the day's 20 coins.
+        var (exitCode, output, error) = GameProcess.Run(["--frames", "300", "--window", "540x960", "--data-dir", _dataDirectory, "--seed", "5"],
+            whileRunning: game =>
+            {
+                while (!game.HasExited && Xdotool($"search --pid {game.Id}").Length == 0) Thread.Sleep(100);
+                // Clicked again and again until the card is there; afterwards the spot is empty road.
+                var window = Xdotool($"search --pid {game.Id}").Split('\n')[0];
+                while (!game.HasExited && window.Length > 0)
+                {
+                    Xdotool($"mousemove --window {window} 270 707 click 1");
+                    Thread.Sleep(300);
+                }
+            });
+
+        Assert.True(exitCode == 0, $"exit {exitCode}\n{output}\n{error}");
+        Assert.Contains("\"Coins\": {\n    \"int\": 20\n", File.ReadAllText(Path.Combine(_dataDirectory, "prefs.json")).ReplaceLineEndings("\n"));
+    }
+
+    private static bool ProgramExists(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(folder => File.Exists(Path.Combine(folder, name)));
+
+    private static string Xdotool(string arguments)
+    {
+        using var tool = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+        var text = tool.StandardOutput.ReadToEnd();
+        tool.WaitForExit();
+        return text.Trim();
+    }
 }

@@ -7,7 +7,7 @@ public sealed class MissingGlyphWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [WindowFact]
-    public void Without_a_font_for_the_panels_Chinese_a_debug_run_searches_once_and_warns_once()
+    public void Without_any_system_font_a_debug_run_draws_the_panel_s_chinese_from_the_shipped_font_and_never_warns()
     {
         // A font configuration with no fonts in it: no installed font has a Chinese glyph.
         var config = Path.Combine(_folder, "fonts.conf");
@@ -18,8 +18,7 @@ public sealed class MissingGlyphWindowTests : IDisposable
             new Dictionary<string, string?> { ["FONTCONFIG_FILE"] = config });
 
         Assert.True(exitCode == 0, $"exit {exitCode}\n{output}\n{error}");
-        var warnings = (output + error).Split('\n').Where(line => line.Contains("No installed font has a glyph for", StringComparison.Ordinal)).ToList();
-        var warning = Assert.Single(warnings);
-        Assert.Contains("U+4E2D", warning, StringComparison.Ordinal);
+        Assert.DoesNotContain("No installed font has a glyph for", output + error, StringComparison.Ordinal);
+        Assert.DoesNotContain("could not be loaded", output + error, StringComparison.Ordinal);
     }
 }

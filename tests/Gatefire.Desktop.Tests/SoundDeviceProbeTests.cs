@@ -1,26 +1,21 @@
+using Gatefire.Platform.Desktop;
+
 namespace Gatefire.Desktop.Tests;
 
-/// <summary>
-/// The sound-device probe against an ALSA configuration, in the game's own process: ALSA reads its configuration
-/// once per process, from the process's environment.
-/// </summary>
-public sealed class SoundDeviceProbeTests : IDisposable
+/// <summary>The sound-device probe against ALSA configurations, each read on its own (the system's stays untouched).</summary>
+public sealed class SoundDeviceProbeTests
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("gatefire-alsa-").FullName;
-
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
-
-    [WindowFact]
-    public void A_null_device_behind_a_plug_is_recognised_and_the_game_runs_silent()
+    [Theory]
+    [InlineData("pcm.!default { type null }", true)]
+    // The common way to write a null device: a plug in front of it, which alone would pass for a real device.
+    [InlineData("pcm.null { type null }\npcm.!default { type plug; slave.pcm \"null\" }", true)]
+    [InlineData("pcm.!default { type plug; slave.pcm { type null } }", true)]
+    // A plug in front of a file output (which writes the sound somewhere) is a device that plays.
+    [InlineData("pcm.!default { type plug; slave.pcm { type file; slave.pcm { type null }; file \"/dev/null\" } }", false)]
+    public void A_null_device_is_recognised_directly_or_behind_a_plug(string configuration, bool discards)
     {
-        // The common way to write a null device: a plug in front of it, which alone would pass for a real device.
-        var configuration = Path.Combine(_folder, "asound.conf");
-        File.WriteAllText(configuration, "pcm.null { type null }\npcm.!default { type plug; slave.pcm \"null\" }\n");
+        if (!OperatingSystem.IsLinux()) return;
 
-        var (exitCode, output, error) = GameProcess.Run(["--frames", "3", "--window", "270x480", "--data-dir", Directory.CreateDirectory(Path.Combine(_folder, "data")).FullName],
-            new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = configuration });
-
-        Assert.True(exitCode == 0, $"exit {exitCode}\n{output}\n{error}");
-        Assert.Contains("Audio: the sound device is a null device; the game runs without sound", error);
+        Assert.Equal(discards ? SoundDevice.Null : SoundDevice.Usable, SoundDeviceProbe.ProbeConfiguration(configuration + "\n"));
     }
 }

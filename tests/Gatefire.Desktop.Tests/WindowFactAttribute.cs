@@ -7,7 +7,7 @@ public sealed class WindowFactAttribute : FactAttribute
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            Skip = "no display (DISPLAY is not set); run under xvfb-run -a";
+            Skip = "no display (DISPLAY is not set); run under xvfb-run -a -s \"-noreset\"";
         }
     }
 }

@@ -21,8 +21,14 @@ internal sealed class DevServerRun : IDisposable
     private readonly string _root;
     private readonly WebApplication _app;
 
+    /// <summary>The console's token when it is on: <see cref="CallConsole"/> calls its API.</summary>
+    public const string AdminToken = "console-token-for-the-game-tests-0123";
+
+    private readonly HttpClient _console = new();
+
     /// <param name="sampleBundles">Serve the sample bundle set that ships with the server instead of <see cref="BundleFiles"/>.</param>
-    public DevServerRun(Backend backend = Backend.Sqlite, bool sampleBundles = false)
+    /// <param name="console">Turn the operator console on, with <see cref="AdminToken"/>.</param>
+    public DevServerRun(Backend backend = Backend.Sqlite, bool sampleBundles = false, bool console = false)
     {
         _root = Directory.CreateTempSubdirectory("gatefire-devserver-").FullName;
         var android = Path.Combine(_root, "bundles", "android");
@@ -41,6 +47,7 @@ internal sealed class DevServerRun : IDisposable
             Postgres = backend == Backend.Postgres ? PostgresCluster.NewDatabase() : null,
             DataDir = DataDir,
             BundleDir = sampleBundles ? ServerOptions.DefaultBundleDir : Path.Combine(_root, "bundles"),
+            AdminToken = console ? AdminToken : null,
         });
         _app.StartAsync().GetAwaiter().GetResult();
         BaseUrl = ServerApp.BaseAddress(_app).GetLeftPart(UriPartial.Authority);
@@ -61,6 +68,17 @@ internal sealed class DevServerRun : IDisposable
         new("SDKData:GAME_UPDATE_BOUNDLE", BaseUrl + "/"),
     ];
 
+    /// <summary>A call of the console's JSON API with the bearer token; the reply's status and parsed body.</summary>
+    public (System.Net.HttpStatusCode Status, System.Text.Json.JsonElement Json) CallConsole(HttpMethod method, string path, object? body = null)
+    {
+        using var request = new HttpRequestMessage(method, BaseUrl + path);
+        request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", AdminToken);
+        if (body is not null) request.Content = System.Net.Http.Json.JsonContent.Create(body);
+        using var response = _console.Send(request);
+        var text = response.Content.ReadAsStringAsync().GetAwaiter().GetResult();
+        return (response.StatusCode, System.Text.Json.JsonDocument.Parse(text).RootElement.Clone());
+    }
+
     /// <summary>Steps frames, with real time passing for the transfers, until the condition holds.</summary>
     public static void StepUntil(Engine engine, Func<bool> condition)
     {
@@ -75,6 +93,7 @@ internal sealed class DevServerRun : IDisposable
 
     public void Dispose()
     {
+        _console.Dispose();
         _app.StopAsync().GetAwaiter().GetResult();
         _app.DisposeAsync().AsTask().GetAwaiter().GetResult();
         try

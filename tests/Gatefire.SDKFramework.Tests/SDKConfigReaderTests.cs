@@ -9,6 +9,7 @@ public sealed class SDKConfigReaderTests
     [
         "Umeng", "FaceBookAnalystic", "AppsFlyer", "Flurry", "Tally", "Moonton", "LionKit", "Ohayoo", "DataRanger", "Bugly",
         "Share", "IronSource", "TouTiaoAds", "MetaAds", "PylonAds", "Admob", "Topon", "OhayooAds", "AliFeedback", "GameCenter",
+        "LiveOps",
     ];
 
     [Fact]
@@ -21,7 +22,8 @@ public sealed class SDKConfigReaderTests
         Assert.Equal(AllNames, states.Select(s => s.sdkName));
         Assert.Equal("Ads_IronSource", states[11].sdkType);
         Assert.Equal(SDKPackageTheme.Ads, states[11].sdkTheme);
-        Assert.Equal(SDKPackageTheme.Leaderboard, states[^1].sdkTheme);
+        Assert.Equal(SDKPackageTheme.Leaderboard, states[^2].sdkTheme);
+        Assert.Equal(SDKPackageTheme.Analystic, states[^1].sdkTheme);
         Assert.All(states, s => Assert.False(s.selected));
         Assert.All(states, s => Assert.True(s.bannerSelected && s.interSelected && s.videoSelected));
         Assert.All(states, s => Assert.Equal("", s.sdkInfo.version));
@@ -103,12 +105,12 @@ public sealed class SDKConfigReaderTests
     }
 
     [Fact]
-    public void The_shipped_configuration_selects_the_desktop_stand_ins()
+    public void The_shipped_configuration_selects_the_desktop_stand_ins_and_the_publishers_own_analytics()
     {
         var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Configs", "SDKConfig.json"));
         using var test = new SdkTestEngine(sdkConfigJson: shipped);
         var selected = SDKConfigReader.ReadConfigData().GetAllSDKState().Where(s => s.selected).Select(s => s.sdkName);
-        Assert.Equal(["Umeng", "Share", "PylonAds", "AliFeedback", "GameCenter"], selected);
+        Assert.Equal(["Umeng", "Share", "PylonAds", "AliFeedback", "GameCenter", "LiveOps"], selected);
     }
 
     [Theory]

@@ -13,7 +13,7 @@ namespace Gatefire.Server.BrowserTests;
 /// game then gets. Each page's screenshot is taken here: into the test output's screenshots/ folder, or into docs/
 /// for the README when GATEFIRE_UPDATE_DOCS=1 (so an ordinary test run leaves the checkout untouched).
 /// </summary>
-public sealed class ConsoleBrowserTests(SystemBrowser system) : IClassFixture<SystemBrowser>
+public sealed partial class ConsoleBrowserTests(SystemBrowser system) : IClassFixture<SystemBrowser>
 {
     private const string ParamsPath = "/gameserver/app/v1/gameParam/0123456789abcdef0123456789abcdef";
 
@@ -299,7 +299,7 @@ public sealed class ConsoleBrowserTests(SystemBrowser system) : IClassFixture<Sy
         await using var browser = await LogInAsync(server, width: 390);
         var page = browser.Page;
 
-        foreach (var path in new[] { "/admin/", "/admin/params", "/admin/params/history?name=InterCount", "/admin/rankings", Board + "&day=total",
+        foreach (var path in new[] { "/admin/", "/admin/params", "/admin/params/history?name=InterCount", "/admin/rankings", Board + "&day=total", "/admin/levels",
                      $"/admin/players/{account}", "/admin/bundles", "/admin/uploads", "/admin/login" })
         {
             await page.GotoAsync(server.Url(path));

@@ -7,11 +7,12 @@ public class MigrationTests
 {
     private static readonly DateTimeOffset May2 = new(2026, 5, 2, 12, 0, 0, TimeSpan.Zero);
 
-    // Back to the schema of the release before board records: an upload log, a login log and (on PostgreSQL) each
+    // Back to the schema of the release before board records (and level plays): an upload log, a login log and (on PostgreSQL) each
     // upload's content in its row, with the version mark of that release.
     private const string Downgrade = """
         DROP TABLE records; DROP TABLE boards; DROP TABLE bans; DROP TABLE daily_counts; DROP TABLE account_devices;
         DROP TABLE quota_usage; DROP TABLE server_settings; DROP TABLE admin_sessions;
+        DROP TABLE plays; DROP TABLE level_starts; DROP TABLE level_predictions;
         ALTER TABLE admin_audit DROP COLUMN detail;
         ALTER TABLE scores_archive RENAME TO scores;
         CREATE TABLE logins (kvAccount TEXT NOT NULL, gameCode TEXT NOT NULL, day TEXT NOT NULL, at BIGINT NOT NULL);

@@ -24,9 +24,11 @@ internal sealed class GameTestEngine : IDisposable
         _ownsDataDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? NewTemporaryDirectory();
         ResourcesDirectory = resourcesDirectory ?? Path.Combine(AppContext.BaseDirectory, "Resources");
+        // As the game reads them: the level files downloaded into the data directory, else the built-in ones.
+        var levels = GameContent.ReadLevels(ResourcesDirectory, DataDirectory);
         Engine = new Engine(new EngineOptions
         {
-            Scenes = GameContent.BuildList(ResourcesDirectory),
+            Scenes = GameContent.BuildList(levels),
             DataDirectory = DataDirectory,
             ResourcesDirectory = ResourcesDirectory,
             Seed = seed,
@@ -34,7 +36,7 @@ internal sealed class GameTestEngine : IDisposable
             LogToConsole = false,
         });
         SdkSettings.Current = SdkSettings.Load(overrides: sdkSettings ?? OfflineSdk());
-        GameContent.Register(Engine);
+        GameContent.Register(Engine, levels);
         Engine.Start(startScene);
         GameContent.Started(Engine);
     }

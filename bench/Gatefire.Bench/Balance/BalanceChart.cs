@@ -2,10 +2,13 @@ using ScottPlot;
 
 namespace Gatefire.Bench.Balance;
 
-/// <summary>The balance report as a picture: first-try win rate per level for each tier, and the casual first-hit time.</summary>
+/// <summary>
+/// The balance report as a picture: first-try win rate per level for each tier, the expert's dead time (full_share)
+/// and the casual first-hit time.
+/// </summary>
 internal static class BalanceChart
 {
-    private const int Width = 1000;
+    private const int Width = 1300;
     private const int Height = 520;
 
     public static void Write(string path, IReadOnlyList<LevelSummary> summaries)
@@ -20,20 +23,25 @@ internal static class BalanceChart
             line.LineWidth = width;
             line.MarkerSize = 7;
         }
+        var dead = plot.Add.Scatter(xs, summaries.Select(s => double.IsNaN(s.FullShare) ? 0 : 100 * s.FullShare).ToArray(), Colors.Crimson);
+        dead.LegendText = "expert full_share % (gun full, a gate waiting)";
+        dead.LinePattern = LinePattern.Dotted;
+        dead.LineWidth = 2.5f;
         var firstHit = plot.Add.Scatter(xs, summaries.Select(s => double.IsNaN(s.FirstHitSeconds) ? 0 : s.FirstHitSeconds).ToArray(), Colors.SteelBlue);
         firstHit.LegendText = "casual first hit (s)";
         firstHit.LinePattern = LinePattern.Dashed;
         firstHit.Axes.YAxis = plot.Axes.Right;
 
-        plot.Title("Balance: first-try win rate per level and time to the first hit");
+        plot.Title("Balance: first-try win rate, dead time and time to the first hit per level");
         plot.XLabel("level");
-        plot.YLabel("wins %");
+        plot.YLabel("wins %, full_share %");
         plot.Axes.Right.Label.Text = "first hit (s)";
         plot.Axes.SetLimitsY(-5, 105, plot.Axes.Left);
         plot.Axes.SetLimitsY(0, 12, plot.Axes.Right);
         plot.Axes.SetLimitsX(0.5, summaries.Count + 0.5);
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(1);
-        plot.ShowLegend(Alignment.LowerLeft);
+        // Beside the plot, so it covers none of the lines.
+        plot.ShowLegend(Edge.Right);
         plot.SavePng(path, Width, Height);
     }
 }

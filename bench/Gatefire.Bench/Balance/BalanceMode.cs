@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Gatefire.AppCore;
 using Gatefire.Content;
 using Gatefire.Platform;
 
@@ -19,7 +20,9 @@ internal static class BalanceMode
         var options = BalanceOptions.Parse(args);
         if (options is null) return 2;
         var gamePath = Path.Combine(AppContext.BaseDirectory, "Gatefire.dll");
-        var levels = GameContent.LevelIds(new EngineOptions().ResourcesDirectory);
+        // The bots play the built-in level files: each run has a fresh data directory of its own.
+        var data = GameContent.ReadLevels(new EngineOptions().ResourcesDirectory, null);
+        var levels = data.Sequence.levelid;
         var chosen = levels.Where((_, i) => i + 1 >= options.FirstLevel && i + 1 <= options.LastLevel).ToList();
         if (chosen.Count == 0)
         {
@@ -40,13 +43,19 @@ internal static class BalanceMode
         {
             Console.Error.WriteLine($"balance: {failed.LevelId} {failed.Tier} seed {failed.Seed}: {failed.Problem}");
         }
-        var summaries = chosen.Select(id => new LevelSummary(id, runs.Where(r => r.LevelId == id).ToList())).ToList();
+        var summaries = chosen.Select(id => new LevelSummary(id, Facts(id, data), runs.Where(r => r.LevelId == id).ToList())).ToList();
         foreach (var summary in summaries) Console.WriteLine(summary.Line());
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"balance: {runs.Count} runs in {clock.Elapsed.TotalSeconds:0} s with {options.Jobs} at a time"));
         if (options.ReportPath is { } report) File.WriteAllText(report, Report(summaries, options), Encoding.UTF8);
         if (options.ChartPath is { } chart) BalanceChart.Write(chart, summaries);
         return 0;
+    }
+
+    private static LevelFacts Facts(string levelId, LevelData data)
+    {
+        var layout = LevelLayouts.For(data, levelId);
+        return new LevelFacts(layout.MergeMode, data.Configuration.GetInfo(levelId)?.boss_grade > 0, layout.Traps, data.VersionOf(levelId));
     }
 
     private static string Report(IReadOnlyList<LevelSummary> summaries, BalanceOptions options)
@@ -58,20 +67,25 @@ internal static class BalanceMode
         text.AppendLine(c, $"Written by `dotnet run -c Release --project bench/Gatefire.Bench -- balance --seeds {options.Seeds} --report docs/balance.md --chart docs/balance.png`.");
         text.AppendLine("Each run is a headless game of its own; W/R counts the first tries won. `first_hit_s` is the median over the");
         text.AppendLine("casual runs of the game seconds from START to the first counted hit, `full_s` the median seconds the gun sat full");
-        text.AppendLine("while a gate waited. `target_s` is the suggested `target_time` of the level record (the third star): the median");
-        text.AppendLine("of the expert's victory times × 1.25, rounded up.");
+        text.AppendLine("while a gate waited. `full_share` is the dead time of good play: over the expert runs that won, the median of the");
+        text.AppendLine("seconds the gun sat full while a gate waited divided by that play's length. `merge` says whether the level's gun");
+        text.AppendLine("merges, `boss` whether a boss ends it, `traps` is the mean over its generators of trap kinds ÷ kinds. `target_s`");
+        text.AppendLine("is the suggested `target_time` of the level record (the third star): the median of the expert's victory times");
+        text.AppendLine("× 1.25, rounded up. `data` is the version of the level's data the bots played (a digest of its record and");
+        text.AppendLine("board): the console's level funnel puts these rates beside the real plays of the same data.");
         text.AppendLine();
         text.AppendLine("```");
         foreach (var summary in summaries) text.AppendLine(summary.Line());
         text.AppendLine("```");
         text.AppendLine();
-        text.AppendLine("The expert's tries (runs won on the first, second and third play, and never), and the median length of a casual play:");
+        text.AppendLine("The expert's tries (runs won on the first, second and third play, and never), the median length of its winning");
+        text.AppendLine("plays and the median length of a casual play:");
         text.AppendLine();
-        text.AppendLine("| Level | 1st try | 2nd try | 3rd try | not won | casual play s |");
-        text.AppendLine("|---|---|---|---|---|---|");
+        text.AppendLine("| Level | 1st try | 2nd try | 3rd try | not won | expert victory s | casual play s |");
+        text.AppendLine("|---|---|---|---|---|---|---|");
         foreach (var s in summaries)
         {
-            text.AppendLine(c, $"| {s.LevelId} | {s.ExpertWonOnTry(1)} | {s.ExpertWonOnTry(2)} | {s.ExpertWonOnTry(3)} | {s.ExpertWonOnTry(0)} | {s.PlaySeconds:0.0} |");
+            text.AppendLine(c, $"| {s.LevelId} | {s.ExpertWonOnTry(1)} | {s.ExpertWonOnTry(2)} | {s.ExpertWonOnTry(3)} | {s.ExpertWonOnTry(0)} | {s.ExpertVictorySeconds:0.0} | {s.PlaySeconds:0.0} |");
         }
         text.AppendLine();
         text.AppendLine("![Win rate per level for each bot tier, and the first-hit time](balance.png)");

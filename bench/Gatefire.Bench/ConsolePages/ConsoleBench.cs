@@ -31,6 +31,8 @@ public static class ConsoleBench
         ("rankings search", $"/admin/rankings?{Board}&day=total&search=player 4242"),
         ("board search", "/admin/rankings?find=10000049"),
         ("player", "/admin/players/a4242"),
+        ("level funnel", "/admin/levels"),
+        ("levels API", $"/admin/api/levels?gameCode={LargeDataSet.RealGame}"),
         ("bundles", "/admin/bundles"),
         ("uploads", "/admin/uploads"),
     ];

@@ -8,14 +8,14 @@ namespace Gatefire.Bench.ConsolePages;
 
 /// <summary>
 /// The data of a game that has run for a month, written straight into the server's tables: devices and one guest
-/// account each, most of them of the real game and one in a hundred of client-made game codes, and the records and
-/// day counts that the logins and score uploads of the last 30 days leave.
+/// account each, most of them of the real game and one in a hundred of client-made game codes, the records and
+/// day counts that the logins and score uploads of the last 30 days leave, and the level plays of the real game.
 /// </summary>
-internal sealed record LargeDataSet(int Devices, int GameCodes, int Scores, int Logins)
+internal sealed record LargeDataSet(int Devices, int GameCodes, int Scores, int Logins, int Plays, int Levels)
 {
     public const string RealGame = "1000000001";
 
-    public static LargeDataSet Default { get; } = new(500_000, 5_000, 2_000_000, 1_000_000);
+    public static LargeDataSet Default { get; } = new(500_000, 5_000, 2_000_000, 1_000_000, 1_000_000, 20);
 
     public async Task FillAsync(string dataDir, string? postgres)
     {
@@ -44,12 +44,14 @@ internal sealed record LargeDataSet(int Devices, int GameCodes, int Scores, int 
             analyze.CommandText = postgres is null ? "ANALYZE" : "VACUUM ANALYZE";
             await analyze.ExecuteNonQueryAsync();
         }
-        Console.WriteLine($"filled {Devices:N0} devices and accounts of {GameCodes:N0} game codes and {Scores:N0} records in {Stopwatch.GetElapsedTime(started).TotalSeconds:F0} s");
+        Console.WriteLine($"filled {Devices:N0} devices and accounts of {GameCodes:N0} game codes, {Scores:N0} records and {Plays:N0} level plays in {Stopwatch.GetElapsedTime(started).TotalSeconds:F0} s");
     }
 
     /// <summary>
     /// Row i of each table; account and device i go together. Each account holds its all-time record and those of
-    /// three days (days i, i + 10 and i + 20 back, mod 30), as four uploads a month leave them.
+    /// three days (days i, i + 10 and i + 20 back, mod 30), as four uploads a month leave them. The plays are those of
+    /// Plays / Levels players who each played every level once in the month, the later levels won less often, one in
+    /// twenty given up; each play was its player's first try of the level.
     /// </summary>
     private IEnumerable<string> Statements(Dialect d) =>
     [
@@ -73,6 +75,13 @@ internal sealed record LargeDataSet(int Devices, int GameCodes, int Scores, int 
                            UNION ALL SELECT 'upload', {Scores / Devices}) k) counted
         GROUP BY day, gameCode, kind, shard, weight
         """,
+        d.Insert("plays (gameCode, day, at, kvAccount, eventId, level, result, tenths, chain, hearts, stars, build, levelVersion, replay, firstTry, receivedAt)", Plays,
+            $"'{RealGame}', {d.DayBack("i % 30")}, @now - {d.Big("i % 30")} * 86400000 - i % 1000, 'a' || (i % {Plays / Levels}), 'e' || i, "
+            + $"'Level' || (i / {Plays / Levels} + 1), CASE WHEN ({d.Big("i")} * 7919) % 100 >= 95 THEN 'quit' "
+            + $"WHEN ({d.Big("i")} * 7919) % 100 < 90 - 3 * (i / {Plays / Levels}) THEN 'victory' ELSE 'defeat' END, "
+            + $"150 + ({d.Big("i")} * 31) % 500, 1 + i % 5, i % 3, i % 4, '1.0.1+abc1234', 'ffff00' || (i / {Plays / Levels} + 10), 0, 1, @now"),
+        "INSERT INTO level_starts (gameCode, level, kvAccount, firstAt) SELECT gameCode, level, kvAccount, MIN(at) FROM plays GROUP BY gameCode, level, kvAccount",
+        "INSERT INTO daily_counts (day, gameCode, kind, shard, count) SELECT day, gameCode, 'play', 0, COUNT(*) FROM plays GROUP BY day, gameCode",
     ];
 
     /// <summary>The game code of device <paramref name="device"/>: one in a hundred has a client-made one.</summary>

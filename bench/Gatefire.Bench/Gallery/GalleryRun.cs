@@ -27,6 +27,8 @@ internal static class GalleryRun
             Title = "Gatefire gallery",
             WindowSize = (540, 960),
             MaxSeconds = 240f,
+            // The director carries a gate with a scripted pointer; the window's own mouse must not undo it.
+            PointerDrivenByCode = true,
             Started = e =>
             {
                 GameContent.Started(e);

@@ -14,7 +14,7 @@ public sealed class DeviceServices
     /// <summary>The preference that keeps the player's name.</summary>
     public const string NameKey = "Device.Name";
 
-    /// <summary>The longest name the account server keeps.</summary>
+    /// <summary>The longest name the account server keeps, in characters (code points), as the server counts them.</summary>
     public const int MaxNameLength = 32;
 
     // 32 hex digits and a line end; anything far longer is no identifier.
@@ -131,9 +131,7 @@ public sealed class DeviceServices
     private static string CleanName(string? text)
     {
         var name = new string((text ?? "").Where(c => !char.IsControl(c)).ToArray()).Trim();
-        if (name.Length <= MaxNameLength) return name;
-        var length = char.IsHighSurrogate(name[MaxNameLength - 1]) ? MaxNameLength - 1 : MaxNameLength;
-        return name[..length].TrimEnd();
+        return CodePoints.Cut(name, MaxNameLength).TrimEnd();
     }
 
     private string LoadOrCreateIdentifier()

@@ -20,7 +20,7 @@ public sealed class Engine : IDisposable
         }
         Options = options;
 
-        Log = new EngineLog(options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, "logs"), options.LogToConsole);
+        Log = new EngineLog(options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, "logs"), options.LogToConsole, options.VerboseConsole);
         Random = new SeededRandom(options.Seed);
         Lifecycle = new Lifecycle(this);
         Destroyer = new Destroyer(this);

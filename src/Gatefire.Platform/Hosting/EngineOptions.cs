@@ -26,4 +26,7 @@ public sealed class EngineOptions
 
     /// <summary>Log lines are also written to the console.</summary>
     public bool LogToConsole { get; init; } = true;
+
+    /// <summary>Every log line reaches the console, not only notices and the first of each kind of warning or error.</summary>
+    public bool VerboseConsole { get; init; }
 }

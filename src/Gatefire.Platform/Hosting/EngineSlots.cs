@@ -17,5 +17,10 @@ public sealed class EngineSlots
     public void Set<T>(T value) where T : class => _values[typeof(T)] = value ?? throw new ArgumentNullException(nameof(value));
 
     /// <summary>The value stored for <typeparamref name="T"/>; the first call stores what <paramref name="create"/> makes.</summary>
-    public T GetOrAdd<T>(Func<T> create) where T : class => (T)_values.GetOrAdd(typeof(T), _ => create());
+    /// <remarks>Allocates nothing once the value is there (hot paths reach their per-run hubs through it every frame).</remarks>
+    public T GetOrAdd<T>(Func<T> create) where T : class =>
+        _values.TryGetValue(typeof(T), out var value) ? (T)value : (T)_values.GetOrAdd(typeof(T), static (_, make) => make(), create);
+
+    /// <summary>Stores <paramref name="value"/> for <typeparamref name="T"/> unless one is there; true when it was stored (once per run).</summary>
+    public bool TryAdd<T>(T value) where T : class => _values.TryAdd(typeof(T), value ?? throw new ArgumentNullException(nameof(value)));
 }

@@ -18,6 +18,8 @@ public sealed class InputSystem
     private int _rawCount;
     private int _previousCount;
     private bool _rawPointerHeld;
+    private bool _rawPressed;
+    private bool _rawReleased;
     private Vector2 _rawPointer;
     private bool _pointerWasHeld;
     private bool _hasRealTouches;
@@ -35,6 +37,12 @@ public sealed class InputSystem
     public bool PointerPressed { get; private set; }
     /// <summary>True on the frame the pointer went up.</summary>
     public bool PointerReleased { get; private set; }
+    /// <summary>
+    /// True when the pointer was pressed and let go inside this frame (<see cref="PointerPressed"/> and
+    /// <see cref="PointerReleased"/> both hold, the press first). Both edges without this are a release followed by
+    /// a new press.
+    /// </summary>
+    public bool PointerTapped { get; private set; }
     /// <summary>Number of touches this frame.</summary>
     public int TouchCount { get; private set; }
 
@@ -78,11 +86,17 @@ public sealed class InputSystem
     public Touch GetTouch(int index) =>
         (uint)index < (uint)TouchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
-    /// <summary>Feeds the pointer for this frame.</summary>
-    public void FeedPointer(Vector2 position, bool held)
+    /// <summary>
+    /// Feeds the pointer for this frame: where it is and whether it is held now, and whether it was pressed or
+    /// released at some moment of the frame. A press and a release inside one frame (a synthetic click, a quick
+    /// touchpad tap) leave it up as it was, and only the two edges tell of them.
+    /// </summary>
+    public void FeedPointer(Vector2 position, bool held, bool pressed = false, bool released = false)
     {
         _rawPointer = position;
         _rawPointerHeld = held;
+        _rawPressed = pressed;
+        _rawReleased = released;
     }
 
     /// <summary>Feeds the real touches for this frame; an empty span means the pointer acts as touch 0.</summary>
@@ -94,7 +108,7 @@ public sealed class InputSystem
     }
 
     /// <summary>Lets <paramref name="tap"/> see, and replace, the raw pointer fed for frame <paramref name="frame"/>.</summary>
-    internal void ShowTap(IFrameTap tap, int frame) => tap.Pointer(frame, ref _rawPointer, ref _rawPointerHeld);
+    internal void ShowTap(IFrameTap tap, int frame) => tap.Pointer(frame, ref _rawPointer, ref _rawPointerHeld, ref _rawPressed, ref _rawReleased);
 
     /// <summary>The pointer's state after this frame's sample (see <see cref="PointerState"/>).</summary>
     public PointerState CapturePointer() =>
@@ -110,6 +124,9 @@ public sealed class InputSystem
         PointerHeld = state.Held;
         PointerPressed = state.Pressed;
         PointerReleased = state.Released;
+        PointerTapped = false;
+        _rawPressed = false;
+        _rawReleased = false;
         TouchCount = Math.Min(state.Touches.Length, MaxTouches);
         Array.Copy(state.Touches, _touches, TouchCount);
         _rawCount = 0;
@@ -126,11 +143,15 @@ public sealed class InputSystem
         _keys = _pendingKeys;
         _pendingKeys = 0;
 
-        PointerPressed = _rawPointerHeld && !_pointerWasHeld;
-        PointerReleased = !_rawPointerHeld && _pointerWasHeld;
+        // An edge the held state shows counts as well as one the window reported; a tap inside the frame is both.
+        PointerPressed = _rawPressed || (_rawPointerHeld && !_pointerWasHeld);
+        PointerReleased = _rawReleased || (!_rawPointerHeld && _pointerWasHeld);
+        PointerTapped = PointerPressed && PointerReleased && !_pointerWasHeld;
         PointerHeld = _rawPointerHeld;
         _pointerWasHeld = _rawPointerHeld;
         PointerPosition = _rawPointer;
+        _rawPressed = false;
+        _rawReleased = false;
 
         Array.Copy(_touches, _previous, TouchCount);
         _previousCount = TouchCount;
@@ -150,7 +171,8 @@ public sealed class InputSystem
             if (old.Phase is TouchPhase.Ended or TouchPhase.Canceled || Contains(count, old.FingerId)) continue;
             _touches[count++] = old with { DeltaPosition = Vector2.Zero, Phase = TouchPhase.Ended };
         }
-        if (!_hasRealTouches && count > 0 && PointerReleased) _touches[0] = _touches[0] with { Phase = TouchPhase.Ended };
+        // A tap inside the frame begins touch 0 now and ends it on the next frame: a touch has one phase a frame.
+        if (!_hasRealTouches && count > 0 && PointerReleased && !PointerTapped) _touches[0] = _touches[0] with { Phase = TouchPhase.Ended };
         TouchCount = count;
     }
 

@@ -65,6 +65,15 @@ public sealed class SimulatedPointer(Engine engine, float frameTime = 1f / 60f)
         Release();
     }
 
+    /// <summary>A press and its release inside one frame, as a synthetic click or a quick touchpad tap gives them.</summary>
+    public void Click(Vector2 at)
+    {
+        Position = at;
+        IsHeld = false;
+        engine.Input.FeedPointer(at, held: false, pressed: true, released: true);
+        engine.Step(FrameTime);
+    }
+
     private void Run(int frames)
     {
         Feed();

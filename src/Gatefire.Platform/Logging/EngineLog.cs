@@ -15,11 +15,15 @@ public sealed class EngineLog : IDisposable
     private readonly ConsoleLog? _console;
     private LogFile? _file;
 
-    /// <summary>A log writing to player.log in <paramref name="logDirectory"/> (null: no file) and, with <paramref name="toConsole"/>, the console.</summary>
-    public EngineLog(string? logDirectory, bool toConsole)
+    /// <summary>
+    /// A log writing to player.log in <paramref name="logDirectory"/> (null: no file) and, with
+    /// <paramref name="toConsole"/>, the console: quiet (notices, and each kind of warning or error once) unless
+    /// <paramref name="verboseConsole"/>, which puts every line there too.
+    /// </summary>
+    public EngineLog(string? logDirectory, bool toConsole, bool verboseConsole = false)
     {
-        if (toConsole) _console = new ConsoleLog();
         if (logDirectory is not null) _file = LogFile.Open(logDirectory);
+        if (toConsole) _console = new ConsoleLog(verboseConsole, _file?.Path);
     }
 
     /// <summary>Raised for every entry, on the thread that logged it.</summary>
@@ -34,12 +38,18 @@ public sealed class EngineLog : IDisposable
     /// <summary>Writes an error line; any thread.</summary>
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Writes an info line that a quiet console shows too (see <see cref="ConsoleUse.Always"/>); any thread.</summary>
+    public void Notice(string message) => Write(LogLevel.Info, message, ConsoleUse.Always);
+
     /// <summary>Logs an exception thrown by a component step; the game goes on.</summary>
     public void Exception(Exception ex, EngineObject? context) =>
         Write(LogLevel.Error, context is null ? ex.ToString() : $"{ex}\n  (in {context})");
 
-    /// <summary>Writes <paramref name="message"/> at <paramref name="level"/> to the file, the console and the kept entries; any thread.</summary>
-    public void Write(LogLevel level, string message)
+    /// <summary>
+    /// Writes <paramref name="message"/> at <paramref name="level"/> to the file and the kept entries, and to the
+    /// console as <paramref name="use"/> says; any thread.
+    /// </summary>
+    public void Write(LogLevel level, string message, ConsoleUse use = ConsoleUse.ByKind)
     {
         var entry = new LogEntry(level, message);
         lock (_gate)
@@ -51,7 +61,7 @@ public sealed class EngineLog : IDisposable
                 _file = null;
                 ConsoleLog.TryLine(Console.Error, $"warning: the log file {file.Path} can no longer be written ({failure}); the game goes on without it");
             }
-            _console?.Write(level, message);
+            _console?.Write(level, message, use);
         }
         Logged?.Invoke(entry);
     }
@@ -89,11 +99,12 @@ public sealed class EngineLog : IDisposable
         lock (_gate) return _entries.Any(e => e.Level == level && e.Message == message);
     }
 
-    /// <summary>Closes the log file.</summary>
+    /// <summary>Sums up on the console what it left out, and closes the log file.</summary>
     public void Dispose()
     {
         lock (_gate)
         {
+            _console?.Finish();
             _file?.Dispose();
             _file = null;
         }

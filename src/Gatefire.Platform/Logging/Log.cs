@@ -12,10 +12,14 @@ public static class Log
     /// <summary>Writes an error line to the running engine's log.</summary>
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    private static void Write(LogLevel level, string message)
+    /// <summary>Writes an info line that the console shows even when quiet: a result meant for whoever runs the game.</summary>
+    public static void Notice(string message) => Write(LogLevel.Info, message, ConsoleUse.Always);
+
+    /// <summary>Writes a line with its own <paramref name="use"/> of the console (see <see cref="ConsoleUse"/>).</summary>
+    public static void Write(LogLevel level, string message, ConsoleUse use = ConsoleUse.ByKind)
     {
         var engine = Engine.CurrentOrNull;
-        if (engine is not null) engine.Log.Write(level, message);
+        if (engine is not null) engine.Log.Write(level, message, use);
         else ConsoleLog.TryLine(level == LogLevel.Info ? Console.Out : Console.Error, message);
     }
 }

@@ -18,8 +18,11 @@ internal sealed class ColliderPointer(Engine engine)
         // A paused game's world takes no presses; a press held over the pause is let go once play moves again.
         if (engine.Time.Paused) return;
         var input = engine.Input;
-        if (input.PointerReleased || (_pressed is not null && !input.PointerHeld)) Release();
+        // A tap inside one frame presses and releases at once; any other release ends the press before it.
+        var tap = input.PointerTapped;
+        if ((input.PointerReleased && !tap) || (_pressed is not null && !input.PointerHeld && !input.PointerPressed)) Release();
         if (input.PointerPressed) Press();
+        if (tap) Release();
     }
 
     private void Press()

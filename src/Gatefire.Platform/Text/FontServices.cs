@@ -7,9 +7,14 @@ namespace Gatefire.Platform;
 /// </summary>
 public sealed class FontServices
 {
+    // A whole CJK font is some 20 MB; a shipped subset is far smaller.
+    private const long MaxFontBytes = 64L * 1024 * 1024;
+
     private readonly MainThreadDispatcher _dispatcher;
     private readonly EngineLog _log;
     private bool _glyphSearchStarted;
+    private string? _shippedFile;
+    private HashSet<int> _shippedCoverage = [];
 
     internal FontServices(MainThreadDispatcher dispatcher, EngineLog log)
     {
@@ -20,17 +25,34 @@ public sealed class FontServices
     /// <summary>The platform's lookup of installed fonts, or null when the platform offers none.</summary>
     public IFontLookup? Lookup { get; set; }
 
-    /// <summary>A TrueType/OpenType font file for the glyphs the normal font lacks, or null.</summary>
+    /// <summary>A TrueType/OpenType font file found on the system for the glyphs the normal font lacks, or null.</summary>
     public string? FallbackFile { get; set; }
 
     /// <summary>
-    /// A text needs <paramref name="codepoint"/>, which the normal font lacks, and no fallback font is set: the first
+    /// The font the game ships for the glyphs its own texts need that the normal font lacks (Chinese), or null;
+    /// tried before <see cref="FallbackFile"/>, which is looked for only when a text needs a glyph neither has.
+    /// </summary>
+    public string? ShippedFallbackFile
+    {
+        get => _shippedFile;
+        set
+        {
+            _shippedFile = value;
+            _shippedCoverage = value is null ? [] : Coverage(value);
+        }
+    }
+
+    /// <summary>True when the shipped fallback font has a glyph for <paramref name="codepoint"/>.</summary>
+    public bool ShippedCovers(int codepoint) => _shippedCoverage.Contains(codepoint);
+
+    /// <summary>
+    /// A text needs <paramref name="codepoint"/>, which the normal font and the shipped one lack, and no fallback font is set: the first
     /// such call of a run looks for a font that has it, which then becomes the fallback font; when there is none, one
     /// warning says so. Later calls do nothing, so a run looks once and warns at most once.
     /// </summary>
     public void NeedGlyph(int codepoint)
     {
-        if (_glyphSearchStarted || FallbackFile is not null) return;
+        if (_glyphSearchStarted || FallbackFile is not null || ShippedCovers(codepoint)) return;
         _glyphSearchStarted = true;
         FindCovering(codepoint, file =>
         {
@@ -72,5 +94,13 @@ public sealed class FontServices
             }
             _dispatcher.Enqueue(() => found(file));
         });
+    }
+
+    private HashSet<int> Coverage(string file)
+    {
+        var read = DataFile.Read(file, MaxFontBytes);
+        if (read.IsRead) return FontCoverage.Of(read.Bytes);
+        _log.Warning($"The shipped font {file} cannot be read ({read.Problem}); texts it would draw use the system's fonts");
+        return [];
     }
 }

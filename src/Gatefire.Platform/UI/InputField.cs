@@ -25,7 +25,7 @@ public sealed class InputField : Behaviour
     /// <summary>The label that shows the text.</summary>
     public Text? TextComponent { get; set; }
 
-    /// <summary>The most UTF-16 units the text may hold; typing stops there.</summary>
+    /// <summary>The most characters (code points) the text may hold; typing stops there.</summary>
     public int MaxLength { get; set; } = 32;
 
     /// <summary>Whether presses give the field the keyboard.</summary>
@@ -93,14 +93,7 @@ public sealed class InputField : Behaviour
     /// <inheritdoc/>
     public override void OnDisable() => EndEdit(keep: true);
 
-    private string Cut(string text)
-    {
-        if (text.Length <= MaxLength) return text;
-        var length = Math.Max(0, MaxLength);
-        // Never half a surrogate pair at the end.
-        if (length > 0 && char.IsHighSurrogate(text[length - 1])) length--;
-        return text[..length];
-    }
+    private string Cut(string text) => CodePoints.Cut(text, Math.Max(0, MaxLength));
 
     private void Show()
     {

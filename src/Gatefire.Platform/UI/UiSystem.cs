@@ -82,6 +82,9 @@ internal sealed class UiSystem
         var hit = onGui ? null : TopHit(input.PointerPosition);
         PointerOverUi = onGui || hit is not null;
         Hovered = hit is null ? null : Nearest<Button>(hit);
+        // Both edges in one frame: a tap is its press then its release; otherwise the release ends the earlier press.
+        var releaseFirst = input.PointerReleased && input.PointerPressed && !input.PointerTapped;
+        if (releaseFirst) Release();
         if (input.PointerPressed) Press(hit);
         if (Dragged is { } slider)
         {
@@ -93,8 +96,11 @@ internal sealed class UiSystem
             }
         }
         TypeIntoFocused(input);
-        if (!input.PointerReleased) return;
+        if (input.PointerReleased && !releaseFirst) Release();
+    }
 
+    private void Release()
+    {
         var released = Pressed;
         Pressed = null;
         if (released is not null && released == Hovered && released.IsInteractable()) released.OnClick.Invoke();

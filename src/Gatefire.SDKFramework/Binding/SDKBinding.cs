@@ -18,9 +18,6 @@ public sealed class SDKBinding : Singleton<SDKBinding>
 
     private const float AdditionDataDelay = 2.0f;
 
-    // The run in which the SDK was started; a new engine is a new run.
-    private static Engine? _startedIn;
-
     private IBannerAdsManager? bannerAdsManager;
     private IInterAdsManager? interAdsManager;
     private IVideoAdsManager? videoAdsManager;
@@ -42,7 +39,8 @@ public sealed class SDKBinding : Singleton<SDKBinding>
     /// <summary>The wall clock of the new-user test; tests replace it.</summary>
     public TimeProvider clock = TimeProvider.System;
 
-    private static bool alreadyInitial => _startedIn is not null && ReferenceEquals(_startedIn, Engine.CurrentOrNull);
+    // The binding that started the SDK is kept in the run's slots, so a new engine (a new run) starts it again.
+    private static bool alreadyInitial => Engine.CurrentOrNull?.Slots.Get<SDKBinding>() is not null;
 
     public override void Awake()
     {
@@ -77,7 +75,7 @@ public sealed class SDKBinding : Singleton<SDKBinding>
         CreateCommonServices();
         CreateManagers(config);
         StartCoroutine(CreateAdditionData());
-        _startedIn = Engine.Current;
+        Engine.Current.Slots.Set(this);
         _Instance = this;
         actionsQueue = new Queue<Action>();
         return true;
@@ -131,6 +129,7 @@ public sealed class SDKBinding : Singleton<SDKBinding>
                     gameCenterManager?.Initial(state.sdkInfo);
                     break;
                 default:
+                    // English: SDKPackageTheme has no such kind
                     Log.Error("SDKPackageTheme不存在该类型");
                     break;
             }

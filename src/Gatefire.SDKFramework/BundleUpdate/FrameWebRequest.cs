@@ -49,6 +49,9 @@ public sealed class FrameWebRequest
 
     public bool Succeeded => IsDone && Error.Length == 0;
 
+    /// <summary>True when the request failed because nothing answered (see <see cref="Services.PublisherReach"/>).</summary>
+    public bool Unreachable { get; private set; }
+
     /// <summary>The response body (empty until done, after a failure, and for a download into a file).</summary>
     public byte[] Data => IsDone ? _data : [];
 
@@ -101,11 +104,13 @@ public sealed class FrameWebRequest
         catch (OperationCanceledException) when (silence.IsCancellationRequested)
         {
             Error = $"no data for {_patience.TotalSeconds:0.#} s";
+            Unreachable = true;
         }
         catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException or InvalidOperationException
                                        or UriFormatException or IOException)
         {
             Error = ex.Message;
+            Unreachable = Services.PublisherReach.IsUnreachable(ex);
         }
         if (_file is not null && (Error.Length > 0 || WriteError.Length > 0)) DeleteQuietly(_file);
     }

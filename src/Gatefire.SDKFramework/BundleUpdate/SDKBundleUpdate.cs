@@ -63,7 +63,7 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
     {
         if (!IsTheUpdater) return;
         SERVER_RES_URL = ServerFolder(SDKData.GAME_UPDATE_BOUNDLE) + "android/";
-        LOCAL_RES_PATH = Application.PersistentDataPath + "/res/";
+        LOCAL_RES_PATH = Application.PersistentDataPath + "/" + LocalFolderName + "/";
 
         ParseVersionFile(ReadLocalVersionText(), LocalBundleVersion, LocalFile);
         startLoadBoundle(null);
@@ -90,13 +90,43 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
         return currentVersion;
     }
 
-    /// <summary>The downloaded file at <paramref name="filePath"/> when there is one, else the built-in resource's text.</summary>
+    /// <summary>
+    /// The downloaded file at <paramref name="filePath"/> when there is one, else the built-in resource's text. It
+    /// reads the data directory's resource folder from the first frame on, before the updater's own start.
+    /// </summary>
     public string LoadRes(string filePath)
     {
-        var local = LOCAL_RES_PATH.Length == 0 ? null : BundlePath.Resolve(LOCAL_RES_PATH, filePath);
-        if (local is not null && ReadText(local, MaxResourceTextBytes) is { } text) return text;
+        if (ReadDownloaded(Application.PersistentDataPath, filePath, out var problem) is { } text) return text;
+        if (problem.Length > 0)
+        {
+            Log.Error("e is " + problem);
+            Log.Error("file is " + BundlePath.ForLog(filePath));
+        }
         return Resources.Load<TextAsset>(filePath)?.Text ?? "";
     }
+
+    /// <summary>
+    /// The text of the file at <paramref name="filePath"/> in the resource folder of <paramref name="dataDirectory"/>, the
+    /// half of <see cref="LoadRes"/> that needs no running engine (the game reads its level files so before it starts);
+    /// null when there is none, or with <paramref name="problem"/> saying why when it cannot be used.
+    /// </summary>
+    public static string? ReadDownloaded(string dataDirectory, string filePath, out string problem)
+    {
+        problem = "";
+        var local = BundlePath.Resolve(Path.Combine(dataDirectory, LocalFolderName), filePath);
+        if (local is null)
+        {
+            problem = "the path leaves the resource folder";
+            return null;
+        }
+        var file = DataFile.Read(local, MaxResourceTextBytes);
+        if (file.IsRead) return file.Text;
+        if (file.Status != DataFileStatus.Missing) problem = file.Problem;
+        return null;
+    }
+
+    /// <summary>The local resource folder's name inside the data directory.</summary>
+    public const string LocalFolderName = "res";
 
     /// <summary>GETs <paramref name="url"/> across frames; on success hands the request to <paramref name="finishFun"/>.</summary>
     public IEnumerator DownLoad(string url, HandleFinishDownload? finishFun) =>
@@ -107,7 +137,8 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
         yield return new WaitUntil(() => request.IsDone);
         if (!request.Succeeded)
         {
-            Log.Error("www.url is " + request.Url + ". error:" + request.Error);
+            Log.Write(LogLevel.Error, "www.url is " + request.Url + ". error:" + request.Error, request.Unreachable ? ConsoleUse.Explained : ConsoleUse.ByKind);
+            if (request.Unreachable && Engine.CurrentOrNull?.Log is { } log) Services.PublisherReach.Offline(log, request.Url);
             IsUpdating = false;
             finishAction?.Invoke(false, request.Error);
             yield break;
@@ -181,6 +212,7 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
             NeedDownFiles.Add(path);
         }
         totalUpdateFileCount = NeedDownFiles.Count;
+        // English: files to update this time: <count>
         Log.Info("本次更新文件数：" + totalUpdateFileCount);
         NeedUpdateLocalVersionFile = totalUpdateFileCount > 0;
     }

@@ -1,8 +1,8 @@
 namespace Gatefire.SDKFramework;
 
 /// <summary>
-/// Registers the desktop's stand-in managers with the factory under the class names it builds from their
-/// package names, so that the SDK configuration can select them.
+/// Registers the desktop's stand-in managers, and the publisher server's own analytics manager, with the factory
+/// under the class names it builds from their package names, so that the SDK configuration can select them.
 /// </summary>
 public static class DesktopStandIns
 {
@@ -15,5 +15,6 @@ public static class DesktopStandIns
         SDKFactory.RegisterComponent<ShareSDKManager>();
         SDKFactory.RegisterComponent<AliFeedbackSDKManager>();
         SDKFactory.RegisterComponent<GameCenterSDKManager>();
+        SDKFactory.RegisterComponent<LiveOpsSDKManager>();
     }
 }

@@ -20,7 +20,6 @@ public static class StandInRecorder
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
     // Readable lines: texts such as Chinese event names stay as they are.
     private static readonly JsonWriterOptions LineOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-    private static Engine? _failedFor;
 
     /// <summary>The record file of the running engine, or null when the run keeps nothing on disk.</summary>
     public static string? FilePath =>
@@ -41,8 +40,8 @@ public static class StandInRecorder
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                if (ReferenceEquals(_failedFor, Engine.CurrentOrNull)) return;
-                _failedFor = Engine.CurrentOrNull;
+                // Once per run: every later call would fail the same way.
+                if (Engine.CurrentOrNull?.Slots.TryAdd(new Unwritable(path)) != true) return;
                 Log.Warning($"Stand-in calls cannot be recorded in {path}: {ex.Message}");
             }
         }
@@ -92,4 +91,7 @@ public static class StandInRecorder
             default: json.WriteStringValue(Convert.ToString(value, CultureInfo.InvariantCulture)); break;
         }
     }
+
+    // The record file this run could not write; its presence in the run's slots silences the warning.
+    private sealed record Unwritable(string Path);
 }

@@ -12,7 +12,7 @@ namespace Gatefire.SDKFramework;
 public sealed class TestSDK : Singleton<TestSDK>
 {
     private const int CurveLevels = 749;
-    private const string CurveName = "柜台1/柜台2/经理";
+    private const string CurveName = "柜台1/柜台2/经理"; // English: counter 1/counter 2/manager
     private const string UploadPath = "/app/v1/upload/image";
     private const string UploadName = "aaaa.jpg";
     private const string TestImageName = "sdk_test_image.png";
@@ -22,7 +22,13 @@ public sealed class TestSDK : Singleton<TestSDK>
     private const int ChineseProbe = 0x4E2D;
     private const float TextFieldWidth = 80f;
 
-    /// <summary>Label size as a share of the button height; a label still too wide for its button is shrunk to fit when drawn.</summary>
+    /// <summary>The least button height: three lines of a 12-pixel caption and a margin.</summary>
+    private const float MinButtonHeight = 46f;
+
+    /// <summary>The longest message the label shows; a whole ranking reply is cut, so it stays inside the panel.</summary>
+    private const int MessageBudget = 240;
+
+    /// <summary>Label size as a share of the button height; a label still too wide for its button breaks into lines, then shrinks.</summary>
     private const float FontShare = 0.45f;
 
     public static float coef = 0.04f;
@@ -33,9 +39,6 @@ public sealed class TestSDK : Singleton<TestSDK>
     private static bool HIDE;
     public static bool SKIP_ADS;
     public static bool USE_SDK_LOG;
-
-    // The switches are per run: a new engine starts with the panel folded and shown.
-    private static Engine? _run;
 
     /// <summary>The scene's text label for messages; may be absent.</summary>
     public Text? logLabel;
@@ -50,8 +53,8 @@ public sealed class TestSDK : Singleton<TestSDK>
 
     public override void Awake()
     {
-        if (ReferenceEquals(_run, Engine.Current)) return;
-        _run = Engine.Current;
+        // The switches are the run's: the first panel of a new engine starts them folded and shown.
+        if (!Engine.Current.Slots.TryAdd(this)) return;
         coef = 0.04f;
         TEST = HIDE = SKIP_ADS = USE_SDK_LOG = false;
     }
@@ -63,12 +66,16 @@ public sealed class TestSDK : Singleton<TestSDK>
         startPos_x = coef * w;
         startPos_y = coef * w;
         buttonSize_Width = 2 * w * coef;
-        buttonSize_Height = 1.2f * w * coef;
+        // Tall enough for a caption of three lines at the smallest size that reads: on a narrow window the width
+        // the grid leaves a button would otherwise shrink "GetServerTime" to a few pixels.
+        buttonSize_Height = MathF.Max(1.2f * w * coef, MinButtonHeight);
         interval_x = 0.4f * w * coef;
         interval_y = 0.4f * w * coef;
+        // English: screen width and height: x: <w> y: <h>
         var size = "屏幕宽高：x：" + w + "y:" + h;
         Log.Info(size);
         ShowMessage(size);
+        // English: screen ratio <w/h>
         Log.Info("屏幕比" + (h == 0 ? 0 : w / h));
         // The labels and messages are Chinese: start the search for a font with their glyphs now, not at the first frame.
         Fonts.NeedGlyph(ChineseProbe);
@@ -79,24 +86,25 @@ public sealed class TestSDK : Singleton<TestSDK>
         if (HIDE) return;
         // The labels grow and shrink with the buttons, which follow the screen width.
         Gui.FontSize = buttonSize_Height * FontShare;
-        if (GUIButton(0, 9, "测试")) TEST = !TEST;
+        if (GUIButton(0, 9, "测试")) TEST = !TEST; // English: TEST (folds the panel out and in)
         if (!TEST) return;
 
-        if (GUIButton(1, 9, "隐藏")) HIDE = true;
-        if (GUIButton(2, 9, "跳过广告")) SKIP_ADS = !SKIP_ADS;
-        if (GUIButton(3, 9, "日志")) USE_SDK_LOG = !USE_SDK_LOG;
+        if (GUIButton(1, 9, "隐藏")) HIDE = true; // English: HIDE (for the rest of the run)
+        if (GUIButton(2, 9, "跳过广告")) SKIP_ADS = !SKIP_ADS; // English: SKIP ADS
+        if (GUIButton(3, 9, "日志")) USE_SDK_LOG = !USE_SDK_LOG; // English: LOG
 
         var sdk = SDKBinding.Instance;
-        if (GUIButton(0, 0, "视频")) LogResult(sdk.PlayVideo(_ => { }));
-        if (GUIButton(0, 1, "插屏")) LogResult(sdk.PlayInter(_ => { }));
-        if (GUIButton(0, 2, "显示banner")) LogResult(sdk.ShowBanner());
-        if (GUIButton(0, 3, "隐藏banner")) sdk.HideBanner();
+        if (GUIButton(0, 0, "视频")) LogResult(sdk.PlayVideo(_ => { })); // English: VIDEO
+        if (GUIButton(0, 1, "插屏")) LogResult(sdk.PlayInter(_ => { })); // English: INTERSTITIAL
+        if (GUIButton(0, 2, "显示banner")) LogResult(sdk.ShowBanner()); // English: SHOW BANNER
+        if (GUIButton(0, 3, "隐藏banner")) sdk.HideBanner(); // English: HIDE BANNER
         if (GUIButton(0, 4, "Feedback")) LogResult(sdk.ShowFeedback());
 
-        if (GUIButton(1, 0, "评论") && !sdk.AlreadyReview())
+        if (GUIButton(1, 0, "评论") && !sdk.AlreadyReview()) // English: REVIEW
         {
             LogResult(sdk.Review(ok =>
             {
+                // English: review succeeded / review failed
                 var message = ok ? "评论成功" : "评论失败";
                 Log.Error(message);
                 ShowMessage(message);
@@ -119,8 +127,8 @@ public sealed class TestSDK : Singleton<TestSDK>
         if (GUIButton(3, 4, "TotalRank")) sdk.totalRankInfo((_, message) => ShowMessage(message));
 
         if (GUIButton(4, 1, "UploadImage")) UploadTestImage();
-        if (GUIButton(4, 2, "测试统计")) sdk.Analystic_PlayerLevel(1);
-        GUIButton(4, 3, "广告统计");
+        if (GUIButton(4, 2, "测试统计")) sdk.Analystic_PlayerLevel(1); // English: TEST ANALYTICS
+        GUIButton(4, 3, "广告统计"); // English: AD ANALYTICS
         GUIButton(4, 4, "A/BTest");
 
         _fieldsInRow = 0;
@@ -148,7 +156,8 @@ public sealed class TestSDK : Singleton<TestSDK>
 
     private void ShowMessage(string message)
     {
-        if (logLabel.IsAlive()) logLabel.Value = message;
+        if (!logLabel.IsAlive()) return;
+        logLabel.Value = message.Length <= MessageBudget ? message : message[..(MessageBudget - 3)] + "...";
     }
 
     private static void LogResult(bool result) => Log.Error(result ? "True" : "False");

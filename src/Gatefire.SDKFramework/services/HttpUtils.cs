@@ -13,9 +13,9 @@ namespace Gatefire.SDKFramework.Services;
 /// </summary>
 public static class HttpUtils
 {
-    private const string GetFailure = "网络异常(HttpGet)";
-    private const string PostFailure = "网络异常(HttpPost_Dic)";
-    private const string UploadFailure = "网络异常(HttpPost_File)";
+    private const string GetFailure = "网络异常(HttpGet)"; // English: network failure (HttpGet)
+    private const string PostFailure = "网络异常(HttpPost_Dic)"; // English: network failure (HttpPost_Dic)
+    private const string UploadFailure = "网络异常(HttpPost_File)"; // English: network failure (HttpPost_File)
     private const string GetContentType = "text/html;charset=UTF-8;";
 
     public static string GetGuid() => Guid.NewGuid().ToString("D");
@@ -101,6 +101,37 @@ public static class HttpUtils
         });
     }
 
+    /// <summary>
+    /// POSTs a JSON body and calls back with the HTTP status and the reply text: 0 and empty text when no reply came
+    /// (no connection, a time-out, an offline run), so the caller can tell a refusal from an unreachable server.
+    /// </summary>
+    public static void AsyncPostJson(string url, string json, Action<int, string> callback)
+    {
+        var log = Engine.CurrentOrNull?.Log;
+        var body = Encoding.UTF8.GetBytes(json);
+        HttpWorker.Start(log, () =>
+        {
+            int status;
+            string reply;
+            try
+            {
+                using var request = new HttpRequestMessage(HttpMethod.Post, url) { Content = new ByteArrayContent(body) };
+                request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
+                reply = HttpTransport.Send(HttpTransport.Shared, request, HttpTransport.DefaultTimeout);
+                status = 200;
+            }
+            catch (HttpRequestException e) when (e.StatusCode is { } code)
+            {
+                (status, reply) = ((int)code, "");
+            }
+            catch (Exception)
+            {
+                (status, reply) = (0, "");
+            }
+            callback(status, reply);
+        });
+    }
+
     /// <summary>Uploads one file as the multipart part "file", with a fresh cookie store and redirects followed.</summary>
     public static void AsyncUploadFile(string url, string filePath, string fileName, Action<string> callback)
     {
@@ -112,9 +143,9 @@ public static class HttpUtils
             {
                 reply = Upload(url, filePath, fileName);
             }
-            catch (Exception)
+            catch (Exception ex)
             {
-                HttpWorker.Report(log, UploadFailure);
+                PublisherReach.Failed(log, UploadFailure, url, ex);
                 reply = "";
             }
             callback(reply);
@@ -142,6 +173,7 @@ public static class HttpUtils
     private static byte[] PostBody(IEnumerable<KeyValuePair<string, string?>>? dic)
     {
         var text = GetDicStringFormat(dic);
+        // English: request sent: <form fields>
         Log.Info("发送请求信息:" + text);
         return Encoding.UTF8.GetBytes(text);
     }
@@ -158,9 +190,9 @@ public static class HttpUtils
             reply = HttpTransport.Send(HttpTransport.Shared, request, timeout);
             return true;
         }
-        catch (Exception)
+        catch (Exception ex)
         {
-            HttpWorker.Report(log, GetFailure);
+            PublisherReach.Failed(log, GetFailure, requestUrl, ex);
             reply = "";
             return false;
         }
@@ -180,9 +212,9 @@ public static class HttpUtils
             reply = HttpTransport.Send(HttpTransport.Shared, request, HttpTransport.DefaultTimeout);
             return true;
         }
-        catch (Exception)
+        catch (Exception ex)
         {
-            HttpWorker.Report(log, PostFailure);
+            PublisherReach.Failed(log, PostFailure, url, ex);
             reply = "";
             return false;
         }

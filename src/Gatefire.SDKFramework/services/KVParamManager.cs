@@ -35,6 +35,7 @@ public sealed class KVParamManager : Singleton<KVParamManager>
     {
         var unit = Find(name);
         if (unit is not null) return unit.value;
+        // English: no remote parameter => <name>, the default is used: <default>
         Log.Info("在线参数列表中无该值=>" + name + " 使用默认值:" + defaultVal);
         return defaultVal;
     }
@@ -46,11 +47,13 @@ public sealed class KVParamManager : Singleton<KVParamManager>
         var unit = Find(name);
         if (unit is null)
         {
+            // English: no remote parameter => <name>, the default is used: <default>
             Log.Info("在线参数列表中无该值=>" + name + " 使用默认值:" + defaultText);
             return defaultVal;
         }
         const NumberStyles decimalInteger = NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign;
         if (int.TryParse(unit.value, decimalInteger, CultureInfo.InvariantCulture, out var value)) return value;
+        // English: the remote parameter is malformed => <name>:<value>, the default is used: <default>
         Log.Info("在线参数格式错误=>" + name + ":" + unit.value + " 使用默认值:" + defaultText);
         return defaultVal;
     }
@@ -83,11 +86,13 @@ public sealed class KVParamManager : Singleton<KVParamManager>
         }
         else
         {
+            // English: the JSON could not be converted: <text>
             Log.Info("转换Json格式失败:" + text);
             paramsData = GetParamsFromLocal();
         }
 
         if (paramsData is null) return;
+        // English: remote parameters read:
         var line = new StringBuilder("获取在线参数:");
         foreach (var unit in paramsData.dataList) line.Append(" || ").Append(unit.name).Append(" : ").Append(unit.value);
         Log.Info(line.ToString());

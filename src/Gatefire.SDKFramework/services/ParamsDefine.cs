@@ -30,6 +30,9 @@ public static class ParamsDefine
 
     public static string KVSERVER_URL_TODAYRANK => ACCOUNT_SERVER_URL + "/app/v1/rank/today";
 
+    /// <summary>Batches of level plays for the console's level funnel.</summary>
+    public static string KVSERVER_URL_PLAYS => ACCOUNT_SERVER_URL + "/app/v1/plays";
+
     public static string KVSERVER_URL_CRASHREPORT => ACCOUNT_SERVER_URL + "/app/v1/crash/report";
 
     /// <summary>The parameter list of this game; the app key is the last path segment.</summary>

@@ -19,13 +19,13 @@ public sealed class SDKService : Singleton<SDKService>
     private const int LoginRetryLimit = 6;
     private const float RetryInterval = 1.5f;
     private const string Prefix = "Kavutsdk:";
-    private const string RegisterLabel = "注册手机";
-    private const string GuestLabel = "游客登录";
-    private const string PlatformLabel = "平台登录";
-    private const string UploadLabel = "上传排行信息";
-    private const string TotalRankLabel = "获取总排行";
-    private const string TodayRankLabel = "获取当日排行";
-    private const string GameLabel = "注册游戏";
+    private const string RegisterLabel = "注册手机"; // English: register the device
+    private const string GuestLabel = "游客登录"; // English: guest login
+    private const string PlatformLabel = "平台登录"; // English: platform login
+    private const string UploadLabel = "上传排行信息"; // English: upload the ranking entry
+    private const string TotalRankLabel = "获取总排行"; // English: read the all-time ranking
+    private const string TodayRankLabel = "获取当日排行"; // English: read the day's ranking
+    private const string GameLabel = "注册游戏"; // English: register the game
 
     private string _kvAccount = "";
     private string _kvHeadUrl = "";
@@ -36,7 +36,7 @@ public sealed class SDKService : Singleton<SDKService>
     private string _uniqueIdentifier1 = "";
     private string _uniqueIdentifier2 = "";
     private string _uniqueIdentifier3 = "";
-    private string _deviceName = "默认";
+    private string _deviceName = "默认"; // English: default
     private Queue<Action> serviceQueue = new();
 
     // Guards serviceQueue and _TimeOutCount, which worker threads share with the main thread's drain.
@@ -110,6 +110,7 @@ public sealed class SDKService : Singleton<SDKService>
             { "mobileType", "android" },
             { "gameCode", SDKData.APP_ID },
         };
+        // English: network failure while registering the device
         PostWithRetry(url, fields, RegisterRetryLimit, Prefix + "注册手机网络异常", () => registerMobile(back), back, text =>
             HandleReply(RegisterLabel, text, back, reply =>
             {
@@ -135,6 +136,7 @@ public sealed class SDKService : Singleton<SDKService>
             { "mobileType", "android" },
             { "gameCode", SDKData.APP_ID },
         };
+        // English: network failure in the guest login
         PostWithRetry(url, fields, LoginRetryLimit, Prefix + "游客登录网络异常", () => loginWithGuest(back), back, text =>
             HandleReply(GuestLabel, text, back, reply => TakeLogin(reply, withHead: false, back)));
     }
@@ -174,6 +176,7 @@ public sealed class SDKService : Singleton<SDKService>
         };
         Post(url, fields, text => HandleReply(UploadLabel, text, null, _ =>
         {
+            // English: the ranking entry is uploaded
             Log.Info(Prefix + "上传排行信息成功");
             return true;
         }));
@@ -189,9 +192,11 @@ public sealed class SDKService : Singleton<SDKService>
         var dispatcher = Engine.Current.Dispatcher;
         HttpUtils.AsyncHttpGet(ParamsDefine.KVSERVERTIME_URL, null, text => dispatcher.Enqueue(() =>
         {
+            // English: server time read: <reply>
             Log.Info("获取服务器时间：" + text);
             if (ServerReply.Parse(text) is not { } reply)
             {
+                // English: server time: the JSON text is empty
                 back(false, "获取服务器:json字符为空");
                 return;
             }
@@ -201,6 +206,7 @@ public sealed class SDKService : Singleton<SDKService>
                 return;
             }
             var content = ServerReply.Text(reply, "content");
+            // English: server time: the JSON text is empty
             if (content is null) back(false, "获取服务器:json字符为空");
             else back(true, content);
         }));
@@ -257,6 +263,7 @@ public sealed class SDKService : Singleton<SDKService>
     private bool LoggedIn()
     {
         if (_kvAccount.Length > 0) return true;
+        // English: login failed: there is no account
         Log.Error("登录不成功，account不存在");
         return false;
     }
@@ -342,6 +349,7 @@ public sealed class SDKService : Singleton<SDKService>
 
     private static void ParseFailure(string label, string text, Action<bool, string>? back)
     {
+        // English: "<label>: the JSON could not be converted: <text>" / "<label>: the JSON text could not be parsed"
         Log.Error(Prefix + label + "转换Json格式失败:" + text);
         back?.Invoke(false, Prefix + label + "json字符解析异常");
     }

@@ -49,9 +49,11 @@ internal static class ConsoleApi
             Results.Json(new { scores = await rankings.RecentAsync(RecentLimit, cancel), images = await uploads.RecentAsync(RecentLimit, cancel) }));
         api.MapGet("/uploads/{name}", ImageAsync);
         api.MapGet("/bundles", (ServerOptions options) => Results.Json(BundleListing.Read(options.BundleDir)));
+        api.MapPut("/bundles/levels", ShipLevelFileAsync);
         api.MapGet("/audit", async (ConsoleStore store, CancellationToken cancel) => Results.Json(await store.RecentAuditAsync(RecentLimit, cancel)));
         api.MapParamsApi();
         api.MapRankingsApi();
+        api.MapLevelsApi();
     }
 
     /// <summary>The first day of the overview's chart: the last <see cref="ChartDays"/> UTC days, today included.</summary>
@@ -98,10 +100,20 @@ internal static class ConsoleApi
         }
     }
 
+    private static async Task<IResult> ShipLevelFileAsync(LevelFileBody body, HttpContext context, LevelFileShipping shipping, ServerOptions options)
+    {
+        var path = body.Path ?? "";
+        var (before, after) = await shipping.ShipAsync(options.BundleDir, path, body.Content ?? "", context.RequestAborted);
+        await ConsoleAudit.RecordAsync(context, "bundle.ship", path, before, after);
+        return Results.Json(new { path, version = after });
+    }
+
     private static readonly Dictionary<string, string> ImageTypes = new(StringComparer.Ordinal)
     {
         [".png"] = "image/png", [".jpg"] = "image/jpeg", [".jpeg"] = "image/jpeg", [".gif"] = "image/gif", [".webp"] = "image/webp", [".bmp"] = "image/bmp",
     };
 
     private sealed record ValueBody([property: JsonPropertyName("value")] string? Value);
+
+    private sealed record LevelFileBody([property: JsonPropertyName("path")] string? Path, [property: JsonPropertyName("content")] string? Content);
 }

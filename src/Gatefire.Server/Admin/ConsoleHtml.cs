@@ -14,7 +14,7 @@ internal static class ConsoleHtml
 {
     private static readonly (string Path, string Label)[] Pages =
     [
-        ("/admin/", "Overview"), ("/admin/params", "Parameters"), ("/admin/rankings", "Rankings"),
+        ("/admin/", "Overview"), ("/admin/params", "Parameters"), ("/admin/rankings", "Rankings"), ("/admin/levels", "Levels"),
         ("/admin/bundles", "Bundles"), ("/admin/uploads", "Uploads"),
     ];
 

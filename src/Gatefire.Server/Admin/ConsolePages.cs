@@ -19,6 +19,7 @@ internal static class ConsolePages
         pages.MapGet("/params/history", ParamsPage.HistoryAsync);
         pages.MapGet("/rankings", RankingsPage.RenderAsync);
         pages.MapGet("/players/{kvAccount}", PlayerPage.RenderAsync);
+        pages.MapGet("/levels", LevelsPage.RenderAsync);
         pages.MapGet("/bundles", Bundles);
         pages.MapGet("/uploads", UploadsPage.RenderAsync);
     }
@@ -74,6 +75,13 @@ internal static class ConsolePages
         body.Append(Table(listing.Files, "No file is listed.", ["Path", "Version", "Size", "Status"],
             f => Cells(Client(f.Path), E(f.Version), f.Size is { } size ? Bytes(size) : "—",
                 f.Problem is null ? "served" : $"<span class=\"error\">{E(f.Problem)}</span>"), "bundle-files"));
+        body.Append("<h2>Ship a level file</h2>")
+            .Append("<p class=\"hint\">The file is checked by the game's own rules and against the other level files served here, then written into ")
+            .Append("the folder with a new version in the list: every game fetches it on its next start and plays it from the start after.</p>")
+            .Append("<form id=\"ship-level\" class=\"inline\" data-method=\"PUT\" data-url=\"/admin/api/bundles/levels\"><label>File <select name=\"path\">")
+            .Append(string.Concat(LevelRules.LevelFiles.All.Select(f => $"<option>{E(f.Path)}</option>")))
+            .Append("</select></label><label>Content <input name=\"content\" type=\"file\" accept=\".json,application/json\" required></label>")
+            .Append("<button type=\"submit\">Ship</button><span class=\"message\" role=\"status\"></span></form>");
         return Page(context, antiforgery, "/admin/bundles", "Bundles", body.ToString());
     }
 

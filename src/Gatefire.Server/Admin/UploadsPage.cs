@@ -8,7 +8,7 @@ using static Gatefire.Server.Admin.ConsoleHtml;
 
 namespace Gatefire.Server.Admin;
 
-/// <summary>The uploads page: the image upload switch and quotas, the records changed last, and the uploaded images.</summary>
+/// <summary>The uploads page: the image upload switch and the quotas of uploads and level plays, the records changed last, and the uploaded images.</summary>
 internal static class UploadsPage
 {
     private const int RecentLimit = 50;
@@ -18,8 +18,8 @@ internal static class UploadsPage
     {
         var cancel = context.RequestAborted;
         var values = await settings.ReadAsync(Data.Lane.Console, cancel);
-        var body = new StringBuilder("<h2>Image uploads</h2>")
-            .Append("<p class=\"hint\">Quotas count per UTC day, in the database, so every instance agrees; an upload over one is refused with 429.</p>")
+        var body = new StringBuilder("<h2>Image uploads and level plays</h2>")
+            .Append("<p class=\"hint\">Quotas count per UTC day, in the database, so every instance agrees; a request over one is refused with 429.</p>")
             .Append(Table(ServerSettings.All, "", ["Setting", "Value"], s => Cells(E(s.Description), SettingForm(s, values[s])), "upload-settings"))
             .Append("<h2>Records changed last</h2>")
             .Append(Table(await rankings.RecentAsync(RecentLimit, cancel), "No score has been uploaded yet.", ["When", "Game code", "Ranking", "List", "Nickname", "Score"],

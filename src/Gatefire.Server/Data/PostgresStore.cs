@@ -50,11 +50,13 @@ internal sealed class PostgresStore : SqlStore
         return settings.ConnectionString;
     }
 
-    /// <summary>The console's pool: small, and every session of it stops a statement after <paramref name="timeout"/>.</summary>
+    /// <summary>The console's pool: small, every session of it stops a statement after <paramref name="timeout"/> and plans it for its values.</summary>
     private static string ForConsole(string connectionString, TimeSpan timeout)
     {
         var settings = new NpgsqlConnectionStringBuilder(connectionString) { MaxPoolSize = ConsolePoolSize, ApplicationName = "gatefire-console" };
-        var limit = $"-c statement_timeout={(long)timeout.TotalMilliseconds}";
+        // The console's few statements read ranges whose size depends on their values: each is planned for the values
+        // it gets, never with the generic plan a prepared statement falls back to after a few runs.
+        var limit = $"-c statement_timeout={(long)timeout.TotalMilliseconds} -c plan_cache_mode=force_custom_plan";
         settings.Options = string.IsNullOrWhiteSpace(settings.Options) ? limit : settings.Options + " " + limit;
         return settings.ConnectionString;
     }
@@ -100,6 +102,7 @@ internal sealed class PostgresStore : SqlStore
             ALTER TABLE uploads DROP COLUMN content;
             SELECT setval(pg_get_serial_sequence('params', 'position'), GREATEST((SELECT MAX(position) FROM params), 1));
             """),
+        new(4, PlaysSchema.Step(SqlDialect.Postgres)),
     ];
 
     public override async Task MigrateAsync(CancellationToken cancel = default)

@@ -66,6 +66,7 @@ internal sealed class SqliteStore : SqlStore
             """),
         new(3, Admin.ConsoleSchema.Sqlite),
         new(4, ModerationSchema.Step(SqlDialect.Sqlite)),
+        new(5, PlaysSchema.Step(SqlDialect.Sqlite)),
     ];
 
     public override async Task MigrateAsync(CancellationToken cancel = default)

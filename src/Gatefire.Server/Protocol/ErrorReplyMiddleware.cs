@@ -52,6 +52,7 @@ internal sealed class ErrorReplyMiddleware(RequestDelegate next, ILogger<ErrorRe
         status = e switch
         {
             BadRequestException => StatusCodes.Status400BadRequest,
+            ConflictException => StatusCodes.Status409Conflict,
             UploadTooLargeException => StatusCodes.Status413PayloadTooLarge,
             BadHttpRequestException bad => bad.StatusCode,
             _ => 0,

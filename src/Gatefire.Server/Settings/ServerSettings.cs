@@ -18,5 +18,12 @@ internal static class ServerSettings
     public static ServerSetting UploadMibTotal { get; } = ServerSetting.WholeNumber("uploads.total.mib", 1024,
         "MiB of image uploads all clients together may send per UTC day");
 
-    public static IReadOnlyList<ServerSetting> All { get; } = [UploadsEnabled, UploadsPerAddress, UploadMibPerAddress, UploadsTotal, UploadMibTotal];
+    public static ServerSetting PlaysPerAccount { get; } = ServerSetting.WholeNumber("plays.perAccount.count", 500,
+        "Batches of level plays one account may send per UTC day (a batch holds up to 100 plays)");
+
+    public static ServerSetting PlaysTotal { get; } = ServerSetting.WholeNumber("plays.total.count", 2_000_000,
+        "Batches of level plays all accounts together may send per UTC day");
+
+    public static IReadOnlyList<ServerSetting> All { get; } =
+        [UploadsEnabled, UploadsPerAddress, UploadMibPerAddress, UploadsTotal, UploadMibTotal, PlaysPerAccount, PlaysTotal];
 }

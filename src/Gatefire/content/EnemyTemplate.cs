@@ -31,6 +31,9 @@ internal static class EnemyTemplate
     public const string Path = Folder + nameof(EnemyKind.Walker);
     public const string BrutePath = Folder + nameof(EnemyKind.Brute);
 
+    /// <summary>The boss that ends a boss level: no level sends it in its waves, so it is no <see cref="EnemyKind"/>.</summary>
+    public const string BossPath = Folder + "Boss";
+
     /// <summary>The kinds a level sends when its record names none.</summary>
     public static readonly EnemyKind[] DefaultKinds = [EnemyKind.Walker, EnemyKind.Brute];
 
@@ -45,9 +48,27 @@ internal static class EnemyTemplate
         _ => (5, 5f, 1f),
     };
 
-    public static Enemy Build(EnemyKind kind)
+    /// <summary>The boss's hit points per grade and walking speed: slow, and many times as tough as a walker.</summary>
+    public const int BossHp = 24;
+    public const float BossSpeed = 3.6f;
+
+    public static Enemy Build(EnemyKind kind) => Build(kind.ToString(), kind, boss: false);
+
+    /// <summary>
+    /// The boss: a brute's broad build in dark plum armour with gold trim, a red cape, great black horns and a
+    /// two-handed axe; its crown comes with its grade.
+    /// </summary>
+    public static Enemy BuildBoss()
     {
-        var name = kind.ToString();
+        var enemy = Build("Boss", EnemyKind.Brute, boss: true);
+        enemy.boss = true;
+        (enemy.hp, enemy.speed, enemy.size) = (BossHp, BossSpeed, 1f);
+        enemy.materials = [Palette.BossArmour, Palette.BossArmour];
+        return enemy;
+    }
+
+    private static Enemy Build(string name, EnemyKind kind, bool boss)
+    {
         var brute = kind is EnemyKind.Brute or EnemyKind.Armored;
         var root = GameObject.CreateTemplate(name);
         root.Tag = "Player";
@@ -94,6 +115,10 @@ internal static class EnemyTemplate
             }
             Shapes.Part(head.Transform, "Goggles", PrimitiveType.Cube, new Vector3(0f, 0.05f, 0.42f), new Vector3(0.9f, 0.22f, 0.2f), Palette.Brass);
         }
+        else if (boss)
+        {
+            BossGear(model.Transform, torso.Transform, head.Transform, rightArm, shoulder);
+        }
         else if (brute)
         {
             foreach (var side in new[] { -1f, 1f })
@@ -122,7 +147,8 @@ internal static class EnemyTemplate
         pose.leftLeg = leftLeg;
         pose.rightLeg = rightLeg;
 
-        var label = Shapes.Label(root.Transform, "Grade", new Vector3(0f, 0.82f, 0f), 0.5f, Color.White, "1");
+        // Large enough to read at the far end of the road, where the enemies appear.
+        var label = Shapes.Label(root.Transform, "Grade", new Vector3(0f, 0.85f, 0f), 1.1f, Color.White, "1");
         label.OutlineWidth = 0.12f;
         label.FadeWhenCovered = true;
 
@@ -139,6 +165,21 @@ internal static class EnemyTemplate
         enemy._mParticleSystem1.Transform.LocalPosition = new Vector3(0f, 0.1f, -0.2f);
         enemy._mParticleSystem2 = Effects.Puff(root.Transform, "DeathPuff", new Color(0.9f, 0.9f, 0.9f), 24, 4f, 0.5f, 0.8f);
         return enemy;
+    }
+
+    private static void BossGear(Transform model, Transform torso, Transform head, Transform rightArm, float shoulder)
+    {
+        Shapes.Part(model, "Cape", PrimitiveType.Cube, new Vector3(0f, 0.02f, -0.17f), new Vector3(0.56f, 0.5f, 0.04f), Palette.BossCape);
+        Shapes.Part(torso, "Belt", PrimitiveType.Cube, new Vector3(0f, -0.4f, 0f), new Vector3(1.05f, 0.16f, 1.08f), Palette.Brass);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Shapes.Part(model, "Pauldron", PrimitiveType.Sphere, new Vector3(side * shoulder, 0.27f, 0f), new Vector3(0.22f, 0.15f, 0.22f), Palette.Brass);
+            Shapes.Part(head, "Horn", PrimitiveType.Capsule, new Vector3(side * 0.5f, 0.5f, 0f), new Vector3(0.18f, 0.42f, 0.18f), Palette.Outline)
+                .Transform.LocalRotation = Maths.Euler(0f, 0f, side * -38f);
+        }
+        var axe = Shapes.Part(rightArm, "AxeHandle", PrimitiveType.Cylinder, new Vector3(0f, -0.3f, 0.16f), new Vector3(0.05f, 0.3f, 0.05f), Palette.Bark);
+        axe.Transform.LocalRotation = Maths.Euler(70f, 0f, 0f);
+        Shapes.Part(axe.Transform, "AxeBlade", PrimitiveType.Cube, new Vector3(0f, 0.8f, 0f), new Vector3(4.5f, 0.5f, 0.6f), Palette.Steel);
     }
 
     // A limb pivots at its joint: the visible capsule hangs below the pivot.

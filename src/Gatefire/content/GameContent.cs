@@ -2,6 +2,7 @@ using Gatefire.AppCore;
 using Gatefire.GameFlow;
 using Gatefire.Gameplay;
 using Gatefire.Platform;
+using Gatefire.SDKFramework;
 
 namespace Gatefire.Content;
 
@@ -12,21 +13,37 @@ public static class GameContent
     /// Build index 0 is the start-up scene, then one scene per level id of the level sequence, in order; the
     /// sandbox comes last, outside the sequence, and is reached only by name.
     /// </summary>
-    public static IReadOnlyList<SceneDefinition> BuildList(string resourcesDirectory)
+    public static IReadOnlyList<SceneDefinition> BuildList(LevelData levels)
     {
         var scenes = new List<SceneDefinition> { StartupScene.Definition };
-        foreach (var id in LevelIds(resourcesDirectory)) scenes.Add(LevelScene.Definition(id));
+        foreach (var id in levels.Sequence.levelid) scenes.Add(LevelScene.Definition(id));
         scenes.Add(SandboxScene.Definition);
         return scenes;
     }
 
-    /// <summary>Registers the templates with <paramref name="engine"/> and clears the game's static hooks.</summary>
-    public static void Register(Engine engine)
+    /// <summary>The Chinese font the game ships for its own texts, under the resources folder.</summary>
+    public const string ChineseFont = "Fonts/CJK/NotoSansCJKsc-Bold-Subset.otf";
+
+    /// <summary>
+    /// Registers the templates and the shipped Chinese font with <paramref name="engine"/>, clears the game's static
+    /// hooks and makes <paramref name="levels"/> (read from the engine's folders when not given) the level data of the
+    /// run: the level records and the sequence load from their usual resource paths as these files.
+    /// </summary>
+    public static void Register(Engine engine, LevelData? levels = null)
     {
+        levels ??= ReadLevels(engine.Options.ResourcesDirectory, engine.Options.DataDirectory);
+        LevelData.Use(engine, levels);
+        foreach (var warning in levels.Warnings) engine.Log.Warning(warning);
+        engine.Resources.Register(GameConst.PATH_levelConfiguration, () => levels.Configuration);
+        engine.Resources.Register(GameConst.PATH_levelSequence, () => levels.Sequence);
         GameStatics.ResetAll();
+        engine.Fonts.ShippedFallbackFile = Path.Combine(engine.Options.ResourcesDirectory, ChineseFont);
         UiTemplates.Register(engine.Resources);
-        GameplayTemplates.Register(engine.Resources);
+        GameplayTemplates.Register(engine.Resources, levels);
     }
+
+    /// <summary>Sends the run's finished plays to the SDK's analytics (a person's run; see <see cref="GameOptions.SendsPlays"/>).</summary>
+    public static void SendPlays() => PlayReports.SendToSdk();
 
     /// <summary>The autoplay mode in which the bot never drags a gate.</summary>
     public const string IdleAutoplay = "idle";
@@ -53,9 +70,23 @@ public static class GameContent
         _ => GateBot.Attach().GameObject,
     };
 
-    /// <summary>The level ids in play order, read straight from the sequence asset: the build list is fixed before an engine exists.</summary>
-    public static List<string> LevelIds(string resourcesDirectory) =>
-        Loader(resourcesDirectory).Load<LevelSequence>(GameConst.PATH_levelSequence)?.levelid ?? [];
+    /// <summary>
+    /// The level files of a run in <paramref name="dataDirectory"/>: the bundle updater's downloads where there are
+    /// any (read as its LoadRes reads them), else the built-in ones. Read before the engine exists, since the build
+    /// list follows the level sequence.
+    /// </summary>
+    public static LevelData ReadLevels(string resourcesDirectory, string? dataDirectory)
+    {
+        var loader = Loader(resourcesDirectory);
+        var warnings = new List<string>();
+        return LevelData.Read(path =>
+        {
+            if (dataDirectory is null) return null;
+            var text = SDKBundleUpdate.ReadDownloaded(dataDirectory, path, out var problem);
+            if (problem.Length > 0) warnings.Add($"The downloaded {path} cannot be read ({problem}); the built-in one is used");
+            return text;
+        }, path => loader.Load<TextAsset>(path)?.Text, warnings);
+    }
 
     /// <summary>The channel the progress files are named after (Channel_Version.Build.json), read before an engine exists.</summary>
     public static string ProgressChannel(string resourcesDirectory) =>

@@ -5,7 +5,11 @@ using Gatefire.Toolkit;
 
 namespace Gatefire.Content;
 
-/// <summary>Clears the game's static hooks so that every run (and every test) starts from nothing.</summary>
+/// <summary>
+/// Clears what the game keeps in statics because its design makes them static (the event hubs, the event table, the
+/// recycling and death hooks, the toolkit's notifications and the cached game number), so that every run (and every
+/// test) starts from nothing. Anything else that lives for one run is kept in the engine's slots and ends with it.
+/// </summary>
 internal static class GameStatics
 {
     public static void ResetAll()
@@ -24,11 +28,7 @@ internal static class GameStatics
         GameData.gn = 1;
         AmmunitionDepot.ResetHooks();
         EnemyManager.ResetHooks();
-        Enemy.OnCountedHit = null;
-        EnemyRoster.ResetHooks();
-        FeelCues.Reset();
         TestMovie.OnTest = null;
-        FlowAutoPlayer.DuringPlay = null;
         CurveTool.ShowLine = null;
         ThrowingUser.ThrowingIsAllowed = null;
     }

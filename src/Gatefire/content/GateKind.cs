@@ -7,6 +7,9 @@ internal readonly record struct GateKind(Multiplier.arithmetic Operation, int Va
 {
     public string Path => GateTemplates.PathOf(this);
 
+    /// <summary>A gate that leaves the rate alone and only takes a slot.</summary>
+    public bool IsTrap => !GateRules.IsColoured(Operation);
+
     public static GateKind Add(int value) => new(Multiplier.arithmetic.add, value);
 
     public static GateKind Times(int value) => new(Multiplier.arithmetic.multiply, value);

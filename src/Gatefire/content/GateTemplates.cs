@@ -84,6 +84,9 @@ internal static class GateTemplates
         // The value sits on the sign's face, large and outlined; in a chain the nearer gate's value is drawn on top.
         gate.textLabel = Shapes.Label(root.Transform, "Label", new Vector3(0f, 0.02f, -0.3f) * look, 1.7f * look, Color.White, GateRules.Label(kind.Operation, kind.Value));
         gate.textLabel.OutlineWidth = 0.1f;
+        var pose = root.AddComponent<HeldGatePose>();
+        pose.gate = gate;
+        pose.animator = root.AddComponent<Animator>();
         gate.effect = Effects.Burst(root.Transform, "Sparkle", new Color(1f, 0.95f, 0.5f), 18, 4f, 0.25f, 0.5f, 0.6f, active: false);
 
         for (var i = 0; i < nodes.Length; i++)

@@ -80,19 +80,22 @@ internal static class GunBuilder
         return dresser;
     }
 
-    // The rate in a dark badge to the gun's lower right, clear of the barrel, the chain and the generators.
+    // The rate in a dark badge to the gun's lower right, clear of the barrel, the chain and the generators; it grows
+    // to the right as the rate gains digits, so it never reaches over the chain.
     private static TextMesh RateLabel(Transform gun, Gun owner)
     {
-        var label = Shapes.Label(gun, "RateLabel", Vector3.Zero, 1.15f, new Color(1f, 0.86f, 0.2f), "1/sec");
+        var label = Shapes.Label(gun, "RateLabel", Vector3.Zero, 2.75f, new Color(1f, 0.86f, 0.2f), "1/sec");
         label.OutlineWidth = 0.08f;
         label.BadgeColor = Color.FromBytes(0x1F, 0x1F, 0x2E, 230);
+        label.Anchor = TextAnchor.MiddleLeft;
         var badge = label.GameObject.AddComponent<RateBadge>();
         badge.anchor = gun;
-        badge.offset = new Vector3(3.6f, -0.9f, -1.2f);
+        badge.offset = new Vector3(2.4f, -0.9f, -1.2f);
         badge.label = label;
         badge.gun = owner;
-        badge.maxTag = Shapes.Label(label.Transform, "Max", new Vector3(0f, 1.3f, 0f), 0.9f, new Color(1f, 0.4f, 0.35f), "MAX");
+        badge.maxTag = Shapes.Label(label.Transform, "Max", new Vector3(0f, 2.2f, 0f), 1.4f, new Color(1f, 0.4f, 0.35f), "MAX");
         badge.maxTag.OutlineWidth = 0.12f;
+        badge.maxTag.Anchor = TextAnchor.MiddleLeft;
         badge.maxTag.GameObject.SetActive(false);
         return label;
     }
@@ -103,13 +106,14 @@ internal static class GunBuilder
         var holder = new GameObject("Hearts", parent);
         var pips = holder.AddComponent<HeartPips>();
         pips.gun = gun;
-        pips.offset = new Vector3(-3.9f, -0.6f, -1.6f);
+        pips.offset = new Vector3(-4.6f, -0.6f, -1.6f);
+        pips.flash = Palette.HitFlash;
         pips.pips = new GameObject[gun.HP];
         for (var i = 0; i < pips.pips.Length; i++)
         {
-            var heart = Shapes.Child(holder.Transform, "Heart", new Vector3(i * 1.6f - 0.8f * (pips.pips.Length - 1), 0f, 0f));
+            var heart = Shapes.Child(holder.Transform, "Heart", new Vector3(i * 2.3f - 1.15f * (pips.pips.Length - 1), 0f, 0f));
             heart.Transform.LocalRotation = Maths.Euler(45f, 0f, 0f);
-            heart.Transform.LocalScale = new Vector3(1.5f);
+            heart.Transform.LocalScale = new Vector3(2.3f);
             Shapes.Part(heart.Transform, "LobeL", PrimitiveType.Sphere, new Vector3(-0.2f, 0.12f, 0f), new Vector3(0.5f, 0.5f, 0.3f), Palette.Heart);
             Shapes.Part(heart.Transform, "LobeR", PrimitiveType.Sphere, new Vector3(0.2f, 0.12f, 0f), new Vector3(0.5f, 0.5f, 0.3f), Palette.Heart);
             Shapes.Part(heart.Transform, "Point", PrimitiveType.Cube, new Vector3(0f, -0.08f, 0f), new Vector3(0.48f, 0.48f, 0.28f), Palette.Heart)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gatefire.AppCore;
+using Gatefire.GameFlow;
 using Gatefire.Gameplay;
 using Gatefire.Platform;
 
@@ -37,8 +38,9 @@ internal static class LevelContent
         var gun = GunBuilder.Build(new Vector3(0f, GunHeight, 0f), layout);
         var zone = BuildSightZone(gun);
         BuildEnemyManager(zone, levelId);
-        var firstGate = BuildGenerators(layout);
-        BuildDragHint(firstGate, gun);
+        BuildGenerators(layout);
+        BuildDragHint(gun, LevelLayouts.IsMergeLesson(levelId, GameManager.instance?.levelManager?._levelSequence.levelid ?? []));
+        if (layout.MergeMode) BuildMergeHint(gun);
         BuildSight();
         BuildEndEffects(camera);
         FeelContent.Build();
@@ -126,6 +128,7 @@ internal static class LevelContent
         manager.onCreat = spawn.Transform;
         manager.onTarget.Add(zone);
         foreach (var kind in EnemyKinds(levelId)) manager.enemyTemplates.Add(GameplayTemplates.Load<Enemy>(EnemyTemplate.PathOf(kind)));
+        manager.boss = GameplayTemplates.Load<Enemy>(EnemyTemplate.BossPath);
     }
 
     // The kinds the level's record names; names the game does not know are logged and left out.
@@ -141,29 +144,36 @@ internal static class LevelContent
         return kinds.Count > 0 ? kinds : EnemyTemplate.DefaultKinds;
     }
 
-    // Returns where the first generator's gates appear, for the tutorial hand.
-    private static Transform BuildGenerators(LevelLayout layout)
+    private static void BuildGenerators(LevelLayout layout)
     {
         var canvas = new GameObject("GeneratorIndicators");
         canvas.AddComponent<Canvas>().SortOrder = -10;
         canvas.AddComponent<RectTransform>();
         var count = layout.Generators.Length;
-        Transform? first = null;
         for (var i = 0; i < count; i++)
         {
             var x = count == 1 ? 0f : -7f + 14f * i / (count - 1);
             var z = count == 3 && i == 1 ? -10.5f : -7.5f;
-            var generator = GeneratorBuilder.Build(i, new Vector3(x, 0f, z), layout.Generators[i], canvas.Transform);
-            first ??= generator.creatPos;
+            GeneratorBuilder.Build(i, new Vector3(x, 0f, z), layout.Generators[i], canvas.Transform);
         }
-        return first!;
     }
 
-    private static void BuildDragHint(Transform gateSpot, Gun gun)
+    private static void BuildDragHint(Gun gun, bool mergeLesson)
     {
         var hint = new GameObject("DragHint").AddComponent<DragHint>();
-        hint.from = gateSpot;
+        hint.gun = gun;
         hint.to = gun.Transform;
+        hint.mergeLesson = mergeLesson;
+    }
+
+    // A gold halo a little larger than a gate, drawn behind it, and the preview label that floats over it.
+    private static void BuildMergeHint(Gun gun)
+    {
+        var hint = new GameObject("MergeHint").AddComponent<MergeHint>();
+        hint.gun = gun;
+        hint.glow = Shapes.Part(hint.Transform, "Glow", PrimitiveType.Cube, Vector3.Zero, new Vector3(4.2f, 2.9f, 0.1f), Palette.MergeGlow).Transform;
+        hint.preview = Shapes.Label(hint.Transform, "Preview", Vector3.Zero, 2.0f, Color.FromBytes(0xFF, 0xF2, 0xA8), "");
+        hint.preview.OutlineWidth = 0.12f;
     }
 
     private static void BuildSight()

@@ -1,43 +1,37 @@
-using static Gatefire.Content.GateKind;
+using Gatefire.AppCore;
+using Gatefire.Gameplay;
+using Gatefire.LevelRules;
 
 namespace Gatefire.Content;
 
 /// <summary>
-/// The boards of the level sequence. Early levels hand out only helpful gates; later ones mix in subtracting and
-/// dividing gates that waste a slot, merge-mode guns that reward matching gates, and the vertical layout where only
-/// the last gate fires; the last levels put a trap beside nearly every good gate, so taking the nearest one costs.
+/// The boards of the levels as the run's level data gives them (ScriptableObject/LevelBoards.json, or its download):
+/// the gun's merge flag and layout and the gates each generator makes, as the content builds them. A level without a
+/// board plays the first board of the file.
 /// </summary>
 internal static class LevelLayouts
 {
-    private static readonly Dictionary<string, LevelLayout> ById = new(StringComparer.Ordinal)
-    {
-        ["Level1"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Add(1), Add(2)], [Times(2)]]),
-        ["Level2"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Add(1), Add(2), Add(3)], [Times(2)]]),
-        ["Level3"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Add(2), Add(3), Minus(2)], [Times(2), Times(3)]]),
-        ["Level4"] = new(true, Gatefire.Gameplay.Gun.Merge.none, [[Times(2)], [Times(2), Add(2)]]),
-        ["Level5"] = new(false, Gatefire.Gameplay.Gun.Merge.vertical, [[Add(2), Add(3), Minus(2)], [Times(2), Times(3)], [Add(2), Divide(2)]]),
-        ["Level6"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Add(2), Add(3), Minus(3)], [Times(2), Times(3), Divide(2)], [Add(5), Minus(2)]]),
-        ["Level7"] = new(true, Gatefire.Gameplay.Gun.Merge.none, [[Times(2)], [Times(2), Minus(2)], [Add(3), Divide(2)]]),
-        ["Level8"] = new(true, Gatefire.Gameplay.Gun.Merge.vertical, [[Times(2), Times(3)], [Add(5), Minus(5)], [Times(2)]]),
-        ["Level9"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Times(2), Times(3), Minus(4)], [Add(3), Add(5), Divide(3)], [Times(2), Minus(2)]]),
-        ["Level10"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Add(3), Minus(3)], [Times(2), Times(3), Minus(2)], [Add(5), Divide(2)]]),
-        ["Level11"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Add(3), Minus(3)], [Times(2), Divide(2)], [Add(5), Divide(2)]]),
-        ["Level12"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Add(3), Minus(2)], [Times(2), Add(3), Divide(2)], [Add(5), Divide(2)]]),
-        ["Level13"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Times(2), Minus(3)], [Times(2), Add(5)], [Add(3), Divide(2)]]),
-        ["Level14"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Minus(3), Add(3)], [Times(2), Times(3), Minus(2)], [Divide(2), Add(5)]]),
-        ["Level15"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Times(2), Minus(4), Divide(3)], [Add(3), Add(5), Times(2)], [Times(3), Divide(2), Minus(3)]]),
-        ["Level16"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Minus(4), Divide(2), Divide(3), Add(3)], [Times(2), Times(3)], [Divide(3), Minus(3), Minus(2), Add(5)]]),
-        ["Level17"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Divide(2), Minus(4), Times(2)], [Times(3), Add(5)], [Minus(3), Divide(3), Add(3)]]),
-        ["Level18"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Minus(5), Divide(2), Divide(3), Times(2)], [Times(3), Add(5)], [Divide(3), Minus(4), Minus(2), Add(3)]]),
-        ["Level19"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Minus(5), Divide(3), Add(5)], [Times(2), Times(3)], [Divide(2), Minus(4), Times(2)]]),
-        ["Level20"] = new(false, Gatefire.Gameplay.Gun.Merge.none, [[Minus(5), Divide(2), Divide(3)], [Times(2), Times(3)], [Minus(4), Divide(2), Add(5)]]),
-    };
+    // What a game whose board file could not be read at all plays, so it still starts.
+    private static readonly LevelLayout Bare = new(false, Gun.Merge.none, [[GateKind.Add(1)]]);
 
-    private static readonly LevelLayout Fallback = ById["Level1"];
+    /// <summary>The board of <paramref name="levelId"/> in the running engine's level data.</summary>
+    public static LevelLayout For(string levelId) => For(LevelData.Current, levelId);
 
-    public static LevelLayout For(string levelId) => ById.GetValueOrDefault(levelId, Fallback);
+    public static LevelLayout For(LevelData levels, string levelId) =>
+        (levels.Boards.GetBoard(levelId) ?? levels.Boards.boards.FirstOrDefault()) is { } board ? Of(board) : Bare;
+
+    /// <summary>The first level of the play order whose gun merges teaches merging: its tutorial hand shows a merge.</summary>
+    public static bool IsMergeLesson(string levelId, IEnumerable<string> playOrder) =>
+        playOrder.FirstOrDefault(id => For(id).MergeMode) == levelId;
 
     /// <summary>Every gate kind any board uses, so each gets one template.</summary>
-    public static IEnumerable<GateKind> AllKinds() =>
-        ById.Values.SelectMany(l => l.Generators).SelectMany(g => g).Distinct();
+    public static IEnumerable<GateKind> AllKinds(LevelData levels) =>
+        levels.Boards.boards.Select(Of).Append(Bare).SelectMany(l => l.Generators).SelectMany(g => g).Distinct();
+
+    private static LevelLayout Of(LevelBoard board) => new(board.merge, board.layout == nameof(Gun.Merge.vertical) ? Gun.Merge.vertical : Gun.Merge.none,
+        board.generators.Select(gates => gates.Select(Kind).ToArray()).ToArray());
+
+    // The file passed the board rules, so every gate reads; the operations share their values with the game's.
+    private static GateKind Kind(string gate) =>
+        GateNotation.TryParse(gate, out var operation, out var value) ? new GateKind((Multiplier.arithmetic)operation, value) : GateKind.Add(1);
 }

@@ -28,6 +28,8 @@ internal static class Palette
     public static readonly Material DeadTrim = Outlined(Shapes.Solid("DeadTrim", new Color(0.22f, 0.22f, 0.22f)));
     public static readonly Material Pedestal = Shapes.Solid("Pedestal", new Color(0.4f, 0.42f, 0.5f));
     public static readonly Material HitFlash = Shapes.Glow("HitFlash", new Color(1f, 1f, 1f));
+    /// <summary>The halo of the gate a held gate would merge with.</summary>
+    public static readonly Material MergeGlow = new("MergeGlow") { Color = Color.FromBytes(0xFF, 0xE0, 0x5A, 0xE0), EmissionColor = Color.FromBytes(0xFF, 0xF2, 0xA8) };
     public static readonly Material SightRing = Shapes.Glow("SightRing", new Color(1f, 0.3f, 0.25f));
 
     /// <summary>Enemy body colour by grade (index 0 is never drawn; grades past the end use the last).</summary>
@@ -42,6 +44,10 @@ internal static class Palette
     ];
 
     public static readonly Material[] Dying = [Dead, DeadTrim];
+
+    /// <summary>The boss's own colours: plum armour whatever its grade, and a red cape.</summary>
+    public static readonly Material BossArmour = Outlined(Shapes.Solid("BossArmour", Color.FromBytes(0x5B, 0x21, 0x7A)));
+    public static readonly Material BossCape = Outlined(Shapes.Solid("BossCape", Color.FromBytes(0xC8, 0x1E, 0x2C)));
 
     // Characters and the gun carry a dark outline; the scenery does not.
     private static Material Outlined(Material material)

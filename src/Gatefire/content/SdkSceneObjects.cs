@@ -28,7 +28,8 @@ internal static class SdkSceneObjects
         // Above the game's panels, below the stand-ins' ad cards.
         panel.AddComponent<Canvas>().SortOrder = 990;
         var label = new GameObject("LogLabel", panel.Transform);
-        label.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(1040f, 80f), new Vector2(0f, 50f));
+        // Room for four lines: the panel cuts a longer message, such as a whole ranking reply, to fit.
+        label.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(1040f, 160f), new Vector2(0f, 110f));
         var text = label.AddComponent<Text>();
         text.FontSize = 30;
         text.Color = new Color(1f, 0.9f, 0.3f);

@@ -36,6 +36,8 @@ internal static class StartupScene
         var start = new GameObject("Logo").AddComponent<LogoScenes>();
         start.logo = logo;
 
+        // The audio manager's object lives for the run (a later one removes itself), so the screens' other run-long
+        // components ride on it too: the sound effects and the play log's closer.
         var audio = new GameObject("AudioManager");
         // The menu song's source comes first: it is the audio manager's own source.
         var music = audio.AddComponent<MusicPlayer>();
@@ -45,6 +47,7 @@ internal static class StartupScene
         var effects = audio.AddComponent<AudioSource>();
         effects.Volume = 0.8f;
         audio.AddComponent<FeelSounds>().source = effects;
+        audio.AddComponent<PlayLogCloser>();
 
         SdkSceneObjects.Create();
     }

@@ -26,6 +26,8 @@ internal static class UiTemplates
         resources.Register(PanelFolder + GameConst.SHOP, ShopBuilder.Build);
         resources.Register(ShopBuilder.StagePath, ShopBuilder.BuildStage);
         resources.Register(PanelFolder + GameConst.DAILY, DailyBuilder.Build);
+        resources.Register(PanelFolder + GameConst.PAUSE, PauseBuilder.Build);
+        resources.Register(PanelFolder + GameConst.ENDING, EndingBuilder.Build);
     }
 
     private static GameObject BuildRoot()
@@ -141,14 +143,17 @@ internal static class UiTemplates
         var playing = panel.AddComponent<PlayingUI>();
         var t = panel.Transform;
 
-        var wash = Picture(t, "StruckWash", Center, new Vector2(1080f, 1920f), Vector2.Zero, new Color(0.9f, 0.1f, 0.1f, 0f));
-        panel.AddComponent<StruckFlash>().wash = wash;
+        panel.AddComponent<StruckFlash>().vignette = Vignette(t);
 
         // The hand's own picture is clear: it holds the caption (its first child, which stays put while the hand
         // travels) and the finger-shaped parts drawn over it.
         playing.hand = Picture(t, "Hand", Bottom, new Vector2(110f, 150f), new Vector2(150f, 560f), Color.Clear, RoundedSprite);
-        var hint = Label(playing.hand.Transform, "Hint", Center, new Vector2(860f, 140f), new Vector2(-150f, -430f), "", 50, bold: true);
-        Localize(hint, "把算术门拖到炮上", "Drag a gate onto the gun");
+        var captions = Node(playing.hand.Transform, "Captions", Center, new Vector2(860f, 140f), new Vector2(-150f, -430f));
+        playing.dragCaption = Label(captions.Transform, "Hint", Center, new Vector2(860f, 140f), Vector2.Zero, "", 50, bold: true);
+        Localize(playing.dragCaption, "把算术门拖到炮上", "Drag a gate onto the gun");
+        playing.mergeCaption = Label(captions.Transform, "MergeHint", Center, new Vector2(960f, 140f), Vector2.Zero, "", 50, bold: true);
+        Localize(playing.mergeCaption, "相同的门合成更强的门", "Drop the same gate on it to merge");
+        playing.mergeCaption.GameObject.SetActive(false);
         DragTrail(playing.hand.Transform);
         Finger(playing.hand.Transform);
 
@@ -157,11 +162,72 @@ internal static class UiTemplates
         Picture(bar.Transform, "Track", Center, new Vector2(620f, 30f), Vector2.Zero, new Color(0f, 0f, 0f, 0.35f), RoundedSprite);
         playing.enemiesLeft = Picture(bar.Transform, "Fill", Center, new Vector2(620f, 30f), Vector2.Zero, Red, RoundedSprite);
 
+        // Top left, where the menu button sits on the start panel; the card it opens covers it.
+        var pause = panel.AddComponent<GamePause>();
+        pause.pauseButton = Press(t, "Pause", TopLeft, new Vector2(120f, 120f), new Vector2(120f, -110f), new Color(0.22f, 0.24f, 0.32f), "", 0);
+        for (var i = -1; i <= 1; i += 2)
+        {
+            Picture(pause.pauseButton.Transform, "Bar", Center, new Vector2(18f, 60f), new Vector2(i * 17f, 0f), Color.White, RoundedSprite);
+        }
+
+        BossBar(t);
+        BossBanner(panel);
+
         playing.victoryBut = Press(t, "DebugVictory", Top, new Vector2(300f, 110f), new Vector2(-180f, -260f), Green, "WIN", 50);
         playing.defeatBut = Press(t, "DebugDefeat", Top, new Vector2(300f, 110f), new Vector2(180f, -260f), Red, "LOSE", 50);
         playing.victoryBut.GameObject.SetActive(Application.IsDebug);
         playing.defeatBut.GameObject.SetActive(Application.IsDebug);
         return panel;
+    }
+
+    // Red bands along the four edges, each a stack of strips that overlap towards the edge, so the red deepens
+    // outwards and fades to nothing a fifth of the way in.
+    private static CanvasGroup Vignette(Transform panel)
+    {
+        const int strips = 12;
+        var holder = Root("StruckVignette", panel);
+        var red = Color.FromBytes(0xE8, 0x2A, 0x2A);
+        for (var i = 1; i <= strips; i++)
+        {
+            var depth = 240f * i / strips;
+            var tint = red.WithAlpha(0.075f);
+            Picture(holder.Transform, "Left", new Vector2(0f, 0.5f), new Vector2(depth, 1920f), new Vector2(depth / 2f, 0f), tint);
+            Picture(holder.Transform, "Right", new Vector2(1f, 0.5f), new Vector2(depth, 1920f), new Vector2(-depth / 2f, 0f), tint);
+            Picture(holder.Transform, "Top", Top, new Vector2(1080f, depth), new Vector2(0f, -depth / 2f), tint);
+            Picture(holder.Transform, "Bottom", Bottom, new Vector2(1080f, depth), new Vector2(0f, depth / 2f), tint);
+        }
+        return holder.AddComponent<CanvasGroup>();
+    }
+
+    // Under the wave counter and the enemies-left bar: the track, the white trail and the red fill, with the
+    // boss's name on it.
+    private static void BossBar(Transform panel)
+    {
+        var size = new Vector2(860f, 52f);
+        var holder = Node(panel, "BossHealth", Top, size, new Vector2(0f, -250f));
+        var health = holder.AddComponent<BossHealthBar>();
+        var bar = Node(holder.Transform, "Bar", Center, size, Vector2.Zero);
+        Picture(bar.Transform, "Rim", Center, size + new Vector2(12f, 12f), Vector2.Zero, TextOutline.Dark, RoundedSprite);
+        Picture(bar.Transform, "Track", Center, size, Vector2.Zero, TextOutline.Dark, RoundedSprite);
+        health.trail = Picture(bar.Transform, "Trail", Center, size, Vector2.Zero, Color.White, RoundedSprite);
+        health.trail.FillMethod = FillMethod.Horizontal;
+        health.fill = Picture(bar.Transform, "Fill", Center, size, Vector2.Zero, BossRed, RoundedSprite);
+        health.fill.FillMethod = FillMethod.Horizontal;
+        Label(bar.Transform, "Name", Center, size, Vector2.Zero, "BOSS", 40, Color.White, bold: true);
+        health.bar = bar;
+        bar.SetActive(false);
+    }
+
+    private static readonly Color BossRed = Color.FromBytes(0xE8, 0x41, 0x3C);
+
+    // A red band across the road with "BOSS" on it, parked where it rests; the banner slides it in and out.
+    private static void BossBanner(GameObject panel)
+    {
+        var band = Picture(panel.Transform, "BossBanner", Center, new Vector2(1080f, 230f), new Vector2(0f, 330f), BossRed.WithAlpha(0.92f));
+        Picture(band.Transform, "EdgeTop", Top, new Vector2(1080f, 12f), new Vector2(0f, -6f), TextOutline.Dark);
+        Picture(band.Transform, "EdgeBottom", Bottom, new Vector2(1080f, 12f), new Vector2(0f, 6f), TextOutline.Dark);
+        Label(band.Transform, "Title", Center, new Vector2(1080f, 200f), Vector2.Zero, "BOSS", 140, Color.White, bold: true);
+        panel.AddComponent<BossBanner>().band = band.RectTransform;
     }
 
     private static GameObject BuildVictory()
@@ -206,9 +272,9 @@ internal static class UiTemplates
     // finger, and the hint places them on the path.
     private static void DragTrail(Transform hand)
     {
-        for (var i = 0; i < Gameplay.DragHint.TrailDots; i++)
+        for (var i = 0; i < DragHint.TrailDots; i++)
         {
-            Picture(hand, Gameplay.DragHint.TrailDotName, Center, new Vector2(26f, 26f), Vector2.Zero, Color.Clear, CircleSprite);
+            Picture(hand, DragHint.TrailDotName, Center, new Vector2(26f, 26f), Vector2.Zero, Color.Clear, CircleSprite);
         }
     }
 

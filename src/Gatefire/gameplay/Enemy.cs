@@ -35,9 +35,8 @@ public class Enemy : Behaviour
     public ParticleSystem? _mParticleSystem2;
     public int grade = 1;
     public TextMesh? ui_text;
-
-    /// <summary>Raised at every counted hit on any enemy (the play report times the first one).</summary>
-    public static Action? OnCountedHit;
+    /// <summary>The boss of a level: its size follows its grade without the cap of the other enemies.</summary>
+    public bool boss;
 
     /// <summary>The pool the enemy goes back to once it has left play, and the template it was made from.</summary>
     [NotCloned] internal EnemyPool? Pool;
@@ -59,9 +58,9 @@ public class Enemy : Behaviour
         _collider = GetComponent<Collider>();
     }
 
-    public override void OnEnable() => EnemyRoster.Add(this);
+    public override void OnEnable() => EnemyRoster.Current.Add(this);
 
-    public override void OnDisable() => EnemyRoster.Remove(this);
+    public override void OnDisable() => EnemyRoster.Current.Remove(this);
 
     /// <summary>Prepares a fresh enemy: what it walks to and how strong it is.</summary>
     public void Oninit(Transform tag1, int tag2)
@@ -77,7 +76,7 @@ public class Enemy : Behaviour
             skinned.materials = _gradePaint;
         }
         if (ui_text.IsAlive()) ui_text.Text = tag2.ToString(CultureInfo.InvariantCulture);
-        Transform.LocalScale = new Vector3(EnemyRules.Scale(tag2) * size);
+        Transform.LocalScale = new Vector3((boss ? EnemyRules.BossScale(tag2) : EnemyRules.Scale(tag2)) * size);
         if (_rigidbody.IsAlive()) _rigidbody.UseGravity = true;
         if (_collider.IsAlive()) _collider.Enabled = true;
         if (_animator.IsAlive()) _animator.Play("Running");
@@ -121,9 +120,9 @@ public class Enemy : Behaviour
             _mParticleSystem1.Play(_mParticleSystem1.Transform.ChildCount > 0);
         }
         HP--;
-        OnCountedHit?.Invoke();
         if (skinned.IsAlive()) skinned.Flash();
-        if (FeelCues.EnemyHit is { } hit)
+        var cues = FeelCues.Current;
+        if (cues.EnemyHit is { } hit)
         {
             var away = Transform.Position - target.Position;
             away.Y = 0f;
@@ -132,7 +131,7 @@ public class Enemy : Behaviour
         if (HP > 0) return;
 
         grade--;
-        FeelCues.EnemyDown?.Invoke(this);
+        cues.EnemyDown?.Invoke(this);
         EnemyManager.OnDeleteEnemy?.Invoke(this);
         PlayDeath();
         if (Liveness.IsAlive(_mParticleSystem2))

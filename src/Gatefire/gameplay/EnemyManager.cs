@@ -11,6 +11,8 @@ public class EnemyManager : Behaviour
     public Transform? onCreat;
     public List<ShootTarget> onTarget = new();
     public List<Enemy> enemyTemplates = new();
+    /// <summary>The boss template, sent alone after the last wave of a level whose record gives a boss grade.</summary>
+    public Enemy? boss;
 
     /// <summary>Through this an enemy reports its death; set by the most recently created manager.</summary>
     public static Action<Enemy>? OnDeleteEnemy;
@@ -20,8 +22,14 @@ public class EnemyManager : Behaviour
     /// <summary>The wave being sent or last sent, from 1; 0 before the first.</summary>
     public int currentWave { get; private set; }
 
-    /// <summary>Enemies of the level's waves not spawned yet (split children are not counted).</summary>
+    /// <summary>Enemies of the level's waves and its boss not spawned yet (split children are not counted).</summary>
     public int unspawned { get; private set; }
+
+    /// <summary>The boss while it lives, before it splits; none on other levels and once it has fallen.</summary>
+    public Enemy? currentBoss { get; private set; }
+
+    /// <summary>The enemies a level sends: its waves, and its boss when it has one.</summary>
+    public static int LevelEnemyCount(Info level) => level.creant_count * level.enemy_number + (level.boss_grade > 0 ? 1 : 0);
 
     [NotCloned] private LevelHooks? _hooks;
 
@@ -54,7 +62,7 @@ public class EnemyManager : Behaviour
 
     private IEnumerator OnCreat()
     {
-        unspawned = (Level?.creant_count ?? 0) * (Level?.enemy_number ?? 0);
+        unspawned = Level is { } level ? LevelEnemyCount(level) : 0;
         for (var i = 0; i < (Level?.creant_count ?? 0); i++)
         {
             currentWave = i + 1;
@@ -74,7 +82,24 @@ public class EnemyManager : Behaviour
             }
             yield return Wait(ref _waveWait, Level?.creat_next ?? 0f);
         }
+        if (Level is { boss_grade: > 0 } bossLevel) SendBoss(bossLevel.boss_grade);
         StartCoroutine(IsEnd());
+    }
+
+    // The boss walks in alone from the middle of the spawn line.
+    private void SendBoss(int grade)
+    {
+        unspawned = 0;
+        if (!boss.IsAlive() || onTarget.Count == 0)
+        {
+            Log.Warning($"{Name}: the level has a boss of grade {grade} but the manager has no boss template or sight zone");
+            return;
+        }
+        var enemy = _pool.Take(boss, Transform, onCreat.IsAlive() ? onCreat.Position : Transform.Position);
+        enemy.Oninit(onTarget[GameRandom.Range(0, onTarget.Count)].Transform, grade);
+        enemies.Add(enemy);
+        currentBoss = enemy;
+        FeelCues.Current.BossArrived?.Invoke(enemy);
     }
 
     private static WaitForSeconds Wait(ref WaitForSeconds? kept, float seconds)
@@ -104,6 +129,7 @@ public class EnemyManager : Behaviour
     public void DeleteEnemy(Enemy obj)
     {
         if (!enemies.Remove(obj)) return;
+        if (obj == currentBoss) currentBoss = null;
         foreach (var zone in onTarget)
         {
             if (!zone.enemies.Remove(obj) || obj.grade <= 0) continue;

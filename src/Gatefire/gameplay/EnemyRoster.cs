@@ -1,41 +1,48 @@
 using Gatefire.AppCore;
+using Gatefire.Platform;
 
 namespace Gatefire.Gameplay;
 
 /// <summary>
-/// The enabled enemies, told of the end of a game and of a lost level through one handler on each notification
-/// rather than one per enemy: taking a handler out of a notification copies its whole list, and enemies come
-/// and go all the time.
+/// The enabled enemies of the run, told of the end of a game and of a lost level through one handler on each
+/// notification rather than one per enemy: taking a handler out of a notification copies its whole list, and
+/// enemies come and go all the time.
 /// </summary>
-internal static class EnemyRoster
+internal sealed class EnemyRoster
 {
-    private static readonly List<Enemy> Enabled = new();
-    private static readonly Action StopAll = () => Each(static e => e.Stop());
-    private static readonly Action DefeatAll = () => Each(static e => e.OnDefeat());
+    private readonly List<Enemy> _enabled = new();
+    private readonly Action _stopAll;
+    private readonly Action _defeatAll;
 
-    public static void Add(Enemy enemy)
+    private EnemyRoster()
     {
-        if (Enabled.Count == 0)
+        _stopAll = () => Each(static e => e.Stop());
+        _defeatAll = () => Each(static e => e.OnDefeat());
+    }
+
+    /// <summary>The roster of the running engine.</summary>
+    public static EnemyRoster Current => Engine.Current.Slots.GetOrAdd(static () => new EnemyRoster());
+
+    public void Add(Enemy enemy)
+    {
+        if (_enabled.Count == 0)
         {
-            ActionTool.GameAction.Game_End += StopAll;
-            ActionTool.LevelAction.Level_Defeat += DefeatAll;
+            ActionTool.GameAction.Game_End += _stopAll;
+            ActionTool.LevelAction.Level_Defeat += _defeatAll;
         }
-        Enabled.Add(enemy);
+        _enabled.Add(enemy);
     }
 
-    public static void Remove(Enemy enemy)
+    public void Remove(Enemy enemy)
     {
-        if (!Enabled.Remove(enemy) || Enabled.Count > 0) return;
-        ActionTool.GameAction.Game_End -= StopAll;
-        ActionTool.LevelAction.Level_Defeat -= DefeatAll;
+        if (!_enabled.Remove(enemy) || _enabled.Count > 0) return;
+        ActionTool.GameAction.Game_End -= _stopAll;
+        ActionTool.LevelAction.Level_Defeat -= _defeatAll;
     }
-
-    /// <summary>Forgets every enemy; the notifications are cleared alongside.</summary>
-    internal static void ResetHooks() => Enabled.Clear();
 
     // In the order the enemies were enabled, as their own handlers ran before.
-    private static void Each(Action<Enemy> tell)
+    private void Each(Action<Enemy> tell)
     {
-        for (var i = 0; i < Enabled.Count; i++) tell(Enabled[i]);
+        for (var i = 0; i < _enabled.Count; i++) tell(_enabled[i]);
     }
 }

@@ -12,6 +12,9 @@ public static class EnemyRules
     /// <summary>Uniform scale of an enemy: grows with the grade up to grade 5.</summary>
     public static float Scale(int grade) => 3 + Math.Min(grade, 5);
 
+    /// <summary>A boss keeps growing past grade 5, so it towers over every wave it ends.</summary>
+    public static float BossScale(int grade) => 3 + grade;
+
     /// <summary>The body material of a grade; grades past the table use its last entry.</summary>
     public static int MaterialIndex(int grade, int materialCount) => grade < materialCount ? grade : materialCount - 1;
 

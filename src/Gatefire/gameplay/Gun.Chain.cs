@@ -64,7 +64,7 @@ public partial class Gun
         tag.Transform.LocalRotation = Quaternion.Identity;
 
         multipliers.Add(tag);
-        FeelCues.GateAttached?.Invoke(tag);
+        FeelCues.Current.GateAttached?.Invoke(tag);
         Synthesis(tag);
         Rule();
 
@@ -121,6 +121,25 @@ public partial class Gun
         isMultiplier = false;
     }
 
+    /// <summary>
+    /// The gate on the chain that <paramref name="gate"/> would merge into if it were let go over the gun now: the top
+    /// of the merge stack when it matches and the gun would take the drop; none otherwise.
+    /// </summary>
+    public Multiplier? MergeTarget(Multiplier gate) =>
+        isSynthesis && synthesis.Count > 0 && SameGate(synthesis[^1], gate) && AnswerDrop() == GateDrop.Taken ? synthesis[^1] : null;
+
+    /// <summary>The value the merge of <paramref name="gate"/> into the top of the stack ends with, the cascade down the stack included.</summary>
+    public int MergedValue(Multiplier gate)
+    {
+        if (synthesis.Count == 0) return gate.multiple;
+        var value = synthesis[^1].multiple + gate.multiple;
+        for (var i = synthesis.Count - 2; i >= 0 && synthesis[i]._arithmetic == gate._arithmetic && synthesis[i].multiple == value; i--)
+        {
+            value += synthesis[i].multiple;
+        }
+        return value;
+    }
+
     private static bool SameGate(Multiplier a, Multiplier b) => a._arithmetic == b._arithmetic && a.multiple == b.multiple;
 
     /// <summary>Merges <paramref name="tag1"/> into <paramref name="tag2"/>: a swell, the values added, then maybe the x8 gate.</summary>
@@ -149,7 +168,7 @@ public partial class Gun
             special.SetMultiple(8);
             var index = synthesis.IndexOf(tag2);
             if (index >= 0) synthesis[index] = special;
-            FeelCues.GatesMerged?.Invoke(special);
+            FeelCues.Current.GatesMerged?.Invoke(special);
         }
         else
         {
@@ -159,7 +178,7 @@ public partial class Gun
                 tag2.effect.GameObject.SetActive(true);
                 tag2.effect.Play();
             }
-            FeelCues.GatesMerged?.Invoke(tag2);
+            FeelCues.Current.GatesMerged?.Invoke(tag2);
         }
 
         FullMerge();

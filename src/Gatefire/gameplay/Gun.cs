@@ -68,7 +68,7 @@ public partial class Gun : Behaviour
         HP--;
         // An enemy still at the gun hits it again after it blew up: the count and the defeat request go on (the state
         // machine refuses it by then), but the struck cue, the shake and the blast belong to the hits that broke it.
-        if (standing) FeelCues.GunStruck?.Invoke(this);
+        if (standing) FeelCues.Current.GunStruck?.Invoke(this);
         if (HP > 0) return;
         StopAllCoroutines();
         if (standing && boom.IsAlive()) boom.GameObject.SetActive(true);
@@ -94,7 +94,7 @@ public partial class Gun : Behaviour
             }
 
             if (_animator.IsAlive()) _animator.Play("shoot");
-            FeelCues.Volley?.Invoke(this);
+            FeelCues.Current.Volley?.Invoke(this);
 
             if (isSynthesis && synthesis.Count > 0)
             {

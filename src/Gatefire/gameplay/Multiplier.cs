@@ -31,6 +31,9 @@ public partial class Multiplier : Behaviour
 
     [NotCloned] private LevelHooks? _hooks;
 
+    /// <summary>True while the player holds the gate, from the press until it is let go.</summary>
+    public bool IsHeld { get; private set; }
+
     public override void Awake()
     {
         _hooks = new LevelHooks(onGameEnd: SetRun);
@@ -80,12 +83,17 @@ public partial class Multiplier : Behaviour
         if (camera is null) yield break;
         cubeScreenPos = camera.WorldToScreenPoint(Transform.Position);
         offset = Transform.Position - camera.ScreenToWorldPoint(PointerAtDepth());
+        IsHeld = true;
         while (Input.PointerHeld && gun is null)
         {
-            Transform.Position = camera.ScreenToWorldPoint(PointerAtDepth()) + offset + Vector3.UnitZ * HoldShift;
+            Transform.Position = HeldPosition(camera);
             yield return WaitForFixedUpdate.Instance;
         }
+        IsHeld = false;
     }
+
+    /// <summary>Where the held gate belongs for the pointer as it is now; the drag moves it there at each physics step.</summary>
+    public Vector3 HeldPosition(Camera camera) => camera.ScreenToWorldPoint(PointerAtDepth()) + offset + Vector3.UnitZ * HoldShift;
 
     private Vector3 PointerAtDepth()
     {
@@ -95,6 +103,7 @@ public partial class Multiplier : Behaviour
 
     public override void OnMouseUp()
     {
+        IsHeld = false;
         if (!use || gun is not null) return;
         if (PhysicsTools.RaycastHit(Transform.Position, -Transform.Up, float.PositiveInfinity, out var hit))
         {
@@ -110,7 +119,7 @@ public partial class Multiplier : Behaviour
                 gun.AddMultiplier(this);
                 return;
             }
-            if (answer == GateDrop.Full) FeelCues.GateRefused?.Invoke(gun);
+            if (answer == GateDrop.Full) FeelCues.Current.GateRefused?.Invoke(gun);
             gun = null;
         }
         Transform.Position = defa;

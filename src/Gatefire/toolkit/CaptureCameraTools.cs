@@ -17,6 +17,7 @@ public static class CaptureCameraTools
         // The data directory, not the application folder: that one may be read-only.
         var path = Application.PersistentDataPath + "/" + FileName;
         AtomicFile.WriteAllBytes(path, image.EncodeToPng());
+        // English: took a screenshot: {0}
         Log.Info(string.Format("截屏了一张照片: {0}", path));
         return image;
     }

@@ -53,4 +53,40 @@ public sealed class EngineLogTests : IDisposable
         Assert.Matches(@"^\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2}\.\d{3} INFO run 5$", line);
         Assert.True((DateTime.Now - DateTime.Parse(line[..23], System.Globalization.CultureInfo.InvariantCulture)).Duration() < TimeSpan.FromMinutes(1));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_quiet_console_shows_notices_and_each_kind_of_warning_or_error_once_and_counts_the_repeats_at_the_end(bool verbose)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var console = new ConsoleLog(verbose, "logs/player.log", output, error);
+        void Write(LogLevel level, string message, ConsoleUse use = ConsoleUse.ByKind) => console.Write(level, message, use);
+
+        Write(LogLevel.Info, "Kavutsdk:注册手机=>http://127.0.0.1:5080/app/v1/mobile/register");
+        Write(LogLevel.Info, "play: Level1 victory after 41.2 s", ConsoleUse.Always);
+        // The same failure on another port and at another retry is one kind.
+        Write(LogLevel.Error, "www.url is http://127.0.0.1:5080/android/bundle_list.json. error:Connection refused (127.0.0.1:5080)");
+        Write(LogLevel.Error, "www.url is http://10.1.2.3:81/android/bundle_list.json. error:Connection refused (10.1.2.3:81)");
+        Write(LogLevel.Warning, "Audio: no sound device could be opened");
+        Write(LogLevel.Error, "网络异常(HttpPost_Dic)", ConsoleUse.Explained);
+        Write(LogLevel.Error, "www.url is http://127.0.0.1:5080/other. error:Connection refused (127.0.0.1:5080)");
+        console.Finish();
+
+        var outLines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var errorLines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        if (verbose)
+        {
+            Assert.Equal(2, outLines.Length);
+            Assert.Equal(5, errorLines.Length);
+            return;
+        }
+        Assert.Equal(["play: Level1 victory after 41.2 s"], outLines);
+        Assert.Equal([
+            "ERROR: www.url is http://127.0.0.1:5080/android/bundle_list.json. error:Connection refused (127.0.0.1:5080)",
+            "WARNING: Audio: no sound device could be opened",
+            "ERROR: www.url is http://127.0.0.1:5080/android/bundle_list.json. error:Connection refused (127.0.0.1:5080) (3 times in all; every line is in logs/player.log)",
+        ], errorLines);
+    }
 }

@@ -119,6 +119,9 @@ public class DeviceTests
         using (new TestEngine([], withDataDirectory: false, dataDirectory: directory))
         {
             Assert.StartsWith("Ace of", DeviceInfo.DeviceName);
+            // Counted in characters as the account server counts them: 32 emoji are 64 UTF-16 units and all stay.
+            DeviceInfo.DeviceName = string.Concat(Enumerable.Repeat("\U0001F525", 40));
+            Assert.Equal(string.Concat(Enumerable.Repeat("\U0001F525", 32)), DeviceInfo.DeviceName);
         }
         Directory.Delete(directory, recursive: true);
     }

@@ -24,10 +24,12 @@ public class EngineInstanceTests
         {
             first.Engine.Slots.Set(new RunSetting("first run"));
             Assert.Equal("first run", first.Engine.Slots.GetOrAdd(() => new RunSetting("unused")).Value);
+            Assert.False(first.Engine.Slots.TryAdd(new RunSetting("unused")));
         }
 
         using var second = new TestEngine();
         Assert.Null(second.Engine.Slots.Get<RunSetting>());
-        Assert.Equal("second run", second.Engine.Slots.GetOrAdd(() => new RunSetting("second run")).Value);
+        Assert.True(second.Engine.Slots.TryAdd(new RunSetting("second run")));
+        Assert.Equal("second run", second.Engine.Slots.GetOrAdd(() => new RunSetting("unused")).Value);
     }
 }

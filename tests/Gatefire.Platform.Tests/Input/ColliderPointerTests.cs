@@ -74,4 +74,18 @@ public class ColliderPointerTests
 
         Assert.Equal((0, 0), (box.Probe().MouseDowns, box.Probe().MouseUps));
     }
+
+    [Fact]
+    public void A_tap_inside_one_frame_presses_and_releases_the_collider_under_it_in_that_frame()
+    {
+        using var test = new TestEngine();
+        MainCamera();
+        var gate = Bodies.Box("Gate", Vector3.Zero, Vector3.One);
+
+        new SimulatedPointer(test.Engine).Click(Centre);
+
+        Assert.Equal((1, 1), (gate.Probe().MouseDowns, gate.Probe().MouseUps));
+        test.Step(2);
+        Assert.Equal((1, 1), (gate.Probe().MouseDowns, gate.Probe().MouseUps));
+    }
 }

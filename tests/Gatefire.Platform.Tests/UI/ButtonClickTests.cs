@@ -90,4 +90,23 @@ public class ButtonClickTests
         ui.Release(OnButton); // the clone is on top and takes the click
         Assert.Equal(0, clicks);
     }
+
+    [Fact]
+    public void A_press_and_release_inside_one_frame_clicks_a_button_and_touch_0_begins_then_ends()
+    {
+        using var ui = new UiFixture();
+        var clicks = 0;
+        var button = ui.AddButton("start", OnButton, new Vector2(300, 120), () => clicks++);
+        var pointer = new SimulatedPointer(ui.Test.Engine);
+
+        pointer.Click(OnButton);
+
+        Assert.Equal(1, clicks);
+        var input = ui.Test.Engine.Input;
+        Assert.True(input.PointerPressed && input.PointerReleased && input.PointerTapped && !input.PointerHeld);
+        Assert.Equal(TouchPhase.Began, input.GetTouch(0).Phase);
+        ui.Test.Step();
+        Assert.Equal(TouchPhase.Ended, input.GetTouch(0).Phase);
+        Assert.Equal(SelectionState.Highlighted, button.State);
+    }
 }

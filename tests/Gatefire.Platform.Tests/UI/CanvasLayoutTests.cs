@@ -82,6 +82,9 @@ public class CanvasLayoutTests
         { "one|two", 0f, 2 },
         { "one two three", 7f, 2 },     // "one two" | "three"
         { "abcdefghij", 4f, 3 },        // no spaces: broken between characters
+        { "GetServerTime", 9f, 2 },     // "GetServer" | "Time": before a capital rather than anywhere
+        { "UploadImage", 8f, 2 },       // "Upload" | "Image"
+        { "跳过广告", 2f, 2 },          // each Chinese character is a word of its own
         { "a||b", 10f, 3 },             // empty line kept
     };
 
@@ -94,5 +97,7 @@ public class CanvasLayoutTests
         Assert.Equal(lineCount, lines.Count);
         var source = text.Replace('|', '\n');
         Assert.All(lines, l => Assert.True(width <= 0 || l.Length <= width, source.Substring(l.Start, l.Length)));
+        // No character is lost or doubled: the lines and the spaces they broke at make up the text.
+        Assert.Equal(source.Replace(" ", "").Replace("\n", ""), string.Concat(lines.Select(l => source.Substring(l.Start, l.Length))).Replace(" ", ""));
     }
 }

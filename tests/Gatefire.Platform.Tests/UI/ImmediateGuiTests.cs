@@ -49,6 +49,19 @@ public class ImmediateGuiTests
     }
 
     [Fact]
+    public void A_press_and_release_inside_one_frame_clicks_a_button()
+    {
+        using var test = new TestEngine();
+        var panel = new GameObject("panel").AddComponent<Panel>();
+        test.Step();
+
+        new SimulatedPointer(test.Engine).Click(Screen(100, 100));
+        test.Step(2);
+
+        Assert.Equal(1, panel.Clicks);
+    }
+
+    [Fact]
     public void Controls_are_recorded_for_the_renderer_with_their_state()
     {
         using var test = new TestEngine();

@@ -90,6 +90,13 @@ public class SliderAndFieldTests
         Assert.False(field.IsFocused);
         Assert.Equal("Zoë pilo", field.TextComponent.Value);
         Assert.Equal(1, kept);
+
+        // The length counts characters: one outside the basic plane is one, and never cut in half.
+        ui.Press(Middle);
+        ui.Release(Middle);
+        Type(ui, "", backspaces: 2);
+        Type(ui, "\U0001F525\U0001F525\U0001F525");
+        Assert.Equal("Zoë pi\U0001F525\U0001F525", field.Text);
     }
 
     [Theory]

@@ -42,9 +42,9 @@ public class AutoPlayTests
     public void The_bot_hands_play_to_the_gameplay_driver_and_retries_a_defeat()
     {
         using var game = new GameTestEngine();
-        FlowAutoPlayer.Attach();
+        var flow = FlowAutoPlayer.Attach();
         var calls = 0;
-        FlowAutoPlayer.DuringPlay = _ =>
+        flow.duringPlay = _ =>
         {
             if (++calls == 30) GameTestEngine.Manager.GameChangeState(EAppState.defeat);
         };

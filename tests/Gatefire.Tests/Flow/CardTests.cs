@@ -13,8 +13,10 @@ public class CardTests
     [Theory]
     [InlineData(GameConst.VICTORY)]
     [InlineData(GameConst.DEFEAT)]
+    [InlineData(GameConst.PAUSE)]
     [InlineData(GameConst.SHOP)]
     [InlineData(GameConst.DAILY)]
+    [InlineData(GameConst.ENDING)]
     public void A_card_holds_its_buttons_and_texts_on_an_opaque_panel_over_the_dimmed_world(string panelName)
     {
         using var game = new GameTestEngine().UntilHome();

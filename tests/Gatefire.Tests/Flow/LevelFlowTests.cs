@@ -85,7 +85,8 @@ public class LevelFlowTests
     public static TheoryData<EAppState[], EAppState, string> RefusedRequests => new()
     {
         { [], EAppState.victory, "home\t 未找到需要切换的状态 : victory" },
-        { [EAppState.game], EAppState.home, "game\t 未找到需要切换的状态 : home" },
+        // Play may be given up (home, the pause card's restart) but never goes back to the start-up.
+        { [EAppState.game], EAppState.login, "game\t 未找到需要切换的状态 : login" },
         { [EAppState.game, EAppState.victory], EAppState.defeat, "victory\t 未找到需要切换的状态 : defeat" },
         { [EAppState.game, EAppState.defeat], EAppState.victory, "defeat\t 未找到需要切换的状态 : victory" },
     };

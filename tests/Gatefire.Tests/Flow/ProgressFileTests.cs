@@ -204,19 +204,31 @@ public class ProgressFileTests
     }
 
     [Fact]
-    public void Records_missing_from_the_sequence_are_dropped_and_unknown_ids_are_not_saved()
+    public void A_flag_of_a_level_the_sequence_dropped_stays_in_the_file_and_comes_back_with_the_level()
     {
         var data = GameTestEngine.NewTemporaryDirectory();
         RunOnce(data);
-        var root = ReadFile(ProgressPath(data));
-        root["levelJsonData"]!["levelInfos"]!.AsArray().Add(new JsonObject { ["level_id"] = "Retired", ["level_finish"] = true });
-        File.WriteAllText(ProgressPath(data), root.ToJsonString());
+        SetFlags(ProgressPath(data), finishedCount: 3);
+        // A downloaded sequence without Level2, then one with it again.
+        var sequence = Path.Combine(data, "res", "ScriptableObject", "LevelSequence.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(sequence)!);
+        var ids = Enumerable.Range(1, 20).Select(i => $"\"Level{i}\"").ToList();
+        File.WriteAllText(sequence, $"{{ \"levelid\": [{string.Join(", ", ids.Where(id => id != "\"Level2\""))}] }}");
+        using (var without = new GameTestEngine(data))
+        {
+            without.Step();
+            Assert.Equal(["Level1", "Level3"], without.Engine.Resources.Load<LevelSequence>(GameConst.PATH_levelSequence)!.levelid.Take(2));
+            Assert.False(GameTestEngine.Manager.levelManager._JSONData.Save("Level2", false));
+        }
+        var kept = ReadFile(ProgressPath(data))["levelJsonData"]!["levelInfos"]!.AsArray().Select(n => n!["level_id"]!.GetValue<string>()).ToList();
+        Assert.Equal("Level2", kept[^1]);
 
-        using var game = new GameTestEngine(data);
-        game.Step();
+        File.Delete(sequence);
+        using var with = new GameTestEngine(data);
+        with.Step();
 
-        Assert.DoesNotContain("Retired", File.ReadAllText(ProgressPath(data)));
-        Assert.False(GameTestEngine.Manager.levelManager._JSONData.Save("Retired", true));
+        Assert.Equal([true, true, true, false], Flags(ProgressPath(data)).Take(4));
+        Assert.Equal(20, Flags(ProgressPath(data)).Length);
     }
 
     [Fact]

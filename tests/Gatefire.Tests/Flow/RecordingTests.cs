@@ -22,7 +22,7 @@ public sealed class RecordingTests : IDisposable
     }
 
     [Fact]
-    public void A_written_recording_reads_back_with_its_steps_pointer_screen_and_end()
+    public void A_written_recording_reads_back_with_its_steps_pointer_clicks_pauses_screen_and_end()
     {
         var target = Path.Combine(_folder, "play.json");
         var header = new RecordingHeader { Format = Recording.CurrentFormat, Seed = 9, Level = "Level2", Files = { ["prefs.json"] = "{}" } };
@@ -31,6 +31,8 @@ public sealed class RecordingTests : IDisposable
             stream.Screen(1, 540, 960);
             foreach (var frame in new[] { 1, 2, 3 }) stream.Step(frame, 1f / 60f);
             stream.Pointer(2, new System.Numerics.Vector2(10.5f, 20.25f), held: true);
+            stream.Pointer(3, new System.Numerics.Vector2(10.5f, 20.25f), held: false, pressed: true, released: true);
+            stream.Pause(3, PauseRequest.Toggle);
             stream.Step(4, 0.02f);
             stream.KeepCopy(Path.Combine(_folder, "kept.json"), ["scene Level2", "kept"]);
             stream.Step(5, 0.02f);
@@ -43,7 +45,8 @@ public sealed class RecordingTests : IDisposable
         Assert.Equal((4, "kept"), (kept.LastFrame, kept.Final[1]));
         Assert.Equal((5, "finished"), (finished.LastFrame, finished.Final[1]));
         Assert.Equal([new StepRun(1, 3, 1f / 60f), new StepRun(4, 2, 0.02f)], finished.Steps);
-        Assert.Equal(new PointerSample(2, 10.5f, 20.25f, true), Assert.Single(finished.Pointer));
+        Assert.Equal([new PointerSample(2, 10.5f, 20.25f, true), new PointerSample(3, 10.5f, 20.25f, false, Pressed: true, Released: true)], finished.Pointer);
+        Assert.Equal((3, PauseRequest.Toggle), Assert.Single(finished.Pauses));
         Assert.Equal(new ScreenSample(1, 540, 960), Assert.Single(finished.Screens));
         Assert.Equal(("Level2", 9), (finished.Header.Level, finished.Header.Seed));
         // Only the two recordings are left: neither kept nor finished leaves its temporary behind.
@@ -64,6 +67,9 @@ public sealed class RecordingTests : IDisposable
     [InlineData(Header + "\n" + """{"frame":1,"step":0.016,"repeat":2147483647}""" + "\n" + End, "repeats")]
     [InlineData(Header + "\n" + Step + "\n" + """{"frame":9,"pointer":{"x":1,"y":2,"held":true}}""" + "\n" + End, "after the last frame")]
     [InlineData(Header + "\n" + Step + "\n" + """{"frame":2,"screen":{"width":0,"height":960}}""" + "\n" + End, "screen size")]
+    [InlineData(Header + "\n" + Step + "\n" + """{"frame":2,"pause":"None"}""" + "\n" + End, "a pause is Toggle or Pause")]
+    [InlineData(Header + "\n" + Step + "\n" + """{"frame":2,"pause":"Later"}""" + "\n" + End, "line 3")]
+    [InlineData(Header + "\n" + Step + "\n" + """{"frame":7,"pause":"Pause"}""" + "\n" + End, "a pause comes after the last frame")]
     [InlineData("""{"format":2,"files":{"settings.json":"{}"}}""" + "\n" + Step + "\n" + End, "'settings.json', which is not a JSON file name")]
     [InlineData("""{"format":2,"files":{"../escape.json":"{}"}}""" + "\n" + Step + "\n" + End, "'../escape.json', which is not a JSON file name")]
     [InlineData("""{"format":2,"start":{"scene":"Level1"}}""" + "\n" + Step + "\n" + End, "without the engine's state")]

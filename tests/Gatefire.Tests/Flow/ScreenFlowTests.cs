@@ -1,5 +1,6 @@
 using Gatefire.AppCore;
 using Gatefire.GameFlow;
+using Gatefire.Gameplay;
 using Gatefire.Platform;
 
 namespace Gatefire.Tests.Flow;
@@ -254,6 +255,89 @@ public class ScreenFlowTests
     }
 
     // The defeat panel opens after the moment of slow motion.
+    [Fact]
+    public void The_hand_starts_only_from_a_waiting_gate_that_raises_the_rate_and_waits_unseen_for_one()
+    {
+        using var game = new GameTestEngine().UntilHome();
+        game.Tap(Login.start!);
+        game.Step(2);
+        var hint = EngineObject.FindObjectOfType<DragHint>()!;
+        var fade = Playing.hand.GetComponent<CanvasGroup>()!;
+        var gates = EngineObject.FindObjectsOfType<Generator>().Select(g => g.use!).ToList();
+        Assert.Contains(hint.Source, gates);
+        Assert.Equal(1f, fade.Alpha);
+
+        foreach (var gate in gates) gate._arithmetic = Multiplier.arithmetic.subtract;
+        game.Step();
+        Assert.Null(hint.Source);
+        Assert.Equal(0f, fade.Alpha);
+        Assert.True(Playing.hand.GameObject.ActiveSelf);
+
+        gates[^1]._arithmetic = Multiplier.arithmetic.multiply;
+        game.Step();
+        Assert.Same(gates[^1], hint.Source);
+        Assert.Equal(1f, fade.Alpha);
+    }
+
+    [Fact]
+    public void The_first_merge_level_shows_one_merge_until_the_player_has_made_it()
+    {
+        var data = GameTestEngine.NewTemporaryDirectory();
+        using (new GameTestEngine(data).UntilHome()) GameData.PlayGameNumber = 5;
+        using var game = new GameTestEngine(data).UntilHome();
+        GameTestEngine.Manager.levelManager!.OpenLevel("Level4", null);
+        game.StepUntil(() => SceneManager.ActiveSceneName == "Level4" && GameTestEngine.State == EAppState.home);
+        game.Tap(Login.start!);
+        game.Step(2);
+        var hint = EngineObject.FindObjectOfType<DragHint>()!;
+        Assert.True(hint.mergeLesson);
+        Assert.True(Playing.hand.GameObject.ActiveSelf);
+        Assert.True(Playing.mergeCaption!.GameObject.ActiveSelf);
+        Assert.False(Playing.dragCaption!.GameObject.ActiveSelf);
+        // Nothing on the gun yet to merge with: the hand waits.
+        Assert.Null(hint.Source);
+
+        var gun = EngineObject.FindObjectOfType<Gun>()!;
+        var first = EngineObject.FindObjectsOfType<Generator>()[0];
+        var taken = first.use!;
+        first.DeleteUse(taken);
+        gun.AddMultiplier(taken);
+        game.Step();
+        Assert.True(Playing.hand.GameObject.ActiveSelf);
+        var matching = Assert.IsType<Multiplier>(hint.Source);
+        Assert.Same(gun.synthesis[^1], gun.MergeTarget(matching));
+
+        matching.generator!.DeleteUse(matching);
+        gun.AddMultiplier(matching);
+        game.StepSeconds(1f);
+        Assert.False(Playing.hand.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Winning_the_last_level_shows_the_ending_card_after_its_reward_and_its_button_starts_over()
+    {
+        using var game = new GameTestEngine(debug: true).UntilHome();
+        LevelStars.Keep("Level3", 2);
+        GameTestEngine.Manager.levelManager!.OpenLevel("Level20", null);
+        game.StepUntil(() => SceneManager.ActiveSceneName == "Level20" && GameTestEngine.State == EAppState.home);
+        game.Tap(Login.start!);
+        game.Tap(Playing.victoryBut!);
+        game.Tap(Victory.videoButton!);
+        game.StepUntil(() => UIManager.instance!.GetUIBase(GameConst.ENDING) is { } card && card.GameObject.ActiveInHierarchy, maxFrames: 600);
+        var ending = GameTestEngine.Panel<EndingUI>(GameConst.ENDING);
+        Assert.False(Victory.GameObject.ActiveSelf);
+        Assert.Equal("All 20 levels cleared", ending.cleared!.Value);
+        Assert.Equal(GameData.CoinsStr, ending.coins!.Value);
+        Assert.Equal($"{2 + StarAward.Current.Earned} / 60", ending.stars!.Value);
+        Assert.Equal("Level20", SceneManager.ActiveSceneName);
+
+        game.StepSeconds(CardMotion.DropSeconds);
+        game.Tap(ending.playAgain);
+        game.UntilHome();
+        Assert.Equal("Level1", SceneManager.ActiveSceneName);
+        Assert.False(ending.GameObject.ActiveSelf);
+    }
+
     private static void LoseAndWaitForThePanel(GameTestEngine game)
     {
         game.Tap(Playing.defeatBut!);

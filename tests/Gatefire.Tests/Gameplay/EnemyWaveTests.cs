@@ -10,7 +10,7 @@ public class EnemyWaveTests
     private static void Request(EAppState state) => GameTestEngine.Manager.GameChangeState(state);
 
     /// <summary>The game in play on level 1 with its waves replaced by <paramref name="waves"/> × <paramref name="perWave"/>.</summary>
-    private static GameTestEngine Play(int waves, int perWave, float afterWave = 1000f)
+    private static GameTestEngine Play(int waves, int perWave, float afterWave = 1000f, int bossGrade = 0)
     {
         var game = new GameTestEngine().UntilHome();
         var info = GameTestEngine.Manager.levelManager!.level_info!;
@@ -19,6 +19,7 @@ public class EnemyWaveTests
         info.creat_next = afterWave;
         info.creat_time = 0.5f;
         info.max = 1;
+        info.boss_grade = bossGrade;
         Request(EAppState.game);
         return game;
     }
@@ -308,6 +309,51 @@ public class EnemyWaveTests
             child.move = false;
             Assert.Equal(5, ShootUntilDead(game, child));
         }
+    }
+
+    [Fact]
+    public void A_boss_comes_alone_after_the_last_wave_towers_by_its_grade_and_splits_into_the_level_s_own_kinds()
+    {
+        using var game = Play(waves: 2, perWave: 1, afterWave: 2f, bossGrade: 6);
+        var manager = Manager;
+        var bar = GameTestEngine.Panel<Gatefire.GameFlow.PlayingUI>(GameConst.PLAYING).GetComponentInChildren<Gatefire.GameFlow.BossHealthBar>()!;
+        Assert.Equal(2, manager.unspawned);
+
+        // Two waves of one enemy: 0.5 s after each enemy, 2 s after each wave; the boss comes after the last wait.
+        game.StepSeconds(4.9f);
+        Assert.Null(manager.currentBoss);
+        Assert.Equal(1, manager.unspawned);
+        Assert.False(bar.bar!.ActiveSelf);
+        game.StepSeconds(0.2f);
+        var boss = manager.currentBoss!;
+        Assert.True(boss.boss);
+        Assert.DoesNotContain(manager.enemyTemplates, t => t.Name == boss.Name);
+        Assert.Equal((6, 6 * boss.hp, 9f), (boss.grade, boss.HP, boss.Transform.LocalScale.X));
+        Assert.Equal(0, manager.unspawned);
+        Assert.True(bar.bar!.ActiveSelf);
+        Assert.True(EngineObject.FindObjectOfType<Gatefire.GameFlow.BossBanner>()!.Showing);
+
+        var zone = manager.onTarget[0];
+        zone.gun!.StopAllCoroutines();
+        boss.Transform.Position = new Vector3(0f, 3f, 30f);
+        boss.move = false;
+        zone.AddEnemy(boss, false);
+        Assert.True(Shoot(game, boss));
+        game.Step();
+        Assert.InRange(bar.Shown, 0.9f, 0.999f);
+
+        boss.HP = 1;
+        Assert.True(Shoot(game, boss));
+        Assert.Null(manager.currentBoss);
+        var children = zone.enemies.Take(2).ToList();
+        Assert.All(children, child =>
+        {
+            Assert.False(child.boss);
+            Assert.Contains(manager.enemyTemplates, t => t.Name == child.Name);
+            Assert.Equal((5, EnemyRules.Scale(5)), (child.grade, child.Transform.LocalScale.X / child.size));
+        });
+        game.Step();
+        Assert.False(bar.bar!.ActiveSelf);
     }
 
     [Fact]

@@ -67,7 +67,9 @@ public class GateChainTests
     [Fact]
     public void Vertical_layout_fires_from_the_last_gate_only()
     {
-        using var rig = new LevelRig("Level5");
+        using var rig = new LevelRig("Level6");
+        Assert.Equal(Gun.Merge.vertical, rig.Gun.merge);
+        rig.Gun.isSynthesis = false;
         rig.Target();
         var first = rig.Gate(GateKind.Add(2));
         var last = rig.Gate(GateKind.Times(2));
@@ -143,6 +145,42 @@ public class GateChainTests
         rig.Attach(rig.Gate(GateKind.Add(1)), rig.Gate(GateKind.Add(2)), rig.Gate(GateKind.Add(3)), rig.Gate(GateKind.Add(3)));
         Assert.True(rig.Gun.isMultiplier);
         Assert.Equal(GateDrop.Full, rig.Gun.AnswerDrop());
+    }
+
+    // The chain attached first (settled), then the gate held: which gate would take it, and what the merge makes.
+    public static TheoryData<string, string, int?, int> MergeHints => new()
+    {
+        { "", "mul2", null, 0 },
+        { "mul2", "mul2", 0, 4 },
+        { "mul4 mul2", "mul2", 1, 8 },
+        { "mul2", "add2", null, 0 },
+        { "mul4", "mul2", null, 0 },
+        { "add2 add2", "add4", 0, 8 },
+        { "add1 mul2 add2 add3 mul3", "mul3", null, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(MergeHints))]
+    public void A_held_gate_is_shown_the_gate_it_would_merge_with_and_what_the_merge_makes(string chain, string held, int? target, int value)
+    {
+        using var rig = new LevelRig("Level4");
+        foreach (var step in chain.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            rig.Attach(Made(rig, step));
+            rig.StepSeconds(2f);
+        }
+        var gate = Made(rig, held);
+        var found = rig.Gun.MergeTarget(gate);
+        Assert.Equal(target, found is null ? null : rig.Gun.synthesis.IndexOf(found));
+        if (found is not null) Assert.Equal(value, rig.Gun.MergedValue(gate));
+    }
+
+    // A gate of any value, made from the template of value 2 of its operation (every board's kinds are registered,
+    // not every value).
+    private static Multiplier Made(LevelRig rig, string step)
+    {
+        var kind = Parse(step);
+        return rig.Gate(kind with { Value = 2 }, kind.Value);
     }
 
     private static int LiveBullets() => EngineObject.FindObjectsOfType<Bullet>().Count;

@@ -130,6 +130,37 @@ public class GateDragTests
         Assert.Equal(4, rig.Gun.multipliers.Count);
     }
 
+    [Fact]
+    public void A_held_gate_is_drawn_at_the_pointer_every_frame_while_the_gate_itself_follows_on_the_physics_step()
+    {
+        using var rig = new LevelRig();
+        rig.StartLevel();
+        rig.Step(3);
+        var gate = EngineObject.FindObjectsOfType<Generator>()[0].use!;
+        var pose = gate.GetComponent<HeldGatePose>()!;
+        rig.Pointer.Press(LevelRig.ScreenOf(gate.Transform.Position), frames: 1);
+        Assert.True(gate.IsHeld);
+
+        var camera = Camera.Main!;
+        var stalled = 0;
+        for (var i = 0; i < 24; i++)
+        {
+            var before = gate.Transform.Position;
+            rig.Pointer.MoveTo(rig.Pointer.Position + new Vector2(4f, 6f), frames: 1);
+            var pointer = Input.PointerPosition;
+            var atPointer = camera.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, gate.cubeScreenPos.Z)) + gate.offset
+                + new Vector3(0f, HeldGatePose.Lift, 8f);
+            Assert.True(Vector3.Distance(atPointer, pose.DrawnPosition) < 1e-3f, $"frame {i}: drawn at {pose.DrawnPosition}, pointer at {atPointer}");
+            if (gate.Transform.Position == before) stalled++;
+        }
+        // At 60 frames a second and 50 physics steps, about one frame in six has no step: the gate stands still there.
+        Assert.InRange(stalled, 2, 6);
+
+        rig.Pointer.Release(frames: 1);
+        Assert.False(gate.IsHeld);
+        Assert.Equal(gate.Transform.Position, pose.DrawnPosition);
+    }
+
     private static void DragOntoGun(LevelRig rig, Multiplier gate) =>
         DragOnto(rig, gate, rig.Gun.Transform.Position + new Vector3(0f, 0f, 1.0f));
 

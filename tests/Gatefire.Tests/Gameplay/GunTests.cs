@@ -68,7 +68,7 @@ public class GunTests
         game.StepSeconds(1f);
         var gun = EngineObject.FindObjectOfType<Gun>()!;
         var struck = 0;
-        FeelCues.GunStruck += _ => struck++;
+        FeelCues.Current.GunStruck += _ => struck++;
 
         for (var hit = 0; hit < 4; hit++) gun.OnAttacked();
         game.StepSeconds(0.5f);

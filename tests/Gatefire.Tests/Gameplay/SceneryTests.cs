@@ -63,7 +63,7 @@ public class SceneryTests
         var view = Camera.Main!.GetComponent<Animator>()!;
         Assert.True(view.Pose.IsIdentity);
 
-        FeelCues.GunStruck!(rig.Gun);
+        FeelCues.Current.GunStruck!(rig.Gun);
         rig.Step(3);
         Assert.Equal("Shake", view.CurrentStateName);
         Assert.True(view.Pose.Offset.Length() > 0.05f, $"shake offset {view.Pose.Offset}");
@@ -71,11 +71,11 @@ public class SceneryTests
         Assert.True(view.Pose.IsIdentity);
 
         rig.Gun.HP = 0;
-        FeelCues.GunStruck!(rig.Gun);
+        FeelCues.Current.GunStruck!(rig.Gun);
         rig.Step(3);
         Assert.Equal("Quake", view.CurrentStateName);
 
-        FeelCues.GatesMerged!(rig.Gate(Content.GateKind.Times(2)));
+        FeelCues.Current.GatesMerged!(rig.Gate(Content.GateKind.Times(2)));
         rig.Step(6);
         Assert.Equal("Punch", view.CurrentStateName);
         Assert.True(view.Pose.Offset.Z > 0.5f, $"punch offset {view.Pose.Offset}");

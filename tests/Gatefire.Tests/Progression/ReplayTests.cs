@@ -83,7 +83,7 @@ public class ReplayTests
         using var game = TwoLevelsWon();
         Assert.Equal([BadgeState.Won, BadgeState.Won, BadgeState.Current, BadgeState.Locked], Map.badges.Take(4).Select(b => b.State));
         var refused = 0;
-        Gatefire.Gameplay.FeelCues.ChoiceRefused += () => refused++;
+        Gatefire.Gameplay.FeelCues.Current.ChoiceRefused += () => refused++;
 
         TapBadge(game, 5);
         game.StepSeconds(0.5f);
@@ -117,5 +117,23 @@ public class ReplayTests
         pointer.Drag(from, from + new System.Numerics.Vector2(step * 8f, 0f), frames: 10);
         game.StepSeconds(1.5f);
         Assert.Equal(0f, Map.Offset);
+    }
+
+    [Fact]
+    public void A_replay_of_the_last_level_goes_back_to_the_level_the_map_had_not_to_the_ending()
+    {
+        using var game = new GameTestEngine().UntilHome();
+        LevelStars.Keep("Level20", 1);
+        var manager = GameTestEngine.Manager;
+
+        LevelReplay.Current.Start("Level20");
+        game.StepUntil(() => GameTestEngine.State == EAppState.game);
+        manager.GameChangeState(EAppState.victory);
+        game.Tap(GameTestEngine.Panel<VictoryUI>(GameConst.VICTORY).videoButton!);
+        game.StepUntil(() => GameTestEngine.State == EAppState.home);
+
+        Assert.Equal("Level1", SceneManager.ActiveSceneName);
+        Assert.Null(UIManager.instance!.GetUIBase(GameConst.ENDING));
+        Assert.All(manager.levelManager._JSONData.data.levelJsonData.levelInfos, info => Assert.False(info.level_finish));
     }
 }

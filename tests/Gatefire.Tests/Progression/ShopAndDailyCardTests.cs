@@ -19,7 +19,7 @@ public class ShopAndDailyCardTests
         var shop = GameTestEngine.Panel<ShopUI>(GameConst.SHOP);
         var jungle = GunLookCatalogue.Current.Looks[1];
         var refused = 0;
-        FeelCues.ChoiceRefused += () => refused++;
+        FeelCues.Current.ChoiceRefused += () => refused++;
 
         game.Tap(shop.tiles[1].button);
         game.Tap(shop.action);

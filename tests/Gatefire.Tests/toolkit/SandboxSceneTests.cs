@@ -14,7 +14,7 @@ public sealed class SandboxSceneTests : IDisposable
     [Fact]
     public void The_sandbox_comes_after_the_levels_and_starts_by_name()
     {
-        var names = GameContent.BuildList(_game.ResourcesDirectory).Select(scene => scene.Name).ToList();
+        var names = GameContent.BuildList(GameContent.ReadLevels(_game.ResourcesDirectory, null)).Select(scene => scene.Name).ToList();
 
         Assert.Equal("Logo", names[0]);
         Assert.Equal("Sandbox", names[^1]);

@@ -74,11 +74,12 @@ document.addEventListener("click", async e => {
   }
 });
 
-// A form with data-url sends its fields as JSON (number inputs as numbers) and reloads the page.
+// A form with data-url sends its fields as JSON (number inputs as numbers, a chosen file as its text) and reloads the page.
 for (const form of document.querySelectorAll("form[data-url]")) {
   form.addEventListener("submit", async e => {
     e.preventDefault();
-    const fields = Object.fromEntries(new FormData(form));
+    const fields = {};
+    for (const [name, value] of new FormData(form)) fields[name] = value instanceof File ? await value.text() : value;
     for (const input of form.querySelectorAll("input[type=number]")) fields[input.name] = Number(input.value);
     try {
       await send(form.dataset.method, form.dataset.url, fields);

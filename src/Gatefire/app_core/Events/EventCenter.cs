@@ -27,6 +27,7 @@ public static class EventCenter
         }
         if (stored is not null && stored.GetType() != callBack.GetType())
         {
+            // English: adding a delegate of another type to event {0}: its delegate is {1}, the one added is {2}
             throw new Exception(string.Format("尝试为事件{0}添加不同类型的委托，当前事件所对应的委托是{1}，要添加的委托类型为{2}",
                 eventType, stored.GetType(), callBack.GetType()));
         }
@@ -35,11 +36,18 @@ public static class EventCenter
     private static void OnListenerRemoving(Enum eventType, Delegate callBack)
     {
         if (!m_EventTable.TryGetValue(eventType, out var stored))
+        {
+            // English: removing a listener failed: there is no event code {0}
             throw new Exception(string.Format("移除监听错误：没有事件码{0}", eventType));
+        }
         if (stored is null)
+        {
+            // English: removing a listener failed: event {0} has no delegate
             throw new Exception(string.Format("移除监听错误：事件{0}没有对应的委托", eventType));
+        }
         if (stored.GetType() != callBack.GetType())
         {
+            // English: removing a listener failed: removing a delegate of another type from event {0}: its delegate is {1}, the one removed is {2}
             throw new Exception(string.Format("移除监听错误：尝试为事件{0}移除不同类型的委托，当前委托类型为{1}，要移除的委托类型为{2}",
                 eventType, stored.GetType(), callBack.GetType()));
         }
@@ -66,6 +74,7 @@ public static class EventCenter
     private static TCallBack? Chain<TCallBack>(Enum eventType) where TCallBack : Delegate
     {
         if (!m_EventTable.TryGetValue(eventType, out var stored)) return null;
+        // English: broadcast failed: the delegate of event {0} is of another type
         return stored as TCallBack ?? throw new Exception(string.Format("广播事件错误：事件{0}对应委托具有不同的类型", eventType));
     }
 

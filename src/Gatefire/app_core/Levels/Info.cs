@@ -26,4 +26,9 @@ public class Info
     /// written before stars existed) offers no third star.
     /// </summary>
     public float target_time;
+    /// <summary>
+    /// Grade of the boss that comes alone after the last wave; 0 (the default, and every record written before
+    /// bosses existed) means the level has none.
+    /// </summary>
+    public int boss_grade;
 }

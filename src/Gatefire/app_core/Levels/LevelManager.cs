@@ -39,6 +39,7 @@ public class LevelManager : Behaviour
     {
         var asset = Resources.Load<T>(path);
         if (asset is not null) return asset;
+        // English: the configuration file does not exist: <path>
         Log.Error("配置文件不存在 : " + path);
         return new T();
     }
@@ -46,7 +47,7 @@ public class LevelManager : Behaviour
     /// <summary>Chooses the first unfinished level (or the one the command line names) as the current one; called once the first level scene has loaded.</summary>
     public string? OnInitData()
     {
-        var asked = Gatefire.GameOptions.Current.Level;
+        var asked = GameOptions.Current.Level;
         if (asked is not null && _levelSequence.GetSceneIndex(asked) < 0)
         {
             Log.Warning($"--level {asked}: no such level in the sequence; starting at the first unfinished level");
@@ -64,7 +65,7 @@ public class LevelManager : Behaviour
     // The level of the first load: the one named with --level when the sequence holds it, else the first unfinished.
     private string? StartLevelID()
     {
-        var asked = Gatefire.GameOptions.Current.Level;
+        var asked = GameOptions.Current.Level;
         return asked is not null && _levelSequence.GetSceneIndex(asked) >= 0 ? asked : _JSONData.GetNextLevelID();
     }
 
@@ -127,6 +128,7 @@ public class LevelManager : Behaviour
         var template = Resources.Load<GameObject>(path)?.GetComponent<LevelBase>();
         if (template is null)
         {
+            // English: check the level template: <path>
             Log.Error("注意关卡节点 : " + path);
             return;
         }

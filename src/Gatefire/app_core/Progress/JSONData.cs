@@ -4,7 +4,9 @@ namespace Gatefire.AppCore;
 
 /// <summary>
 /// The progress store: one finished flag per level, kept in a JSON file named after the build (so a new
-/// build takes over the flags of the previous one) and found again through the preference "JSONData".
+/// build takes over the flags of the previous one) and found again through the preference "JSONData". The flags
+/// of levels the current sequence does not hold stay in the file after the sequence's own (the game never shows
+/// them), so a level that a new sequence drops and a later one brings back keeps its flag.
 /// </summary>
 public class JSONData
 {
@@ -12,6 +14,9 @@ public class JSONData
     public const string name = "JSONData";
 
     public ScriptableData data = new();
+
+    // The flags of the file whose levels are not in the sequence, in file order; written back with every save.
+    private readonly List<LevelInfo> _elsewhere = new();
 
     /// <summary>Channel_Version.Build, the progress file's name.</summary>
     public string JsonName => data.Channel + "_" + data.Version + "." + data.Build.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -71,30 +76,50 @@ public class JSONData
         try
         {
             var aside = AtomicFile.MoveAside(JsonMar.JsonPath(source));
+            // English: the progress file cannot be read; it is kept as <aside> and the default progress is used
             Log.Error("进度文件无法读取，已另存为 " + aside + "，使用默认进度");
         }
         catch (IOException ex)
         {
+            // English: the progress file cannot be read, nor moved aside: <reason>
             Log.Error("进度文件无法读取，也无法另存: " + ex.Message);
         }
         return false;
     }
 
-    /// <summary>Copies the finished flags of <paramref name="loaded"/> onto the levels of the current list.</summary>
+    /// <summary>
+    /// Copies the finished flags of <paramref name="loaded"/> onto the levels of the current list, and keeps those of
+    /// levels the list does not hold for the next save.
+    /// </summary>
     public void JudgeJson(ScriptableData loaded)
     {
+        _elsewhere.Clear();
         foreach (var record in loaded.levelJsonData?.levelInfos ?? [])
         {
-            if (record is null) continue;
-            var current = Find(record.level_id);
-            if (current is not null) current.level_finish = record.level_finish;
+            if (record?.level_id is not { } id) continue;
+            var current = Find(id);
+            if (current is not null)
+            {
+                current.level_finish = record.level_finish;
+                continue;
+            }
+            _elsewhere.RemoveAll(kept => kept.level_id == id);
+            _elsewhere.Add(new LevelInfo { level_id = id, level_finish = record.level_finish });
         }
     }
 
     /// <summary>Writes the flags to file <paramref name="tag"/> and remembers it as the file written last.</summary>
     public void CreatJson(string tag)
     {
-        JsonMar.SaveJson(tag, data, out _);
+        var written = data;
+        if (_elsewhere.Count > 0)
+        {
+            var all = new LevelJsonData();
+            all.levelInfos.AddRange(data.levelJsonData.levelInfos);
+            all.levelInfos.AddRange(_elsewhere);
+            written = new ScriptableData { Channel = data.Channel, Version = data.Version, Build = data.Build, levelJsonData = all };
+        }
+        JsonMar.SaveJson(tag, written, out _);
         Prefs.SetString(name, tag);
         Prefs.Save();
     }
@@ -107,10 +132,13 @@ public class JSONData
         {
             if (!info.level_finish) return info.level_id;
         }
+        // Play starts over: every flag is reset, those of levels out of the sequence too.
         SetDefault();
+        _elsewhere.Clear();
         CreatJson(JsonName);
         infos = data.levelJsonData.levelInfos;
         if (infos.Count > 0) return infos[0].level_id;
+        // English: the level sequence is empty: there is no level to play
         Log.Error("关卡序列为空，没有可玩的关卡");
         return null;
     }

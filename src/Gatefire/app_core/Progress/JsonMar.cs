@@ -36,6 +36,7 @@ public static class JsonMar
         switch (file.Status)
         {
             case DataFileStatus.Missing:
+                // English: the file to read does not exist!
                 log = "读取的文件不存在！";
                 Log.Error(log);
                 return null;
@@ -76,6 +77,7 @@ public static class JsonMar
         {
             // The failure's own text names the temporary file; the player needs to know which file kept its old content.
             log = ex.Message;
+            // English: the file was not saved, its old content is kept: <path> (<reason>)
             Log.Error("文件未保存，保留原内容: " + path + " (" + ex.Message + ")");
         }
     }
@@ -86,6 +88,7 @@ public static class JsonMar
         {
             var path = JsonPath(name);
             if (File.Exists(path)) File.Delete(path);
+            // English: file deleted
             log = "已删除文件";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -9,9 +9,11 @@ public static class GameConst
     public const string PLAYING = "PlayingGame";
     public const string VICTORY = "VictoryGame";
     public const string DEFEAT = "DefeatGame";
+    public const string ENDING = "EndingGame";
     public const string REWARD = "RewardGame";
     public const string SHOP = "ShopGame";
     public const string DAILY = "DailyGame";
+    public const string PAUSE = "PauseGame";
     public const string UI_PATH = "ScriptableObject/UIDeploy";
     public const string PATH_levelConfiguration = "ScriptableObject/LevelConfiguration";
     public const string PATH_levelSequence = "ScriptableObject/LevelSequence";

@@ -60,6 +60,7 @@ public class GameManager : MonoSingleton<GameManager>
             EventCenter.Broadcast(current.thisState);
             return;
         }
+        // English: "no state may follow: <state>" / "<state>: the state asked for may not follow it: <next>"
         if (allowed.Count == 0) Log.Error("没有可用于切换的状态 : " + current.thisState);
         else Log.Error(current.thisState + "\t 未找到需要切换的状态 : " + next);
     }

@@ -59,6 +59,7 @@ public class LogoScenes : Behaviour
         var index = manager.levelManager.GetLevelSceneIndex();
         // Index 0 is this scene: reloading it would only start the same wait again.
         if (index > 0) return SceneManager.LoadSceneAsync(index);
+        // English: there is no level scene to load
         Log.Error("没有可加载的关卡场景");
         return null;
     }

@@ -20,6 +20,7 @@ public class AState : IState
     public virtual void ChangeState()
     {
         if (stateMachine is not null && stateMachine.ChangeState(this)) return;
+        // English: <state>: the state change failed
         Log.Error(GetType().Name + "状态切换失败");
         stateMachine?.OnRollback();
     }

@@ -62,6 +62,7 @@ public class AStateMachine
         mState?.EndState();
         if (lastState.Count == 0)
         {
+            // English: there is no earlier state to go back to
             Log.Error("未找到上一个状态切换");
             return;
         }

@@ -36,11 +36,13 @@ public class UIManager : MonoSingleton<UIManager>
     {
         if (uiDeploy is null)
         {
+            // English: the panel table does not exist
             Log.Error("ui配置不存在");
             return false;
         }
         if (uiDeploy.GetUIBase(name) is null)
         {
+            // English: no panel in the table under <name>
             Log.Error("uibase为空" + name);
             return false;
         }
@@ -53,6 +55,7 @@ public class UIManager : MonoSingleton<UIManager>
         }
         if (!panel.IsAlive())
         {
+            // English: the panel is gone (not in the dictionary of open panels)
             Log.Error("uibase为空,不在字典中");
             return false;
         }
@@ -63,6 +66,7 @@ public class UIManager : MonoSingleton<UIManager>
     public void CloseUI(string name)
     {
         if (uiBases.TryGetValue(name, out var panel) && panel.IsAlive()) panel.Close();
+        // English: ERR: the panel to close was not found: <name>
         else Log.Warning("ERR : 需要关闭的ui未找到" + name);
     }
 

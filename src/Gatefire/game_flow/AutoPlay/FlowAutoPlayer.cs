@@ -6,7 +6,7 @@ namespace Gatefire.GameFlow;
 /// <summary>
 /// Plays the flow as a player would, through the real input path: it presses the on-screen buttons with
 /// a simulated pointer (start, the video reward, retry). During play it hands the pointer to
-/// <see cref="DuringPlay"/>; without one, in debug runs, it presses the debug victory button after a while.
+/// <see cref="duringPlay"/>; without one, in debug runs, it presses the debug victory button after a while.
 /// </summary>
 public class FlowAutoPlayer : Behaviour
 {
@@ -17,7 +17,7 @@ public class FlowAutoPlayer : Behaviour
     public const float DebugVictoryAfter = 3f;
 
     /// <summary>Plays a level; called every frame of the game state with the bot's pointer.</summary>
-    public static Action<SimulatedPointer>? DuringPlay;
+    [NotCloned] public Action<SimulatedPointer>? duringPlay;
 
     [NotCloned] private SimulatedPointer? _pointer;
     [NotCloned] private bool _releasePending;
@@ -52,10 +52,10 @@ public class FlowAutoPlayer : Behaviour
             // The end of a level with a digest of the whole game: runs with the same seed must log the same one.
             if (state is EAppState.victory or EAppState.defeat)
             {
-                Log.Info($"autoplay: {state} in {SceneManager.ActiveSceneName} at frame {Time.FrameCount}, state {StateDigest.Of():x16}");
+                Log.Notice($"autoplay: {state} in {SceneManager.ActiveSceneName} at frame {Time.FrameCount}, state {StateDigest.Of():x16}");
             }
         }
-        if (state == EAppState.game && DuringPlay is { } play)
+        if (state == EAppState.game && duringPlay is { } play)
         {
             play(pointer);
             return;
@@ -66,7 +66,9 @@ public class FlowAutoPlayer : Behaviour
         {
             EAppState.home => (ui?.GetUIBase(GameConst.LOGIN) as LoginUI)?.start,
             EAppState.game when Application.IsDebug && Time.Elapsed - _stateSince >= DebugVictoryAfter => (ui?.GetUIBase(GameConst.PLAYING) as PlayingUI)?.victoryBut,
-            EAppState.victory => (ui?.GetUIBase(GameConst.VICTORY) as VictoryUI)?.videoButton,
+            EAppState.victory => (ui?.GetUIBase(GameConst.ENDING) as EndingUI)?.playAgain is { } again && again.IsInteractable()
+                ? again
+                : (ui?.GetUIBase(GameConst.VICTORY) as VictoryUI)?.videoButton,
             EAppState.defeat => (ui?.GetUIBase(GameConst.DEFEAT) as DefeatUI)?.nextButton,
             _ => null,
         };
@@ -75,7 +77,7 @@ public class FlowAutoPlayer : Behaviour
 
     private void Press(Button button, EAppState state)
     {
-        Log.Info($"autoplay: {state} in {SceneManager.ActiveSceneName}, pressing {button.Name} (coins {GameData.Coins})");
+        Log.Notice($"autoplay: {state} in {SceneManager.ActiveSceneName}, pressing {button.Name} (coins {GameData.Coins})");
         _pointer!.Press(button.GetComponent<RectTransform>()!.ScreenRect.Center, frames: 0);
         _releasePending = true;
         _lastPress = Time.Elapsed;

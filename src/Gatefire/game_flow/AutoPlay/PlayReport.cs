@@ -22,20 +22,20 @@ public class PlayReport : Behaviour
     [NotCloned] private Gun? _gun;
     [NotCloned] private List<Generator> _generators = [];
     [NotCloned] private Action? _onStart;
-    [NotCloned] private Action? _onHit;
+    [NotCloned] private Action<Enemy, System.Numerics.Vector3>? _onHit;
     [NotCloned] private Action? _onVictory;
     [NotCloned] private Action? _onDefeat;
 
     public override void Awake()
     {
         _onStart = OnLevelStart;
-        _onHit = OnHit;
+        _onHit = (_, _) => OnHit();
         _onVictory = () => Finish("victory");
         _onDefeat = () => Finish("defeat");
         ActionTool.LevelAction.Level_Start += _onStart;
         ActionTool.LevelAction.Level_Victory += _onVictory;
         ActionTool.LevelAction.Level_Defeat += _onDefeat;
-        Enemy.OnCountedHit += _onHit;
+        FeelCues.Current.EnemyHit += _onHit;
     }
 
     public override void OnDestroy()
@@ -43,7 +43,7 @@ public class PlayReport : Behaviour
         ActionTool.LevelAction.Level_Start -= _onStart;
         ActionTool.LevelAction.Level_Victory -= _onVictory;
         ActionTool.LevelAction.Level_Defeat -= _onDefeat;
-        Enemy.OnCountedHit -= _onHit;
+        FeelCues.Current.EnemyHit -= _onHit;
     }
 
     private void OnLevelStart()
@@ -81,7 +81,7 @@ public class PlayReport : Behaviour
         var level = GameManager.instance?.levelManager?.level_info?.levelID ?? "?";
         var seconds = Time.Elapsed - _startedAt;
         var firstHit = float.IsNaN(_firstHit) ? -1f : _firstHit;
-        Log.Info(string.Create(CultureInfo.InvariantCulture,
+        Log.Notice(string.Create(CultureInfo.InvariantCulture,
             $"{Prefix}{level} {result} after {seconds:0.0} s, first hit {firstHit:0.0} s, full {_fullSeconds:0.0} s"));
         _startedAt = float.NaN;
     }

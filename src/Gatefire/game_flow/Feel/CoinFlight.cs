@@ -101,7 +101,7 @@ public class CoinFlight : Behaviour
     {
         _arrived++;
         _punchLeft = PunchTime;
-        FeelCues.CoinLanded?.Invoke();
+        FeelCues.Current.CoinLanded?.Invoke();
         if (!counter.IsAlive()) return;
         var shown = _before + (int)((long)(_after - _before) * _arrived / coins.Length);
         counter.Value = GameData.CoinsText(shown);

@@ -4,13 +4,15 @@ using Gatefire.Platform;
 namespace Gatefire.GameFlow;
 
 /// <summary>
-/// A moment of slow motion between the defeat and its panel: the explosion plays at a third of its speed for
-/// 0.6 s of real time, then time runs normally again and the panel opens. The defeat itself (its state, its save)
-/// happens at once; only the panel waits.
+/// A moment of slow motion between the defeat and its panel: the explosion plays at 0.3 of its speed for 0.6 s of
+/// real time, then time runs normally again and the panel opens. The defeat itself (its state, its save) happens at
+/// once; only the panel waits.
 /// </summary>
 public class DefeatSlowMotion : Behaviour
 {
     public const float RealSeconds = 0.6f;
+    // 0.3, not the third first intended: every seeded game and the balance report were measured with it, and the
+    // 0.02 s of game time between the two is nothing a player sees.
     public const float SlowScale = 0.3f;
 
     [NotCloned] private float _left;

@@ -7,8 +7,8 @@ namespace Gatefire.GameFlow;
 
 /// <summary>
 /// The game's short sound effects, synthesised once at start-up and played as one-shots under the tune: shot, hit,
-/// death pop, split, merge, the x8 chord, a refused drop, the struck gun, coins, the stars' chimes, a refused choice,
-/// victory and defeat. They follow the sound switch
+/// death pop, split, merge, the x8 chord, a refused drop, the struck gun, the boss's horn, coins, the stars' chimes, a
+/// refused choice, victory and defeat. They follow the sound switch
 /// like the tune does. Rapid effects are spaced out so a fast gun cannot fill every voice.
 /// </summary>
 public class FeelSounds : Behaviour
@@ -29,6 +29,7 @@ public class FeelSounds : Behaviour
     [NotCloned] private Action? _onChoiceRefused;
     [NotCloned] private Action? _onVictory;
     [NotCloned] private Action? _onDefeat;
+    [NotCloned] private Action<Enemy>? _onBoss;
     [NotCloned] private float _lastShot = -1f;
     [NotCloned] private float _lastHit = -1f;
 
@@ -48,30 +49,35 @@ public class FeelSounds : Behaviour
         _onChoiceRefused = () => Play(_clips.Refused, 0.7f);
         _onVictory = () => Play(_clips.Victory, 1f);
         _onDefeat = () => Play(_clips.Defeat, 0.8f);
-        FeelCues.Volley += _onVolley;
-        FeelCues.EnemyHit += _onHit;
-        FeelCues.EnemyDown += _onDown;
-        FeelCues.GatesMerged += _onMerged;
-        FeelCues.GunStruck += _onStruck;
-        FeelCues.CoinLanded += _onCoin;
-        FeelCues.GateRefused += _onRefused;
-        FeelCues.StarLanded += _onStar;
-        FeelCues.ChoiceRefused += _onChoiceRefused;
+        _onBoss = _ => Play(_clips.Horn, 1f);
+        var cues = FeelCues.Current;
+        cues.BossArrived += _onBoss;
+        cues.Volley += _onVolley;
+        cues.EnemyHit += _onHit;
+        cues.EnemyDown += _onDown;
+        cues.GatesMerged += _onMerged;
+        cues.GunStruck += _onStruck;
+        cues.CoinLanded += _onCoin;
+        cues.GateRefused += _onRefused;
+        cues.StarLanded += _onStar;
+        cues.ChoiceRefused += _onChoiceRefused;
         ActionTool.LevelAction.Level_Victory += _onVictory;
         ActionTool.LevelAction.Level_Defeat += _onDefeat;
     }
 
     public override void OnDestroy()
     {
-        FeelCues.Volley -= _onVolley;
-        FeelCues.EnemyHit -= _onHit;
-        FeelCues.EnemyDown -= _onDown;
-        FeelCues.GatesMerged -= _onMerged;
-        FeelCues.GunStruck -= _onStruck;
-        FeelCues.CoinLanded -= _onCoin;
-        FeelCues.GateRefused -= _onRefused;
-        FeelCues.StarLanded -= _onStar;
-        FeelCues.ChoiceRefused -= _onChoiceRefused;
+        var cues = FeelCues.Current;
+        cues.BossArrived -= _onBoss;
+        cues.Volley -= _onVolley;
+        cues.EnemyHit -= _onHit;
+        cues.EnemyDown -= _onDown;
+        cues.GatesMerged -= _onMerged;
+        cues.GunStruck -= _onStruck;
+        cues.CoinLanded -= _onCoin;
+        cues.GateRefused -= _onRefused;
+        cues.StarLanded -= _onStar;
+        cues.ChoiceRefused -= _onChoiceRefused;
         ActionTool.LevelAction.Level_Victory -= _onVictory;
         ActionTool.LevelAction.Level_Defeat -= _onDefeat;
     }
@@ -114,6 +120,7 @@ public class FeelSounds : Behaviour
             AudioSynth.Sfx("sfx-star3", new SfxShape(SfxWave.Sine, 1319f, 1340f, 0.36f, Decay: 7f, Notes: 3, NoteStep: 1.26f, Volume: 0.5f)),
         ];
         public readonly AudioClip Victory = AudioSynth.Sfx("sfx-victory", new SfxShape(SfxWave.Square, 523f, 523f, 0.6f, Decay: 3f, Notes: 4, NoteStep: 1.19f, Volume: 0.4f));
+        public readonly AudioClip Horn = AudioSynth.Sfx("sfx-horn", new SfxShape(SfxWave.Saw, 98f, 92f, 1.1f, Decay: 1.6f, Notes: 2, NoteStep: 1.5f, Volume: 0.7f));
         public readonly AudioClip Defeat = AudioSynth.Sfx("sfx-defeat", new SfxShape(SfxWave.Saw, 300f, 50f, 0.7f, Decay: 4f, Noise: 0.5f, Volume: 0.6f));
     }
 }

@@ -3,13 +3,13 @@ using Gatefire.Platform;
 
 namespace Gatefire.GameFlow;
 
-/// <summary>A red wash over the play screen for 0.2 s when the gun is struck.</summary>
+/// <summary>A red vignette at the edges of the play screen for 0.2 s when the gun is struck; the middle stays clear.</summary>
 public class StruckFlash : Behaviour
 {
-    private const float FlashTime = 0.2f;
-    private const float Strength = 0.35f;
+    public const float FlashTime = 0.2f;
 
-    public Image? wash;
+    /// <summary>The vignette's bands, faded together.</summary>
+    public CanvasGroup? vignette;
 
     [NotCloned] private Action<Gun>? _onStruck;
     [NotCloned] private float _left;
@@ -17,15 +17,16 @@ public class StruckFlash : Behaviour
     public override void Awake()
     {
         _onStruck = _ => _left = FlashTime;
-        FeelCues.GunStruck += _onStruck;
+        FeelCues.Current.GunStruck += _onStruck;
+        if (vignette.IsAlive()) vignette.Alpha = 0f;
     }
 
-    public override void OnDestroy() => FeelCues.GunStruck -= _onStruck;
+    public override void OnDestroy() => FeelCues.Current.GunStruck -= _onStruck;
 
     public override void Update()
     {
-        if (!wash.IsAlive() || (_left <= 0f && wash.Color.A <= 0f)) return;
+        if (!vignette.IsAlive() || (_left <= 0f && vignette.Alpha <= 0f)) return;
         _left = MathF.Max(0f, _left - Time.DeltaTime);
-        wash.Color = wash.Color.WithAlpha(Strength * _left / FlashTime);
+        vignette.Alpha = _left / FlashTime;
     }
 }

@@ -161,7 +161,7 @@ public class LevelMap : Behaviour
                 break;
             default:
                 badge.Shake();
-                FeelCues.ChoiceRefused?.Invoke();
+                FeelCues.Current.ChoiceRefused?.Invoke();
                 ShowNote("WIN LEVEL " + (_current + 1).ToString(CultureInfo.InvariantCulture) + " FIRST", NoteSeconds);
                 break;
         }

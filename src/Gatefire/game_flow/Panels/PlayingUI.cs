@@ -6,13 +6,17 @@ namespace Gatefire.GameFlow;
 
 /// <summary>
 /// The in-play panel: the wave counter and the enemies-left bar, the tutorial hand on the first plays (gone once a
-/// gate is on the gun) and two shortcuts that end play at once.
+/// gate is on the gun) and on the level that teaches merging until it is won (gone after the first merge), and two
+/// shortcuts that end play at once.
 /// </summary>
 public class PlayingUI : UIBase
 {
     public Button? victoryBut;
     public Button? defeatBut;
     public Image hand = null!;
+    /// <summary>The hand's captions: how to drag, and how to merge.</summary>
+    public Text? dragCaption;
+    public Text? mergeCaption;
     /// <summary>Optional counter "WAVE 2/3".</summary>
     public Text? wave;
     /// <summary>Optional bar whose fill is the share of the level's enemies still to beat.</summary>
@@ -23,20 +27,39 @@ public class PlayingUI : UIBase
     // The press that opened the panel ends in the same frame; that release is not the player's first.
     [NotCloned] private int _openedFrame = -1;
     [NotCloned] private Action<Multiplier>? _onAttached;
+    [NotCloned] private Action<Multiplier>? _onMerged;
+    // This play teaches merging: the hand goes with the first merge rather than the first gate.
+    [NotCloned] private bool _lesson;
 
     public override void Awake()
     {
         // Once the player has put a gate on the gun in this play, the drag has been learnt.
         _onAttached = _ =>
         {
-            if (hand.IsAlive() && hand.GameObject.ActiveSelf) hand.GameObject.SetActive(false);
+            if (!_lesson) HideHand();
         };
-        FeelCues.GateAttached += _onAttached;
+        _onMerged = _ =>
+        {
+            if (_lesson) HideHand();
+        };
+        var cues = FeelCues.Current;
+        cues.GateAttached += _onAttached;
+        cues.GatesMerged += _onMerged;
         victoryBut?.OnClick.AddListener(() => GameManager.instance?.GameChangeState(EAppState.victory));
         defeatBut?.OnClick.AddListener(() => GameManager.instance?.GameChangeState(EAppState.defeat));
     }
 
-    public override void OnDestroy() => FeelCues.GateAttached -= _onAttached;
+    public override void OnDestroy()
+    {
+        var cues = FeelCues.Current;
+        cues.GateAttached -= _onAttached;
+        cues.GatesMerged -= _onMerged;
+    }
+
+    private void HideHand()
+    {
+        if (hand.IsAlive() && hand.GameObject.ActiveSelf) hand.GameObject.SetActive(false);
+    }
 
     public override void OnEnable()
     {
@@ -44,18 +67,23 @@ public class PlayingUI : UIBase
         _enemies = EngineObject.FindObjectOfType<EnemyManager>();
         _shownWave = -1;
         ShowProgress();
+        var levels = GameManager.instance?.levelManager;
+        _lesson = EngineObject.FindObjectOfType<DragHint>() is { mergeLesson: true } && levels is not null && levels.level_info is { } info && !levels._JSONData.IsFinished(info.levelID);
+        if (dragCaption is not null) dragCaption.GameObject.SetActive(!_lesson);
+        if (mergeCaption is not null) mergeCaption.GameObject.SetActive(_lesson);
+        if (_lesson) hand.GameObject.SetActive(true);
     }
 
     public override void Start() => Course();
 
-    /// <summary>The hand shows until the player has played twice.</summary>
-    private void Course() => hand.GameObject.SetActive(GameData.PlayGameNumber < 2);
+    /// <summary>The hand shows until the player has played twice, and while the merge lesson lasts.</summary>
+    private void Course() => hand.GameObject.SetActive(GameData.PlayGameNumber < 2 || _lesson);
 
     public override void Update()
     {
         ShowProgress();
         if (Time.FrameCount == _openedFrame) return;
-        if (GameData.PlayGameNumber <= 1 && InputUnified.GetMouseUp && hand.GameObject.ActiveSelf) hand.GameObject.SetActive(false);
+        if (!_lesson && GameData.PlayGameNumber <= 1 && InputUnified.GetMouseUp && hand.GameObject.ActiveSelf) hand.GameObject.SetActive(false);
     }
 
     private void ShowProgress()
@@ -70,7 +98,7 @@ public class PlayingUI : UIBase
         }
         if (enemiesLeft is not null)
         {
-            var total = Math.Max(1, record.creant_count * record.enemy_number);
+            var total = Math.Max(1, EnemyManager.LevelEnemyCount(record));
             // Before the first spawn every enemy is still to come.
             var left = _enemies.currentWave == 0 ? total : _enemies.unspawned + _enemies.enemies.Count;
             enemiesLeft.FillAmount = Math.Clamp((float)left / total, 0f, 1f);

@@ -5,8 +5,9 @@ namespace Gatefire.GameFlow;
 
 /// <summary>
 /// The victory panel: a multiplied reward offered at once, the plain reward two seconds later; either
-/// credits the coins and opens the next level. The caption names the level won. A replay offers the plain reward
-/// alone, at once on the main button, and then goes back to the level the start panel had open.
+/// credits the coins and opens the next level (after the last one, the ending card). The caption names the level won.
+/// A replay offers the plain reward alone, at once on the main button, and then goes back to the level the start
+/// panel had open.
 /// </summary>
 public class VictoryUI : UIBase
 {
@@ -100,6 +101,7 @@ public class VictoryUI : UIBase
         OpenNext();
     }
 
+    // After the last level of the sequence the ending card comes first; its button starts the sequence over.
     private void OpenNext()
     {
         if (LevelReplay.Current.Active)
@@ -108,6 +110,11 @@ public class VictoryUI : UIBase
             return;
         }
         var levels = GameManager.instance?.levelManager;
+        if (levels is not null && levels.LevelNumber(levels.level_info?.levelID) == levels.LevelCount && UIManager.instance is { } ui && ui.OpenUI(GameConst.ENDING))
+        {
+            ui.CloseUI(GameConst.VICTORY);
+            return;
+        }
         levels?.OpenLevel(levels.GetNextSceneID(), null);
     }
 }

@@ -5,7 +5,8 @@ namespace Gatefire.GameFlow;
 
 /// <summary>
 /// The background music: the menu song outside play and the play song during it, crossfading over 0.8 s, mixed
-/// under the effects, and 6 dB down under the victory and defeat stings and while the game is paused. Both songs
+/// under the effects, 6 dB down under the victory and defeat stings and while the game is paused, and held while a
+/// person's window is in the background. Both songs
 /// loop all the time so the crossfade picks each up where it is. It runs on real time: slow motion and the
 /// pause do not hold a fade.
 /// </summary>
@@ -44,6 +45,12 @@ public class MusicPlayer : Behaviour
     {
         ActionTool.LevelAction.Level_Victory -= _onSting;
         ActionTool.LevelAction.Level_Defeat -= _onSting;
+    }
+
+    // Looking away from a person's window silences the music too; it goes on where it was.
+    public override void OnApplicationFocus(bool hasFocus)
+    {
+        if (GamePause.FocusPauses) AudioMixer.SetPaused(AudioChannel.Music, !hasFocus);
     }
 
     public override void LateUpdate()

@@ -7,9 +7,10 @@ using Gatefire.SDKFramework.Services;
 namespace Gatefire.GameFlow;
 
 /// <summary>
-/// The data files a recording holds: the preference file and the progress files of the build's channel, read as it
-/// reads any data file (no pipe, device or broken link is opened) and each only up to 1 MiB. Never a settings file,
-/// which holds the SDK's keys, and never the SDK's device id from the preferences, which logs in as the player.
+/// The data files a recording holds: the preference file, the progress files of the build's channel and the level
+/// files the bundle updater downloaded (the run plays them), read as it reads any data file (no pipe, device or
+/// broken link is opened) and each only up to 1 MiB. Never a settings file, which holds the SDK's keys, and never
+/// the SDK's device id from the preferences, which logs in as the player.
 /// </summary>
 public sealed class RecordedFiles(string dataDirectory, string progressChannel)
 {
@@ -19,11 +20,16 @@ public sealed class RecordedFiles(string dataDirectory, string progressChannel)
     // The guest login needs nothing but this id: whoever holds it plays as the player on the server.
     private static readonly string[] PrivatePreferences = [SDKService.UDID_KEY];
 
+    // Downloaded level files by their place in the data directory: a fixed list, so no recording names another folder.
+    private static readonly string[] LevelFileNames =
+        [.. LevelRules.LevelFiles.All.Select(f => SDKFramework.SDKBundleUpdate.LocalFolderName + "/" + f.Path)];
+
     public string ProgressChannel => progressChannel;
 
     /// <summary>True when a recording may hold a file named <paramref name="name"/>.</summary>
     public static bool IsRecordable(string name, string progressChannel) =>
-        name == Path.GetFileName(name) && (name == PreferenceStore.FileName || ProgressFileNames.IsProgressFile(name, progressChannel));
+        LevelFileNames.Contains(name, StringComparer.Ordinal)
+        || (name == Path.GetFileName(name) && (name == PreferenceStore.FileName || ProgressFileNames.IsProgressFile(name, progressChannel)));
 
     /// <summary>The files as they are now, by name; what is left out is said in <paramref name="problems"/>.</summary>
     public Dictionary<string, string> Read(List<string> problems)
@@ -31,6 +37,7 @@ public sealed class RecordedFiles(string dataDirectory, string progressChannel)
         var files = new Dictionary<string, string>(StringComparer.Ordinal);
         var names = new List<string> { PreferenceStore.FileName };
         names.AddRange(ProgressFileNames.OfChannelNewestFirst(dataDirectory, progressChannel).Select(n => n + ".json"));
+        names.AddRange(LevelFileNames);
         foreach (var name in names)
         {
             var path = Path.Combine(dataDirectory, name);

@@ -25,6 +25,7 @@ public sealed class Recording
     private readonly List<StepRun> _steps = new();
     private readonly List<PointerSample> _pointer = new();
     private readonly List<ScreenSample> _screens = new();
+    private readonly List<(int Frame, PauseRequest Request)> _pauses = new();
 
     private Recording(RecordingHeader header, int firstFrame)
     {
@@ -45,13 +46,21 @@ public sealed class Recording
     public IReadOnlyList<PointerSample> Pointer => _pointer;
     public IReadOnlyList<ScreenSample> Screens => _screens;
 
+    /// <summary>The pauses keys and the focus asked for, by frame, in order.</summary>
+    public IReadOnlyList<(int Frame, PauseRequest Request)> Pauses => _pauses;
+
     /// <summary>The state after the last frame (see <see cref="WorldSnapshot"/>).</summary>
     public IReadOnlyList<string> Final { get; private set; } = [];
 
     /// <summary>Puts the recorded files into <paramref name="dataDirectory"/> (their names were checked when the recording was read).</summary>
     public void WriteStartingFiles(string dataDirectory)
     {
-        foreach (var (name, text) in Header.Files) File.WriteAllText(Path.Combine(dataDirectory, name), text);
+        foreach (var (name, text) in Header.Files)
+        {
+            var path = Path.Combine(dataDirectory, name);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, text);
+        }
     }
 
     /// <summary>
@@ -81,6 +90,7 @@ public sealed class Recording
         if (recording.Final.Count == 0) throw new InvalidDataException("the recording has no end (it was cut off)");
         if (recording._pointer.Count > 0 && recording._pointer[^1].Frame > recording.LastFrame) throw new InvalidDataException("a pointer change comes after the last frame");
         if (recording._screens.Count > 0 && recording._screens[^1].Frame > recording.LastFrame) throw new InvalidDataException("a screen change comes after the last frame");
+        if (recording._pauses.Count > 0 && recording._pauses[^1].Frame > recording.LastFrame) throw new InvalidDataException("a pause comes after the last frame");
         return recording;
     }
 
@@ -194,7 +204,13 @@ public sealed class Recording
         {
             if (!float.IsFinite(pointer.X) || !float.IsFinite(pointer.Y)) throw Bad(number, "a pointer position is not a number");
             if (_pointer.Count > 0 && frame < _pointer[^1].Frame) throw Bad(number, "pointer changes go back in time");
-            _pointer.Add(new PointerSample(frame, pointer.X, pointer.Y, pointer.Held));
+            _pointer.Add(new PointerSample(frame, pointer.X, pointer.Y, pointer.Held, pointer.Pressed ?? false, pointer.Released ?? false));
+        }
+        else if (line.Pause is { } pause)
+        {
+            if (pause is not (PauseRequest.Toggle or PauseRequest.Pause)) throw Bad(number, "a pause is Toggle or Pause");
+            if (_pauses.Count > 0 && frame < _pauses[^1].Frame) throw Bad(number, "pauses go back in time");
+            _pauses.Add((frame, pause));
         }
         else if (line.Screen is { } screen)
         {

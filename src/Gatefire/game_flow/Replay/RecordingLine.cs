@@ -19,9 +19,12 @@ public sealed class RecordingLine
     public int? Repeat { get; set; }
     public RecordedPointer? Pointer { get; set; }
     public RecordedScreen? Screen { get; set; }
+    /// <summary>A pause asked for by a key ("Toggle") or the window's focus ("Pause") on this frame.</summary>
+    [System.Text.Json.Serialization.JsonConverter(typeof(System.Text.Json.Serialization.JsonStringEnumConverter<PauseRequest>))]
+    public PauseRequest? Pause { get; set; }
     /// <summary>The state after the last frame (see <see cref="WorldSnapshot"/>).</summary>
     public List<string>? End { get; set; }
 
     /// <summary>How many kinds this line holds (a valid line holds one).</summary>
-    public int KindCount => (Step is null ? 0 : 1) + (Pointer is null ? 0 : 1) + (Screen is null ? 0 : 1) + (End is null ? 0 : 1);
+    public int KindCount => (Step is null ? 0 : 1) + (Pointer is null ? 0 : 1) + (Screen is null ? 0 : 1) + (Pause is null ? 0 : 1) + (End is null ? 0 : 1);
 }

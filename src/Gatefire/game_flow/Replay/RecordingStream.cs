@@ -67,7 +67,7 @@ public sealed class RecordingStream : IDisposable
         _runStep = step;
     }
 
-    public void Pointer(int frame, Vector2 position, bool held)
+    public void Pointer(int frame, Vector2 position, bool held, bool pressed = false, bool released = false)
     {
         _writer.WriteStartObject();
         _writer.WriteNumber("frame", frame);
@@ -75,7 +75,18 @@ public sealed class RecordingStream : IDisposable
         _writer.WriteNumber("x", position.X);
         _writer.WriteNumber("y", position.Y);
         _writer.WriteBoolean("held", held);
+        if (pressed) _writer.WriteBoolean("pressed", true);
+        if (released) _writer.WriteBoolean("released", true);
         _writer.WriteEndObject();
+        _writer.WriteEndObject();
+        EndLine();
+    }
+
+    public void Pause(int frame, PauseRequest request)
+    {
+        _writer.WriteStartObject();
+        _writer.WriteNumber("frame", frame);
+        _writer.WriteString("pause", request == PauseRequest.Toggle ? "Toggle" : "Pause");
         _writer.WriteEndObject();
         EndLine();
     }

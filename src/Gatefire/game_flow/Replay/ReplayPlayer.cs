@@ -19,6 +19,7 @@ public sealed class ReplayPlayer(Recording recording, Engine engine) : IFrameTap
     private int _nextStep;
     private int _nextPointer;
     private int _nextScreen;
+    private int _nextPause;
     private Vector2 _position;
     private bool _held;
     private int _recordedWidth;
@@ -42,8 +43,10 @@ public sealed class ReplayPlayer(Recording recording, Engine engine) : IFrameTap
         return _nextStep < steps.Count && steps[_nextStep].FirstFrame <= frame ? steps[_nextStep].Step : realDeltaSeconds;
     }
 
-    public void Pointer(int frame, ref Vector2 position, ref bool held)
+    public void Pointer(int frame, ref Vector2 position, ref bool held, ref bool pressed, ref bool released)
     {
+        pressed = false;
+        released = false;
         if (!_started)
         {
             // Start-up runs untouched: the mouse of whoever watches must not change what the replay starts from.
@@ -54,8 +57,12 @@ public sealed class ReplayPlayer(Recording recording, Engine engine) : IFrameTap
         var samples = Recording.Pointer;
         while (_nextPointer < samples.Count && samples[_nextPointer].Frame <= frame)
         {
-            _position = new Vector2(samples[_nextPointer].X, samples[_nextPointer].Y);
-            _held = samples[_nextPointer].Held;
+            var sample = samples[_nextPointer];
+            _position = new Vector2(sample.X, sample.Y);
+            _held = sample.Held;
+            // Edges belong to their own frame only.
+            pressed |= sample.Frame == frame && sample.Pressed;
+            released |= sample.Frame == frame && sample.Released;
             _nextPointer++;
         }
         var screens = Recording.Screens;
@@ -72,6 +79,14 @@ public sealed class ReplayPlayer(Recording recording, Engine engine) : IFrameTap
         held = _held;
     }
 
+    /// <summary>The pause the recording asked for on <paramref name="frame"/> (asked once a frame, in order).</summary>
+    public PauseRequest PauseAt(int frame)
+    {
+        var pauses = Recording.Pauses;
+        while (_nextPause < pauses.Count && pauses[_nextPause].Frame < frame) _nextPause++;
+        return _started && _nextPause < pauses.Count && pauses[_nextPause].Frame == frame ? pauses[_nextPause++].Request : PauseRequest.None;
+    }
+
     public void SceneBuilding(int buildIndex, string sceneName)
     {
         if (_started || Recording.Header.Start is not { Point: { } point } start || start.Scene != sceneName) return;
@@ -79,7 +94,7 @@ public sealed class ReplayPlayer(Recording recording, Engine engine) : IFrameTap
         _position = point.Pointer.Raw;
         _held = point.Pointer.RawHeld;
         _started = true;
-        engine.Log.Info($"replay: at the load of {sceneName}, the recorded play begins");
+        engine.Log.Notice($"replay: at the load of {sceneName}, the recorded play begins");
     }
 
     /// <summary>The first line where the state now differs from the recorded end, or null when they agree.</summary>

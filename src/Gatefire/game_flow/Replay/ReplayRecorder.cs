@@ -7,7 +7,7 @@ namespace Gatefire.GameFlow;
 
 /// <summary>
 /// Records a run as it goes: each frame's time step, every change of the raw pointer (whoever fed it, the mouse or
-/// a bot) and of the screen size, streamed to disk. Two recordings can run at once: the whole run for --record
+/// a bot, clicks inside one frame included) and of the screen size, and the pauses keys and the window's focus asked for, streamed to disk. Two recordings can run at once: the whole run for --record
 /// (from the launch) and, for an autoplay run, the current play, which starts again at every scene load and holds
 /// what a replay needs to begin there (the engine's state and the data files at that moment). A play is kept on
 /// request (<see cref="KeepAtFrameEnd"/>) once the frame has run to its end, so that a replay stops in the same place.
@@ -70,14 +70,21 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
         return realDeltaSeconds;
     }
 
-    public void Pointer(int frame, ref Vector2 position, ref bool held)
+    public void Pointer(int frame, ref Vector2 position, ref bool held, ref bool pressed, ref bool released)
     {
-        if (_hasLast && position == _lastPosition && held == _lastHeld) return;
+        // An edge the change of the held state already shows is not written; a click inside the frame is.
+        var wasHeld = _hasLast && _lastHeld;
+        var extraPress = pressed && (!held || wasHeld);
+        var extraRelease = released && (held || !wasHeld);
+        if (_hasLast && position == _lastPosition && held == _lastHeld && !extraPress && !extraRelease) return;
         _hasLast = true;
         _lastPosition = position;
         _lastHeld = held;
-        Each((frame, position, held), static (s, e) => s.Pointer(e.frame, e.position, e.held));
+        Each((frame, position, held, extraPress, extraRelease), static (s, e) => s.Pointer(e.frame, e.position, e.held, e.extraPress, e.extraRelease));
     }
+
+    /// <summary>A pause a key or the focus asked for on <paramref name="frame"/>.</summary>
+    public void Pause(int frame, PauseRequest request) => Each((frame, request), static (s, e) => s.Pause(e.frame, e.request));
 
     /// <summary>A scene load begins a new play: the one before it ends unkept.</summary>
     public void SceneBuilding(int buildIndex, string sceneName)
@@ -144,7 +151,11 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
         var final = WorldSnapshot.Capture();
         foreach (var (path, written) in _pending)
         {
-            if (PlayStream is null) continue;
+            if (PlayStream is null)
+            {
+                _engine.Log.Warning($"autoplay: the play stopped being recorded before its end; nothing is kept at {path}");
+                continue;
+            }
             try
             {
                 PlayStream.KeepCopy(path, final);
@@ -166,7 +177,7 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
         try
         {
             run.Finish(WorldSnapshot.Capture());
-            _engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"record: {RunFrames} frames written to {run.Target}{why}"));
+            _engine.Log.Notice(string.Create(CultureInfo.InvariantCulture, $"record: {RunFrames} frames written to {run.Target}{why}"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

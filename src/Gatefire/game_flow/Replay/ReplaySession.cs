@@ -14,13 +14,21 @@ public class ReplaySession : Behaviour
     /// <summary>Game seconds without progress (see <see cref="RunProgress"/>) after which an autoplay run counts as stalled.</summary>
     public const float StallSeconds = 180f;
 
-    private static ReplayRecorder? _recorder;
-    private static ReplayPlayer? _player;
-    private static string? _keepDirectory;
-    private static int _keptNumber;
+    /// <summary>True while this run plays a recording back.</summary>
+    public static bool IsReplaying => Current.Player is not null;
+
+    /// <summary>A pause asked for by a key or the focus on this frame, for the recording.</summary>
+    public static void NotePause(PauseRequest request) => Current.Recorder?.Pause(Time.FrameCount, request);
+
+    /// <summary>The pause the recording asked for on this frame, in a replay.</summary>
+    public static PauseRequest RecordedPause() => Current.Player?.PauseAt(Time.FrameCount) ?? PauseRequest.None;
 
     /// <summary>False after a replay that did not end in the recorded state.</summary>
-    public static bool ReplayMatched { get; private set; } = true;
+    public static bool ReplayMatched => Current.Matched;
+
+    private static Run Current => Of(Engine.Current);
+
+    private static Run Of(Engine engine) => engine.Slots.GetOrAdd(static () => new Run());
 
     [NotCloned] private RunProgress _progress = new();
     [NotCloned] private bool _stallKept;
@@ -29,27 +37,24 @@ public class ReplaySession : Behaviour
     /// <summary>Records this run through <paramref name="recorder"/>; plays are kept in <paramref name="keepDirectory"/> (null: none).</summary>
     public static void Record(Engine engine, ReplayRecorder recorder, string? keepDirectory)
     {
-        _recorder = recorder;
-        _player = null;
-        _keepDirectory = keepDirectory;
-        _keptNumber = 0;
+        var run = Of(engine);
+        run.Recorder = recorder;
+        run.KeepDirectory = keepDirectory;
         engine.Tap = recorder;
     }
 
-    /// <summary>Plays <paramref name="recording"/> back in this run.</summary>
+    /// <summary>Plays <paramref name="recording"/> back in this run (instead of recording it).</summary>
     public static void Replay(Engine engine, Recording recording)
     {
-        _player = new ReplayPlayer(recording, engine);
-        _recorder = null;
-        _keepDirectory = null;
-        ReplayMatched = true;
-        engine.Tap = _player;
+        var run = Of(engine);
+        run.Player = new ReplayPlayer(recording, engine);
+        engine.Tap = run.Player;
     }
 
     /// <summary>Creates the session's object once the first scene runs (nothing in a plain run).</summary>
     public static void Attach()
     {
-        if (_recorder is null && _player is null) return;
+        if (Current is { Recorder: null, Player: null }) return;
         var go = new GameObject("ReplaySession");
         DontDestroyOnLoad(go);
         go.AddComponent<ReplaySession>();
@@ -65,13 +70,13 @@ public class ReplaySession : Behaviour
 
     private void OnDefeat()
     {
-        if (_keepDirectory is null) return;
+        if (Current.KeepDirectory is null) return;
         Keep($"a defeat in {SceneManager.ActiveSceneName}");
     }
 
     public override void Update()
     {
-        if (_keepDirectory is null) return;
+        if (Current.KeepDirectory is null) return;
         _progress.Sample();
         if (_progress.StalledFor < StallSeconds)
         {
@@ -85,25 +90,37 @@ public class ReplaySession : Behaviour
 
     private static void Keep(string what)
     {
-        if (_recorder is not { RecordsPlay: true } recorder)
+        var run = Current;
+        if (run.Recorder is not { RecordsPlay: true } recorder)
         {
             Log.Warning($"autoplay: {what}; this play is not recorded, so nothing is kept");
             return;
         }
         // Numbered on from the last one kept: two kept in one frame must not share the name still free.
-        var path = KeptRecordings.NextPath(_keepDirectory!, Engine.Current.Options.Seed, ref _keptNumber);
-        recorder.KeepAtFrameEnd(path, written => Log.Info($"autoplay: {what}; the recording is kept at {written} (play it with --replay)"));
+        var path = KeptRecordings.NextPath(run.KeepDirectory!, Engine.Current.Options.Seed, ref run.KeptNumber);
+        recorder.KeepAtFrameEnd(path, written => Log.Notice($"autoplay: {what}; the recording is kept at {written} (play it with --replay)"));
     }
 
     public override void OnApplicationQuit()
     {
-        _recorder?.Finish();
-        if (_player is not null)
+        var run = Current;
+        run.Recorder?.Finish();
+        if (run.Player is not null)
         {
-            var difference = _player.Difference();
-            ReplayMatched = difference is null;
-            if (difference is null) Log.Info("replay: ended in the recorded state");
+            var difference = run.Player.Difference();
+            run.Matched = difference is null;
+            if (difference is null) Log.Notice("replay: ended in the recorded state");
             else Log.Error($"replay: the final state differs from the recording, {difference}");
         }
+    }
+
+    // What this run records or plays back: a new engine starts plain.
+    private sealed class Run
+    {
+        public ReplayRecorder? Recorder;
+        public ReplayPlayer? Player;
+        public string? KeepDirectory;
+        public int KeptNumber;
+        public bool Matched = true;
     }
 }

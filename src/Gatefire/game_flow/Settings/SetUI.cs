@@ -36,7 +36,7 @@ public class SetUI : Behaviour
 
     public bool IsOpen => isopen;
 
-    private static bool IsOn(Transform but) => !Prefs.HasKey(but.Name) || Prefs.GetInt(but.Name) == 1;
+    private static bool IsOn(Transform but) => SettingToggles.IsOn(but.Name);
 
     /// <summary>The child of a switch that marks it as off, when the switch has one.</summary>
     public const string OffMarkName = "Off";
@@ -70,9 +70,7 @@ public class SetUI : Behaviour
         }
         button.OnClick.AddListener(() =>
         {
-            Prefs.SetInt(but.Name, IsOn(but) ? 0 : 1);
-            Prefs.Save();
-            var on = IsOn(but);
+            var on = SettingToggles.Flip(but.Name);
             ShowValue(but, sprites, on);
             action(on);
         });

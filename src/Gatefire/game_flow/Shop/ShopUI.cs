@@ -111,7 +111,7 @@ public class ShopUI : UIBase
         if (GunShop.Buy(look) == Purchase.TooFewCoins)
         {
             tiles[_chosen].Shake();
-            FeelCues.ChoiceRefused?.Invoke();
+            FeelCues.Current.ChoiceRefused?.Invoke();
             Say(string.Create(CultureInfo.InvariantCulture, $"NOT ENOUGH COINS: {look.price - before} MORE NEEDED"), refusedColor, MessageSeconds);
             return;
         }

@@ -62,7 +62,7 @@ public class StarRow : Behaviour
             if (i >= _landed)
             {
                 _landed = i + 1;
-                FeelCues.StarLanded?.Invoke(i);
+                FeelCues.Current.StarLanded?.Invoke(i);
             }
             Paint(i, true, Punch(Math.Min(t, 1f)));
         }

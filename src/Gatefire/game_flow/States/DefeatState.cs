@@ -1,4 +1,6 @@
 using Gatefire.AppCore;
+using Gatefire.Gameplay;
+using Gatefire.Platform;
 using OrbelGameFramework;
 
 namespace Gatefire.GameFlow;
@@ -17,6 +19,7 @@ public class DefeatState : APPState
     {
         base.StartState(machine);
         ActionTool.LevelAction.Level_Defeat?.Invoke();
+        PlayLog.Current.Ended(PlayRecord.Defeat, EngineObject.FindObjectOfType<Gun>());
         DefeatSlowMotion.Play();
         GameManager.instance?.Analystic(GameManager.Analystic_Key.LevelFail);
         if (!LevelReplay.Current.Active) GameManager.instance?.levelManager.OnSaveData(false);

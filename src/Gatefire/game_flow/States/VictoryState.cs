@@ -20,7 +20,9 @@ public class VictoryState : APPState
         base.StartState(machine);
         ActionTool.LevelAction.Level_Victory?.Invoke();
         var levels = GameManager.instance?.levelManager;
-        StarAward.Current.Award(levels?.level_info, EngineObject.FindObjectOfType<Gun>());
+        var gun = EngineObject.FindObjectOfType<Gun>();
+        StarAward.Current.Award(levels?.level_info, gun);
+        PlayLog.Current.Ended(PlayRecord.Victory, gun, StarAward.Current.Earned);
         UIManager.instance?.OpenUI(GameConst.VICTORY);
         if (!LevelReplay.Current.Active) levels?.OnSaveData(true);
     }
@@ -30,5 +32,7 @@ public class VictoryState : APPState
         base.EndState();
         ActionTool.GameAction.Game_Over?.Invoke();
         UIManager.instance?.CloseUI(GameConst.VICTORY);
+        // The ending card exists only once the last level has been won.
+        UIManager.instance?.GetUIBase(GameConst.ENDING)?.Close();
     }
 }

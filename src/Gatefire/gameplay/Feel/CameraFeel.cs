@@ -21,14 +21,16 @@ public class CameraFeel : Behaviour
     {
         _onStruck = OnStruck;
         _onMerged = OnMerged;
-        FeelCues.GunStruck += _onStruck;
-        FeelCues.GatesMerged += _onMerged;
+        var cues = FeelCues.Current;
+        cues.GunStruck += _onStruck;
+        cues.GatesMerged += _onMerged;
     }
 
     public override void OnDestroy()
     {
-        FeelCues.GunStruck -= _onStruck;
-        FeelCues.GatesMerged -= _onMerged;
+        var cues = FeelCues.Current;
+        cues.GunStruck -= _onStruck;
+        cues.GatesMerged -= _onMerged;
     }
 
     private void OnStruck(Gun gun)

@@ -43,12 +43,14 @@ public class FeelEffects : Behaviour
         _onDown = OnDown;
         _onMerged = OnMerged;
         _onStruck = OnStruck;
-        _onRefused = gun => Popup("FULL", gun.Transform.Position + new Vector3(0f, 1.5f, 0f), new Color(1f, 0.35f, 0.3f), 1.7f);
-        FeelCues.GunStruck += _onStruck;
-        FeelCues.GateRefused += _onRefused;
-        FeelCues.EnemyHit += _onHit;
-        FeelCues.EnemyDown += _onDown;
-        FeelCues.GatesMerged += _onMerged;
+        // Beside the gun, over its hearts: clear of the chain of gates in front of the muzzle.
+        _onRefused = gun => Popup("FULL", gun.Transform.Position + FullOffset, new Color(1f, 0.35f, 0.3f), 1.9f);
+        var cues = FeelCues.Current;
+        cues.GunStruck += _onStruck;
+        cues.GateRefused += _onRefused;
+        cues.EnemyHit += _onHit;
+        cues.EnemyDown += _onDown;
+        cues.GatesMerged += _onMerged;
         _ringAge = new float[rings.Length];
         _ringColour = new Color[rings.Length];
         _popupAge = new float[popups.Length];
@@ -60,11 +62,12 @@ public class FeelEffects : Behaviour
 
     public override void OnDestroy()
     {
-        FeelCues.EnemyHit -= _onHit;
-        FeelCues.EnemyDown -= _onDown;
-        FeelCues.GatesMerged -= _onMerged;
-        FeelCues.GunStruck -= _onStruck;
-        FeelCues.GateRefused -= _onRefused;
+        var cues = FeelCues.Current;
+        cues.EnemyHit -= _onHit;
+        cues.EnemyDown -= _onDown;
+        cues.GatesMerged -= _onMerged;
+        cues.GunStruck -= _onStruck;
+        cues.GateRefused -= _onRefused;
     }
 
     public override void Update()
@@ -125,6 +128,7 @@ public class FeelEffects : Behaviour
         if (golden) EmitAt(sparks, at, new Color(1f, 0.9f, 0.4f), 24);
     }
 
+    private static readonly Vector3 FullOffset = new(-4.6f, 1.6f, -1.6f);
     private static readonly Color SplitPuff = new(1f, 1f, 1f, 0.85f);
     private static readonly Color HitSpark = new(1f, 0.85f, 0.35f);
     private static readonly Color WhiteRing = new(0.85f, 0.55f, 1f);

@@ -1,14 +1,16 @@
 using System.Numerics;
 using Gatefire.AppCore;
-using Gatefire.GameFlow;
+using Gatefire.Gameplay;
 using Gatefire.Platform;
 
-namespace Gatefire.Gameplay;
+namespace Gatefire.GameFlow;
 
 /// <summary>
-/// Moves the in-play panel's tutorial hand, while it shows, from where a generator puts its gate to the gun, over
-/// and over: the first drag shown rather than told. A dotted trail marks the way the hand has come; it fades with
-/// the hand's pause at the end of each pass.
+/// Moves the in-play panel's tutorial hand, while it shows, from a waiting gate worth taking to the gun, over and
+/// over: the first drag shown rather than told. It starts only from a gate that raises the gun's rate, and waits,
+/// unseen, until a generator offers one. On the level that teaches merging it starts only from a gate that would
+/// merge with the top of the gun's chain, so the drag it shows is a merge. A dotted trail marks the way the hand has
+/// come; it fades with the hand's pause at the end of each pass.
 /// </summary>
 public class DragHint : Behaviour
 {
@@ -19,8 +21,10 @@ public class DragHint : Behaviour
     public const string TrailDotName = "TrailDot";
     private static readonly Color TrailColor = Color.White;
 
-    public Transform? from;
+    public Gun? gun;
     public Transform? to;
+    /// <summary>This level teaches merging: the hand shows a merge.</summary>
+    public bool mergeLesson;
 
     // The hand's fingertip is at the top of its picture.
     public Vector2 fingertip = new(0f, -60f);
@@ -30,12 +34,22 @@ public class DragHint : Behaviour
     [NotCloned] private Vector2 _handHome;
     [NotCloned] private Vector2 _captionHome;
     [NotCloned] private Image[] _trail = [];
+    [NotCloned] private CanvasGroup? _fade;
+    [NotCloned] private List<Generator> _generators = [];
+    [NotCloned] private Multiplier? _source;
+
+    /// <summary>The waiting gate the hand starts from, or none while it waits for one.</summary>
+    public Multiplier? Source => _source;
+
+    public override void Start() => _generators = FindObjectsOfType<Generator>();
 
     public override void LateUpdate()
     {
         if (_hand is null) FindHand();
         if (!_hand.IsAlive() || !_hand.GameObject.ActiveInHierarchy || _hand.Canvas is not { } canvas) return;
-        if (!from.IsAlive() || !to.IsAlive() || Camera.Main is not { } camera) return;
+        if (!Worth(_source)) _source = PickSource();
+        if (_fade.IsAlive()) _fade.Alpha = _source is null ? 0f : 1f;
+        if (_source is null || !to.IsAlive() || Camera.Main is not { } camera) return;
 
         var phase = Time.Elapsed % Cycle / (Cycle * TravelShare);
         var t = Eased(Maths.Clamp01(phase));
@@ -61,9 +75,28 @@ public class DragHint : Behaviour
         }
     }
 
+    private Multiplier? PickSource()
+    {
+        foreach (var generator in _generators)
+        {
+            if (generator.IsAlive() && Worth(generator.use)) return generator.use;
+        }
+        return null;
+    }
+
+    // A gate still waiting on its generator that the hand may show: one that merges in the lesson, one that raises
+    // the rate otherwise.
+    private bool Worth([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] Multiplier? gate)
+    {
+        if (!GateBot.IsWaiting(gate) || gate.IsHeld || !gun.IsAlive()) return false;
+        if (mergeLesson) return gun.MergeTarget(gate) is not null;
+        var rate = gun.RateValue();
+        return GateRules.Apply(rate, gate._arithmetic, gate.multiple) > rate;
+    }
+
     private bool CanvasPoint(Camera camera, Canvas canvas, float t, out Vector2 point)
     {
-        var screen = camera.WorldToScreenPoint(Vector3.Lerp(from!.Position, to!.Position, t));
+        var screen = camera.WorldToScreenPoint(Vector3.Lerp(_source!.Transform.Position, to!.Position, t));
         point = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
         return screen.Z > 0f;
     }
@@ -74,6 +107,7 @@ public class DragHint : Behaviour
     {
         _hand = (UIManager.instance?.GetUIBase(GameConst.PLAYING) as PlayingUI)?.hand?.RectTransform;
         if (_hand is null) return;
+        _fade = _hand.GetComponent<CanvasGroup>() ?? _hand.GameObject.AddComponent<CanvasGroup>();
         _handHome = _hand.CanvasRect.Center;
         _caption = _hand.Transform.ChildCount > 0 ? _hand.Transform.GetChild(0).GetComponent<RectTransform>() : null;
         if (_caption is not null) _captionHome = _caption.AnchoredPosition;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Gatefire.AppCore;
-using Gatefire.GameFlow;
+using Gatefire.Gameplay;
 using Gatefire.Platform;
 using Gatefire.Toolkit;
 
-namespace Gatefire.Gameplay;
+namespace Gatefire.GameFlow;
 
 /// <summary>
 /// Plays the game the way a player would: during play it watches the generators and drags a waiting gate onto the
@@ -50,10 +50,11 @@ public sealed class GateBot : Behaviour
 
     private static GateBot Attach(Func<Gun, Multiplier?> choose, Random? reaction)
     {
-        var bot = FlowAutoPlayer.Attach().GameObject.AddComponent<GateBot>();
+        var flow = FlowAutoPlayer.Attach();
+        var bot = flow.GameObject.AddComponent<GateBot>();
         bot._choose = choose;
         bot._reaction = reaction;
-        FlowAutoPlayer.DuringPlay = bot.Play;
+        flow.duringPlay = bot.Play;
         return bot;
     }
 
@@ -70,7 +71,7 @@ public sealed class GateBot : Behaviour
     public override void OnDestroy()
     {
         ActionTool.GameAction.Game_End -= _onGameEnd;
-        if (FlowAutoPlayer.DuringPlay == Play) FlowAutoPlayer.DuringPlay = null;
+        if (GetComponent<FlowAutoPlayer>() is { } flow && flow.duringPlay == Play) flow.duringPlay = null;
     }
 
     /// <summary>Gates dropped on a gun so far.</summary>

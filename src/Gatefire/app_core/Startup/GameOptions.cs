@@ -1,6 +1,6 @@
 using Gatefire.Platform;
 
-namespace Gatefire;
+namespace Gatefire.AppCore;
 
 /// <summary>What the command line asked of this run.</summary>
 public sealed record GameOptions
@@ -53,6 +53,9 @@ public sealed record GameOptions
     /// <summary>Write a recording of the run here when it ends.</summary>
     public string? Record { get; init; }
 
+    /// <summary>Every log line on the console, not only notices and the first of each kind of warning or error.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Play this recording back instead of reading the pointer.</summary>
     public string? Replay { get; init; }
 
@@ -61,4 +64,10 @@ public sealed record GameOptions
     /// is offered the daily reward, so the others play the same on any day and their recordings replay.
     /// </summary>
     public bool PlayerAtTheWindow => !Headless && Autoplay is null && Record is null && Replay is null;
+
+    /// <summary>
+    /// Whether the run's plays are sent to the publisher's level funnel: a person's plays only, so no bot, balance,
+    /// headless or replayed run counts among the players (a person's run with --record does).
+    /// </summary>
+    public bool SendsPlays => !Headless && Autoplay is null && Replay is null;
 }
