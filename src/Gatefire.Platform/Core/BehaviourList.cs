@@ -5,9 +5,9 @@ namespace Gatefire.Platform;
 /// pass begins (or the array would have to grow), so a burst of removals costs one compaction and the list can
 /// change while it is being walked without allocating.
 /// </summary>
-internal sealed class BehaviourList(int slot)
+internal sealed class BehaviourList(int slot, int capacity = 64)
 {
-    private Behaviour?[] _items = new Behaviour?[64];
+    private Behaviour?[] _items = new Behaviour?[capacity];
     private int _count;
     private int _holes;
     private int _walking;

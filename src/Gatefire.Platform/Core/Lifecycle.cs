@@ -13,9 +13,12 @@ internal sealed class Lifecycle(Engine engine)
     private static readonly Action<Behaviour> CallLateUpdate = static b => b.LateUpdate();
     private static readonly Action<Behaviour> CallOnGui = static b => b.OnGUI();
 
-    private readonly BehaviourList _updates = new(UpdateSlot);
-    private readonly BehaviourList _fixedUpdates = new(FixedSlot);
-    private readonly BehaviourList _lateUpdates = new(LateSlot);
+    // The per-frame steps have room for a wave of a thousand enemies from the start: doubling a list in play
+    // allocates tens of kilobytes in one frame.
+    private const int CrowdRoom = 4096;
+    private readonly BehaviourList _updates = new(UpdateSlot, CrowdRoom);
+    private readonly BehaviourList _fixedUpdates = new(FixedSlot, CrowdRoom);
+    private readonly BehaviourList _lateUpdates = new(LateSlot, CrowdRoom);
     private readonly BehaviourList _guis = new(GuiSlot);
     private readonly BehaviourList _broadcast = new(BroadcastSlot);
     private readonly List<Behaviour> _pendingStart = new();

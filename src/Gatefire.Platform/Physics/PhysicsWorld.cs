@@ -36,12 +36,16 @@ internal sealed class PhysicsWorld : IDisposable
             SolveMode = SolveMode.Deterministic,
         };
         Jitter.BroadPhaseFilter = new StepPairFilter(Jitter);
+        ReserveTreeRoom(Jitter, TreeRoom);
         Layers.InstallOn(Jitter.DynamicTree);
         _triggers = new TriggerTracker(this);
         _delivery = new ContactDelivery(engine.Log);
         _pointer = new ColliderPointer(engine);
         Queries = new PhysicsQueries(this);
     }
+
+    /// <summary>Shapes the broad phase's tree has room for from the start: a wave of a thousand enemies and its bullets.</summary>
+    private const int TreeRoom = 2048;
 
     public World Jitter { get; }
 
@@ -196,6 +200,18 @@ internal sealed class PhysicsWorld : IDisposable
     };
 
     public bool IsDisposed { get; private set; }
+
+    /// <summary>
+    /// Jitter's broad-phase tree doubles its node array when it runs out (128 KB in one frame at a big wave's size) and
+    /// takes no capacity: a throw-away body with that many shapes, added and removed before anything else, leaves
+    /// the room behind. Later shapes keep their order of creation, which is all the simulation goes by.
+    /// </summary>
+    private static void ReserveTreeRoom(World world, int shapes)
+    {
+        var body = world.CreateRigidBody();
+        for (var i = 0; i < shapes; i++) body.AddShape(new SphereShape(0.5f), MassInertiaUpdateMode.Preserve);
+        world.Remove(body);
+    }
 
     public void Dispose()
     {

@@ -10,7 +10,9 @@ internal sealed class RenderWorld
 {
     private static readonly ConditionalWeakTable<Engine, RenderWorld> Worlds = [];
 
-    public SlotList<MeshRenderer> MeshRenderers { get; } = new();
+    // Room for a wave of a thousand enemies of a dozen parts each from the start: doubling the list in play
+    // allocates 64 KB and more in one frame.
+    public SlotList<MeshRenderer> MeshRenderers { get; } = new(8192);
     public SlotList<TextMesh> Texts { get; } = new();
     public SlotList<LineRenderer> Lines { get; } = new();
     public SlotList<ParticleSystem> Particles { get; } = new();

@@ -4,9 +4,9 @@ namespace Gatefire.Platform;
 /// An unordered list with constant-time add and remove, for the enabled drawables that the renderer walks
 /// every frame (thousands of bullets are enabled and disabled each second).
 /// </summary>
-internal sealed class SlotList<T> where T : class, ISlotted
+internal sealed class SlotList<T>(int capacity = 16) where T : class, ISlotted
 {
-    private T[] _items = new T[16];
+    private T[] _items = new T[capacity];
 
     public int Count { get; private set; }
 
