@@ -91,10 +91,11 @@ internal sealed unsafe class OutlineFont : IDisposable
     }
 
     /// <summary>
-    /// The distance-field version of the font in <paramref name="file"/> at <paramref name="loadSize"/> for
-    /// <paramref name="codepoints"/>, or null when the font or the shader cannot be made (the caller stamps instead).
+    /// The distance fields of the font in <paramref name="file"/> at <paramref name="loadSize"/> for
+    /// <paramref name="codepoints"/>, laid out in an atlas in memory, or null when the font cannot be read. No graphics
+    /// call: this may run on any thread (it takes tens of milliseconds, so the painter runs it while the game starts).
     /// </summary>
-    public static OutlineFont? Load(byte[] file, int loadSize, int[] codepoints)
+    public static Atlas? Prepare(byte[] file, int loadSize, int[] codepoints)
     {
         GlyphInfo* glyphs;
         fixed (byte* data = file)
@@ -105,15 +106,28 @@ internal sealed unsafe class OutlineFont : IDisposable
         if (glyphs is null) return null;
         try
         {
-            var shader = LoadShaderFromMemory(VertexSource, FragmentSource);
-            if (!IsShaderValid(shader)) return null;
-            var (atlas, placed) = BuildAtlas(glyphs, codepoints.Length);
-            return new OutlineFont(shader, atlas, loadSize, placed);
+            return BuildAtlas(glyphs, codepoints.Length, loadSize);
         }
         finally
         {
             UnloadFontData(glyphs, codepoints.Length);
         }
+    }
+
+    /// <summary>The font of a prepared atlas, on the main thread; null when the shader cannot be made (the caller stamps instead).</summary>
+    public static OutlineFont? Create(Atlas prepared)
+    {
+        var shader = LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!IsShaderValid(shader)) return null;
+        RlTexture atlas;
+        fixed (byte* data = prepared.Pixels)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = AtlasWidth, Height = prepared.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            atlas = LoadTextureFromImage(image);
+        }
+        SetTextureFilter(atlas, TextureFilter.Bilinear);
+        SetTextureWrap(atlas, TextureWrap.Clamp);
+        return new OutlineFont(shader, atlas, prepared.LoadSize, prepared.Glyphs);
     }
 
     /// <summary>The widest outline the fields hold at a text size, in pixels.</summary>
@@ -212,8 +226,8 @@ internal sealed unsafe class OutlineFont : IDisposable
         Rlgl.Vertex2f(x1, y0);
     }
 
-    /// <summary>Every glyph's field, packed in rows into one single-channel texture.</summary>
-    private static (RlTexture Atlas, Dictionary<int, Glyph> Glyphs) BuildAtlas(GlyphInfo* glyphs, int count)
+    /// <summary>Every glyph's field, packed in rows into the pixels of one single-channel texture.</summary>
+    private static Atlas BuildAtlas(GlyphInfo* glyphs, int count, int loadSize)
     {
         var fields = new byte[count][];
         var rows = new List<(int X, int Y)>(count);
@@ -250,17 +264,12 @@ internal sealed unsafe class OutlineFont : IDisposable
                 px / (float)AtlasWidth, py / (float)atlasHeight, (px + width) / (float)AtlasWidth, (py + height) / (float)atlasHeight);
         }
 
-        RlTexture atlas;
-        fixed (byte* data = pixels)
-        {
-            var image = new Raylib_cs.Image { Data = data, Width = AtlasWidth, Height = atlasHeight, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
-            atlas = LoadTextureFromImage(image);
-        }
-        SetTextureFilter(atlas, TextureFilter.Bilinear);
-        SetTextureWrap(atlas, TextureWrap.Clamp);
-        return (atlas, placed);
+        return new Atlas(pixels, atlasHeight, loadSize, placed);
     }
 
+    /// <summary>The fields of a font's glyphs in an atlas's pixels (<see cref="AtlasWidth"/> wide), not yet a texture.</summary>
+    internal sealed record Atlas(byte[] Pixels, int Height, int LoadSize, Dictionary<int, Glyph> Glyphs);
+
     /// <summary>A glyph's field: its box round the pen position at the loaded size, its advance and its place in the atlas.</summary>
-    private readonly record struct Glyph(int OffsetX, int OffsetY, int Width, int Height, int Advance, float U0, float V0, float U1, float V1);
+    internal readonly record struct Glyph(int OffsetX, int OffsetY, int Width, int Height, int Advance, float U0, float V0, float U1, float V1);
 }

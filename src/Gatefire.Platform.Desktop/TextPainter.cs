@@ -26,7 +26,10 @@ internal sealed unsafe class TextPainter : ITextPainter, IDisposable
     private static readonly int[] Latin1 = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96)];
 
     private readonly bool _ownsFont;
-    private readonly OutlineFont? _outlined;
+    private readonly EngineLog? _log;
+    private readonly string? _fontPath;
+    private Task<OutlineFont.Atlas?>? _preparing;
+    private OutlineFont? _outlined;
     private HashSet<int>? _covered;
     private byte[] _utf8 = new byte[256];
 
@@ -45,8 +48,11 @@ internal sealed unsafe class TextPainter : ITextPainter, IDisposable
             font.Texture = atlas;
             Font = font;
             _ownsFont = true;
-            _outlined = OutlineFont.Load(File.ReadAllBytes(path), LoadSize, Latin1);
-            if (_outlined is null) log.Warning($"Text: the outlined glyphs of '{path}' could not be made; outlines are stamped");
+            _log = log;
+            _fontPath = path;
+            // The distance fields take tens of milliseconds: made beside the start-up, outlines are stamped until then.
+            var file = File.ReadAllBytes(path);
+            _preparing = Task.Run(() => OutlineFont.Prepare(file, LoadSize, Latin1));
             return;
         }
         log.Warning("Text: no TrueType font found; using the built-in font");
@@ -102,9 +108,9 @@ internal sealed unsafe class TextPainter : ITextPainter, IDisposable
     public void DrawOutlined(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color fill, Raylib_cs.Color outlineColor, float outline)
     {
         var spacing = Spacing(size);
-        if (_outlined is not null && outline <= _outlined.WidestOutline(size))
+        if (Outlined is { } outlined && outline <= outlined.WidestOutline(size))
         {
-            _outlined.Draw(text, topLeft, size, spacing, fill, outlineColor, outline);
+            outlined.Draw(text, topLeft, size, spacing, fill, outlineColor, outline);
             return;
         }
         EndOutlined();
@@ -124,6 +130,24 @@ internal sealed unsafe class TextPainter : ITextPainter, IDisposable
     }
 
     public void EndOutlined() => _outlined?.End();
+
+    /// <summary>The distance-field font once its fields are ready (made into a texture on first use here, on the main thread).</summary>
+    private OutlineFont? Outlined
+    {
+        get
+        {
+            if (_preparing is not { IsCompleted: true } preparing) return _outlined;
+            _preparing = null;
+            var atlas = preparing.IsCompletedSuccessfully ? preparing.Result : null;
+            _outlined = atlas is null ? null : OutlineFont.Create(atlas);
+            if (_outlined is null)
+            {
+                var why = preparing.Exception?.InnerException?.Message ?? "the font or the shader did not load";
+                _log?.Warning($"Text: the outlined glyphs of '{_fontPath}' could not be made ({why}); outlines are stamped");
+            }
+            return _outlined;
+        }
+    }
 
     public void Dispose()
     {

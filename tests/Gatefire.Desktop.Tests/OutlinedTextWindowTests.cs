@@ -25,7 +25,8 @@ public sealed class OutlinedTextWindowTests : IDisposable
         });
         var shot = Path.Combine(_directory, "outline.png");
 
-        var status = DesktopHost.Run(engine, new DesktopOptions { WindowSize = (540, 960), MaxFrames = 3, Hidden = true, ScreenshotPath = shot });
+        // Enough frames for the font's distance fields, made beside the start-up, to be in use by the last one.
+        var status = DesktopHost.Run(engine, new DesktopOptions { WindowSize = (540, 960), MaxFrames = 30, Hidden = true, ScreenshotPath = shot });
 
         Assert.Equal(0, status);
         var image = LoadImage(shot);
