@@ -3,10 +3,12 @@ using System.Text;
 namespace Gatefire.Platform.Desktop;
 
 /// <summary>
-/// The distinct codepoints the canvas and immediate-mode UI texts have used, in the order first seen. A font loaded
-/// with them needs reloading only when a frame brings a new one, so a steady frame neither allocates nor reloads.
+/// The distinct codepoints the canvas and immediate-mode UI texts have used, in the order first seen, of those
+/// <paramref name="wanted"/> takes (all when null): the fallback fonts need only what the normal font lacks. A font
+/// loaded with them needs reloading only when a frame brings a new one, so a steady frame neither allocates nor
+/// reloads, and a panel that opens with new Latin letters reloads nothing.
 /// </summary>
-internal sealed class FallbackCodepoints
+internal sealed class FallbackCodepoints(Func<int, bool>? wanted = null)
 {
     // Room for a game's worth of distinct characters: a set that grows allocates in the frame a new panel opens.
     private const int Room = 512;
@@ -50,7 +52,7 @@ internal sealed class FallbackCodepoints
         var grew = false;
         foreach (var rune in text.EnumerateRunes())
         {
-            if (!_seen.Add(rune.Value)) continue;
+            if (!_seen.Add(rune.Value) || (wanted is not null && !wanted(rune.Value))) continue;
             if (Count == _codepoints.Length) Array.Resize(ref _codepoints, Count * 2);
             _codepoints[Count++] = rune.Value;
             grew = true;

@@ -12,7 +12,8 @@ namespace Gatefire.Platform.Desktop;
 /// </summary>
 internal sealed class FallbackFont(TextPainter normal, FontServices fonts, EngineLog log) : IDisposable
 {
-    private readonly FallbackCodepoints _codepoints = new();
+    // Only what the normal font lacks; line breaks and other control characters are layout, never drawn.
+    private readonly FallbackCodepoints _codepoints = new(codepoint => !normal.Covers(codepoint) && !Rune.IsControl(new Rune(codepoint)));
     private readonly FallbackSlot _shipped = new("The shipped fallback font", log);
     private readonly FallbackSlot _system = new("Fallback font", log);
     private int _checked;
@@ -56,8 +57,7 @@ internal sealed class FallbackFont(TextPainter normal, FontServices fonts, Engin
         for (; _checked < items.Length; _checked++)
         {
             var codepoint = items[_checked];
-            // Line breaks and other control characters are layout, never drawn.
-            if (normal.Covers(codepoint) || fonts.ShippedCovers(codepoint) || Rune.IsControl(new Rune(codepoint))) continue;
+            if (fonts.ShippedCovers(codepoint)) continue;
             fonts.NeedGlyph(codepoint);
             return;
         }

@@ -7,7 +7,8 @@ namespace Gatefire.Platform.Desktop;
 /// <summary>GPU copies of the engine's textures, uploaded on first use and again when a texture is applied anew.</summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    private readonly Dictionary<Texture2D, (RlTexture Gpu, int Version)> _uploaded = new(ReferenceEqualityComparer.Instance);
+    // Room for a game's textures from the start: a level's first frame would otherwise grow the table.
+    private readonly Dictionary<Texture2D, (RlTexture Gpu, int Version)> _uploaded = new(64, ReferenceEqualityComparer.Instance);
 
     /// <summary>raylib's 1×1 white texture, for surfaces without one.</summary>
     public static RlTexture White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

@@ -21,6 +21,9 @@ internal sealed class WorldTextDrawer
     private float[] _depths = new float[Room];
     private int[] _order = new int[Room];
 
+    // The runtime makes its sorter for these arrays at the first sort: made here, not in the frame the first labels show.
+    public WorldTextDrawer() => Array.Sort(_depths, _order, 0, 2);
+
     public void Draw(RenderWorld world, in DrawCamera camera, TextPainter painter)
     {
         var count = Place(world, camera, painter);

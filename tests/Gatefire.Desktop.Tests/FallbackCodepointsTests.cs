@@ -26,6 +26,18 @@ public class FallbackCodepointsTests
     }
 
     [Fact]
+    public void Codepoints_the_normal_font_draws_are_not_kept_and_a_frame_of_new_ones_asks_for_no_reload()
+    {
+        var codepoints = new FallbackCodepoints(codepoint => codepoint > 0x7F);
+
+        Assert.True(codepoints.Collect(Frame("WAVE 1/1 测")));
+        Assert.False(codepoints.Collect(Frame("x8 16/sec")));
+        Assert.True(codepoints.Collect(Frame("试 ok")));
+
+        Assert.Equal(Runes("测试"), codepoints.Items.ToArray());
+    }
+
+    [Fact]
     public void Many_codepoints_all_reach_the_font_buffer()
     {
         var codepoints = new FallbackCodepoints();
