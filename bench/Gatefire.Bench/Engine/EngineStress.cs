@@ -33,7 +33,10 @@ internal static class EngineStress
         engine.Start();
 
         using var plain = new PlainJitterStress(Walkers, Bullets);
-        for (var i = 0; i < WarmUpFrames; i++)
+        // Warm for some seconds of real time as well: with tiered compilation on, hot methods are recompiled optimised
+        // in the background a while after their first calls.
+        var warming = Stopwatch.StartNew();
+        for (var i = 0; i < WarmUpFrames || warming.Elapsed < TimeSpan.FromSeconds(3); i++)
         {
             engine.Step(FrameTime);
             plain.Frame(FrameTime);

@@ -21,11 +21,14 @@ internal static class GameplayStress
     public static int Run(string[] args)
     {
         if (!StressOptions.TryParse(args, out var options)) return 2;
+        // A run first whose figures are dropped: with tiered compilation on, hot methods are recompiled optimised in
+        // the background a while after their first calls, and the measured runs should see the game as it plays on.
+        RunHeadless(options, 0);
         for (var run = 1; run <= options.Runs; run++) RunHeadless(options, run);
         return 0;
     }
 
-    /// <summary>One headless run in a fresh engine; prints one line.</summary>
+    /// <summary>One headless run in a fresh engine; prints one line, except run 0, which only warms the process up.</summary>
     private static void RunHeadless(StressOptions options, int runNumber)
     {
         using var run = new StressRun();
@@ -49,6 +52,7 @@ internal static class GameplayStress
             run.Sample(i);
         }
 
+        if (runNumber == 0) return;
         if (runNumber == 1) StressRun.PrintSetup(director, "headless", options);
         Console.WriteLine($"run {runNumber}: {run.LiveSummary}; frame median {frame.Median:F3} ms, p99 {frame.P99:F3} ms, max {frame.Max:F3} ms; " +
                           $"allocated per frame median {allocated.Median:F0} B, mean {allocated.Mean:F0} B, max {allocated.Max:F0} B");
