@@ -143,9 +143,10 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         var overUi = OverUiCamera(world);
 
         PresentLastFrame();
+        UseCoverageAlpha();
         if (overUi is not null) DrawOverUiLayer(world, overUi);
         BeginTextureMode(_frame);
-        ClearBackground(DrawingColors.ToRaylib(camera?.BackgroundColor ?? Color.Black));
+        ClearBackground(DrawingColors.ToRaylib((camera?.BackgroundColor ?? Color.Black) with { A = 1f }));
         if (camera is not null) DrawWorld(world, DrawCamera.From(camera, shake, Layout.Width, Layout.Height, world.PosingAnimators > 0));
         _canvas.Draw(engine, Layout.Height);
         if (overUi is not null) DrawTexturePro(_overUi.Texture, new Rectangle(0, 0, _overUi.Texture.Width, -_overUi.Texture.Height), new Rectangle(0, 0, Layout.Width, Layout.Height), Vector2.Zero, 0f, RlColor.White);
@@ -195,9 +196,26 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         {
             var source = new Rectangle(0, 0, _frame.Texture.Width, -_frame.Texture.Height);
             var target = new Rectangle(Layout.X, Layout.Y, Layout.Width, Layout.Height);
+            // The frame is opaque (see UseCoverageAlpha): copied without blending, the software renderer writes
+            // each pixel of the window without reading it first.
+            Rlgl.DisableColorBlend();
             DrawTexturePro(_frame.Texture, source, target, Vector2.Zero, 0f, RlColor.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         EndDrawing();
+    }
+
+    /// <summary>
+    /// Blending mixes the colours by the source's alpha as usual, but adds up the alphas as coverage
+    /// (src + dst × (1 − src)), so a target cleared opaque stays opaque. With the same factors for the alpha, every
+    /// see-through layer (shadows, the cards' dim, the panels at 92 %) lowered the frame's alpha, and the window
+    /// showed those parts darker than drawn.
+    /// </summary>
+    private static void UseCoverageAlpha()
+    {
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
     }
 
     public Texture2D CaptureCamera(Camera camera, int x, int y, int width, int height)

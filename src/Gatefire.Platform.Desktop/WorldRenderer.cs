@@ -61,8 +61,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         SetLight(world);
         foreach (var shader in _shaders) shader.SetFog(FogColor, FogDepths);
         InstancesDrawn = DrawCalls = 0;
+        // Opaque surfaces replace what lies behind them: without blending the software renderer writes their pixels
+        // without reading the ones underneath (the ground alone is more than a screenful).
+        Rlgl.DisableColorBlend();
         DrawPass(transparent: false);
         DrawOutlines(camera);
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         DrawPass(transparent: true);
         Rlgl.EnableDepthMask();
