@@ -4,7 +4,7 @@ namespace Gatefire.Bench;
 
 /// <summary>
 /// What the window's own work (input, drawing, showing the frame, sound) allocated in the frames after the first
-/// second of a run, when it loads what it draws for the first time.
+/// second of the measured scene (the frames given to <see cref="Add"/>), when it loads what it draws for the first time.
 /// </summary>
 internal sealed class WindowAllocations
 {
@@ -14,6 +14,9 @@ internal sealed class WindowAllocations
     private long _max;
     private int _frames;
     private int _allocating;
+
+    /// <summary>A new window opens: its first second is not counted either.</summary>
+    public void WindowOpened() => _elapsed = 0;
 
     public void Add(FrameReport report)
     {

@@ -84,7 +84,8 @@ internal static class GameplayStress
             },
             FrameFinished = report =>
             {
-                window.Add(report);
+                // The level's first second draws much for the first time; counted from there, not from the start panel.
+                if (director is { Ready: true }) window.Add(report);
                 var bytes = GC.GetAllocatedBytesForCurrentThread();
                 var cpuNow = ProcessCpu.Milliseconds();
                 if (director is not { Ready: true } || measured >= MeasuredFrames || warm++ < WarmUpFrames / 4)

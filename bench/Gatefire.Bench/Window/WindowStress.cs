@@ -55,6 +55,7 @@ internal static class WindowStress
         var frame = 0;
         long bytesAtStart = 0;
         var cpuBefore = 0.0;
+        window.WindowOpened();
         using var engine = new PlatformEngine(new EngineOptions
         {
             Scenes = [new SceneDefinition("WindowStress", Build)],
