@@ -50,6 +50,7 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         _fallbackFont = new FallbackFont(_text, engine.Fonts, engine.Log);
         engine.Fonts.Lookup = new FontconfigLookup();
         _canvas = new CanvasDrawer(_fallbackFont, [engine.Options.ResourcesDirectory, AppContext.BaseDirectory], engine.Log);
+        UseCoverageAlpha();
         Audio = new AudioPlayer(engine.Log);
         var dot = GenImageGradientRadial(32, 32, 0.2f, RlColor.White, new RlColor(255, 255, 255, 0));
         _particleDot = LoadTextureFromImage(dot);
@@ -143,7 +144,6 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
         var overUi = OverUiCamera(world);
 
         PresentLastFrame();
-        UseCoverageAlpha();
         if (overUi is not null) DrawOverUiLayer(world, overUi);
         BeginTextureMode(_frame);
         ClearBackground(DrawingColors.ToRaylib((camera?.BackgroundColor ?? Color.Black) with { A = 1f }));
@@ -214,6 +214,9 @@ internal sealed unsafe class DesktopBackend : IEngineBackend, IFrameCapture, IDi
     /// </summary>
     private static void UseCoverageAlpha()
     {
+        // rlgl keeps its idea of the blend mode across windows of one process, and a new window's context starts
+        // with the plain one: leave the custom mode first, or setting it again would look like no change.
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
     }
